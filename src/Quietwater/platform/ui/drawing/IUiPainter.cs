@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Quietwater.Platform.UI;
+
+/// <summary>An RGBA colour with byte channels, as the UI and materials use it.</summary>
+public readonly record struct Color32(byte r, byte g, byte b, byte a = 255)
+{
+    public static readonly Color32 White = new(255, 255, 255);
+    public static readonly Color32 Black = new(0, 0, 0);
+    public static readonly Color32 Clear = new(0, 0, 0, 0);
+
+    public Color32 WithAlpha(byte alpha) => this with { a = alpha };
+
+    /// <summary>Multiplies channel by channel, as a tint does.</summary>
+    public Color32 Tint(Color32 t) => new((byte)(r * t.r / 255), (byte)(g * t.g / 255), (byte)(b * t.b / 255), (byte)(a * t.a / 255));
+
+    /// <summary>Parses "RRGGBB" or "RRGGBBAA", with or without a leading '#'.</summary>
+    public static Color32 FromHex(string hex)
+    {
+        var s = hex.TrimStart('#');
+        if (s.Length != 6 && s.Length != 8) throw new FormatException($"not a colour: {hex}");
+        var v = Convert.ToUInt32(s, 16);
+        return s.Length == 6
+            ? new Color32((byte)(v >> 16), (byte)(v >> 8), (byte)v)
+            : new Color32((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+    }
+}
+
+/// <summary>A rectangle in screen pixels, origin top left, y down.</summary>
+public readonly record struct RectF(float x, float y, float width, float height)
+{
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 center => new(x + width / 2, y + height / 2);
+    public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
+
+    public RectF Intersect(RectF o)
+    {
+        var x0 = MathF.Max(x, o.x);
+        var y0 = MathF.Max(y, o.y);
+        var x1 = MathF.Min(xMax, o.xMax);
+        var y1 = MathF.Min(yMax, o.yMax);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}
+
+/// <summary>
+/// What the UI toolkit draws with. The desktop backend draws for real; headless runs use a painter that
+/// draws nothing (or records, in tests). Coordinates are screen pixels.
+/// </summary>
+public interface IUiPainter
+{
+    void FillRect(RectF rect, Color32 color);
+
+    void FillRoundedRect(RectF rect, float radius, Color32 color);
+
+    /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>, optionally rounded.</summary>
+    void FillGradient(RectF rect, Color32 top, Color32 bottom, float radius);
+
+    void DrawTexture(Texture2D texture, RectF rect, Color32 tint);
+
+    void DrawText(string text, Vector2 position, float size, Color32 color);
+
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color);
+
+    /// <summary>Limits drawing to the rectangle until the matching <see cref="PopClip"/>; clips nest by intersection.</summary>
+    void PushClip(RectF rect);
+
+    void PopClip();
+}
+
+/// <summary>Text measurement; the same font file gives the same numbers headless and in the window.</summary>
+public interface IFontMetrics
+{
+    /// <summary>Advance width of the text in pixels at the given size, without wrapping.</summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float size);
+
+    /// <summary>Distance between baselines at the given size.</summary>
+    float LineHeight(float size);
+}
