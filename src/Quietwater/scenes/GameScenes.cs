@@ -1,0 +1,13 @@
+using Quietwater.Platform;
+
+namespace Quietwater.Scenes;
+
+/// <summary>Every scene the game can open by name; the desktop program and tests register them once.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        // scene builders are added here as their screens land
+        _ = typeof(SceneManager);
+    }
+}
