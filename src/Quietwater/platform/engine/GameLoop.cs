@@ -24,6 +24,8 @@ public static class GameLoop
     public static void Reset(IClock newClock)
     {
         SceneManager.Reset();
+        ComponentRegistries.ClearAll();
+        RenderSettings.Reset();
         Time.Reset();
         MainThreadDispatcher.Reset();
         clock = newClock;

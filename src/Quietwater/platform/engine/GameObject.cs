@@ -11,6 +11,19 @@ public sealed class GameObject
     /// <summary>A free tag for grouping, e.g. "UI" layers.</summary>
     public string tag { get; set; } = "";
 
+    private int layerValue;
+
+    /// <summary>0..31; cameras draw and ray casts test the layers in their masks. Children do not follow.</summary>
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layers are 0 to 31");
+            layerValue = value;
+        }
+    }
+
     public Transform transform { get; }
 
     /// <summary>The scene that holds this object; null once destroyed.</summary>
