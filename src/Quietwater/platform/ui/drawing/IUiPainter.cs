@@ -59,6 +59,11 @@ public interface IUiPainter
 
     void DrawTexture(Texture2D texture, RectF rect, Color32 tint);
 
+    /// <summary>
+    /// One line of text. <paramref name="size"/> is the em size in pixels (the font's units per em scaled to
+    /// it, as <see cref="IFontMetrics"/> measures); <paramref name="position"/> is the top left of the line
+    /// box, whose top is the font's ascender line, so the baseline lies one ascent below it.
+    /// </summary>
     void DrawText(string text, Vector2 position, float size, Color32 color);
 
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color);
@@ -67,14 +72,26 @@ public interface IUiPainter
     void PushClip(RectF rect);
 
     void PopClip();
+
+    /// <summary>
+    /// The outline of a rounded rectangle, drawn inside <paramref name="rect"/>. The default draws the four
+    /// straight edges; backends that can draw round corners override it.
+    /// </summary>
+    void StrokeRoundedRect(RectF rect, float radius, float thickness, Color32 color)
+    {
+        FillRect(new RectF(rect.x + radius, rect.y, rect.width - 2 * radius, thickness), color);
+        FillRect(new RectF(rect.x + radius, rect.yMax - thickness, rect.width - 2 * radius, thickness), color);
+        FillRect(new RectF(rect.x, rect.y + radius, thickness, rect.height - 2 * radius), color);
+        FillRect(new RectF(rect.xMax - thickness, rect.y + radius, thickness, rect.height - 2 * radius), color);
+    }
 }
 
 /// <summary>Text measurement; the same font file gives the same numbers headless and in the window.</summary>
 public interface IFontMetrics
 {
-    /// <summary>Advance width of the text in pixels at the given size, without wrapping.</summary>
+    /// <summary>Advance width of the text in pixels at the given em size, without wrapping or kerning.</summary>
     float MeasureWidth(ReadOnlySpan<char> text, float size);
 
-    /// <summary>Distance between baselines at the given size.</summary>
+    /// <summary>Distance between baselines at the given em size (ascent + descent + line gap).</summary>
     float LineHeight(float size);
 }
