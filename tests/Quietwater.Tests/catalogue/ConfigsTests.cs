@@ -44,6 +44,7 @@ public sealed class ConfigsTests : IDisposable
     {
         var shop = LoadedHolder().shop;
         var rod = Assert.Single(shop.rods);
+        // "PRICE" and "Prop" in the file are other keys: names match exactly
         Assert.Equal((0, 500, false, 0, 4), (rod.id, rod.price, rod.gold, rod.type, rod.prop));
         Assert.True(shop.spinnings[0].gold);
         Assert.Equal(2, shop.feeders[0].type);
