@@ -8,3 +8,6 @@ public enum ApiAccess
     /// <summary>Needs a token; a {user} in the path must be the token's user.</summary>
     USER,
 }
+
+/// <summary>Endpoint metadata naming the access of a game endpoint (tests sweep the routing table by it).</summary>
+public sealed record ApiAccessMetadata(ApiAccess Access);
