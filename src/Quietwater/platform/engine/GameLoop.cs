@@ -53,16 +53,17 @@ public static class GameLoop
             MainThreadDispatcher.RunPending();
             scenes.Clear();
             SceneManager.GetLoadedScenes(scenes);
-            for (var s = 0; s < scenes.Count; s++) RunStarts(scenes[s]);
-            for (var s = 0; s < scenes.Count; s++) RunUpdates(scenes[s]);
-            for (var s = 0; s < scenes.Count; s++) RunCoroutines(scenes[s], endOfFrame: false);
-            for (var s = 0; s < scenes.Count; s++) RunLateUpdates(scenes[s]);
-            afterLateUpdate?.Invoke();
-            for (var s = 0; s < scenes.Count; s++) RunCoroutines(scenes[s], endOfFrame: true);
+            RunStarts();
+            RunUpdates();
+            RunCoroutines(endOfFrame: false);
+            RunLateUpdates();
+            RunAfterLateUpdate();
+            RunCoroutines(endOfFrame: true);
         }
         finally
         {
             InFrame = false;
+            pass.Release();
         }
         SceneManager.EndOfFrame();
     }
@@ -94,57 +95,67 @@ public static class GameLoop
         }
     }
 
-    private static void RunStarts(Scene scene)
+    // each pass walks a copy of the component lists taken when it begins, so callbacks may add, destroy or
+    // move objects between scenes without a component being skipped or visited twice in that pass
+    private static readonly ComponentSnapshot pass = new();
+
+    private static void RunStarts()
     {
-        var queue = scene.startQueue;
-        var count = queue.Count;
-        var i = 0;
-        while (i < count && i < queue.Count)
+        // the queues shrink as components start; those not yet live (inactive, disabled) wait in them
+        pass.Clear();
+        for (var s = 0; s < scenes.Count; s++) pass.AddRange(scenes[s].startQueue);
+        for (var i = 0; i < pass.Count; i++)
         {
-            var c = queue[i];
+            var c = pass[i];
             if (c.isLive && !c.started && !c.destroyed)
             {
                 c.started = true;
-                queue.RemoveAt(i);
-                count--;
                 Guard(c, static x => x.Start());
-                continue;
             }
-            if (c.started || c.destroyed) { queue.RemoveAt(i); count--; continue; }
-            i++;
         }
+        for (var s = 0; s < scenes.Count; s++) scenes[s].startQueue.RemoveAll(static c => c.started || c.destroyed);
     }
 
-    private static void RunUpdates(Scene scene)
+    private static void RunUpdates()
     {
-        var list = scene.components;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        pass.TakeFrom(scenes);
+        for (var i = 0; i < pass.Count; i++)
         {
-            var c = list[i];
+            var c = pass[i];
             if (c.isLive && c.started && !c.destroyed) Guard(c, static x => x.Update());
         }
     }
 
-    private static void RunLateUpdates(Scene scene)
+    private static void RunLateUpdates()
     {
-        var list = scene.components;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        pass.TakeFrom(scenes);
+        for (var i = 0; i < pass.Count; i++)
         {
-            var c = list[i];
+            var c = pass[i];
             if (c.isLive && c.started && !c.destroyed) Guard(c, static x => x.LateUpdate());
         }
     }
 
-    private static void RunCoroutines(Scene scene, bool endOfFrame)
+    private static void RunCoroutines(bool endOfFrame)
     {
-        var list = scene.components;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        pass.TakeFrom(scenes);
+        for (var i = 0; i < pass.Count; i++)
         {
-            var set = list[i].Coroutines;
-            if (set != null && set.Count > 0 && !list[i].destroyed) set.Step(endOfFrame);
+            var c = pass[i];
+            var set = c.Coroutines;
+            if (set != null && set.Count > 0 && !c.destroyed) set.Step(endOfFrame);
+        }
+    }
+
+    private static void RunAfterLateUpdate()
+    {
+        try
+        {
+            afterLateUpdate?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Diagnostics.ReportException(e, "after-LateUpdate pass");
         }
     }
 
