@@ -113,7 +113,14 @@ public static class GameLoop
             if (c.isLive && !c.started && !c.destroyed)
             {
                 c.started = true;
-                Guard(c, static x => x.Start());
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception e)
+                {
+                    Report(e, c);
+                }
             }
         }
         for (var s = 0; s < scenes.Count; s++) scenes[s].startQueue.RemoveAll(static c => c.started || c.destroyed);
@@ -125,7 +132,15 @@ public static class GameLoop
         for (var i = 0; i < pass.Count; i++)
         {
             var c = pass[i];
-            if (c.isLive && c.started && !c.destroyed) Guard(c, static x => x.Update());
+            if ((c.frameCallbacks & FrameCallbacks.UPDATE) == 0 || !c.isLive || !c.started || c.destroyed) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                Report(e, c);
+            }
         }
     }
 
@@ -135,7 +150,15 @@ public static class GameLoop
         for (var i = 0; i < pass.Count; i++)
         {
             var c = pass[i];
-            if (c.isLive && c.started && !c.destroyed) Guard(c, static x => x.LateUpdate());
+            if ((c.frameCallbacks & FrameCallbacks.LATE_UPDATE) == 0 || !c.isLive || !c.started || c.destroyed) continue;
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Report(e, c);
+            }
         }
     }
 
@@ -162,16 +185,7 @@ public static class GameLoop
         }
     }
 
-    private static void Guard(Component c, Action<Component> call)
-    {
-        try
-        {
-            call(c);
-        }
-        catch (Exception e)
-        {
-            // one broken component must not stop the game; the report says which
-            Diagnostics.ReportException(e, $"{c.GetType().Name} on '{c.gameObject.name}'");
-        }
-    }
+    // one broken component must not stop the game; the report says which
+    private static void Report(Exception e, Component c) =>
+        Diagnostics.ReportException(e, $"{c.GetType().Name} on '{c.gameObject.name}'");
 }

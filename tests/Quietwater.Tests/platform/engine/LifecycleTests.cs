@@ -198,6 +198,27 @@ public sealed class LifecycleTests : EngineTest
         Assert.Same(SceneManager.Persistent, probes[0].gameObject.scene);
     }
 
+    private class Counter : Component
+    {
+        public int updates;
+        protected internal override void Update() => updates++;
+    }
+
+    private sealed class DerivedCounter : Counter
+    {
+        public int lateUpdates;
+        protected internal override void LateUpdate() => lateUpdates++;
+    }
+
+    [Fact]
+    public void Callbacks_overridden_further_up_the_class_tree_are_called()
+    {
+        var c = new GameObject("c").AddComponent<DerivedCounter>();
+        Step(3);
+        Assert.Equal(3, c.updates);
+        Assert.Equal(3, c.lateUpdates);
+    }
+
     [Fact]
     public void Pause_and_focus_reach_live_components()
     {
