@@ -15,6 +15,7 @@ public sealed class CredentialStore
     public const UnixFileMode OWNER_ONLY = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private static CredentialStore? current;
+    private static bool currentChosen;
     private static readonly object currentGate = new();
 
     private readonly object gate = new();
@@ -33,16 +34,27 @@ public sealed class CredentialStore
     {
         get
         {
-            lock (currentGate) return current ??= Open(DataFolder.Current);
+            lock (currentGate)
+            {
+                // follows the data folder when that changes (a test, the command line), unless a store was set
+                if (current == null || (!currentChosen && current.folderPath != DataFolder.Current.path)) current = Open(DataFolder.Current);
+                return current;
+            }
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            lock (currentGate) current = value;
+            lock (currentGate)
+            {
+                current = value;
+                currentChosen = true;
+            }
         }
     }
 
     public string filePath { get; }
+
+    private string folderPath => Path.GetDirectoryName(filePath) ?? "";
 
     public string? Get(string key)
     {

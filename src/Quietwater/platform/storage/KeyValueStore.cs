@@ -13,6 +13,7 @@ public sealed class KeyValueStore
     public const string FILE_NAME = "settings.json";
 
     private static KeyValueStore? current;
+    private static bool currentChosen;
     private static readonly object currentGate = new();
 
     private readonly object gate = new();
@@ -34,16 +35,27 @@ public sealed class KeyValueStore
     {
         get
         {
-            lock (currentGate) return current ??= Open(DataFolder.Current);
+            lock (currentGate)
+            {
+                // follows the data folder when that changes (a test, the command line), unless a store was set
+                if (current == null || (!currentChosen && current.folderPath != DataFolder.Current.path)) current = Open(DataFolder.Current);
+                return current;
+            }
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            lock (currentGate) current = value;
+            lock (currentGate)
+            {
+                current = value;
+                currentChosen = true;
+            }
         }
     }
 
     public string filePath { get; }
+
+    private string folderPath => Path.GetDirectoryName(filePath) ?? "";
 
     public bool HasKey(string key)
     {
