@@ -87,13 +87,14 @@ public static class GameLoop
 
     private static void Broadcast(Action<Component> call)
     {
-        scenes.Clear();
-        SceneManager.GetLoadedScenes(scenes);
-        foreach (var scene in scenes)
+        // a list of its own: a component may send this from inside a frame, which is walking the shared one
+        var loaded = new List<Scene>(2);
+        SceneManager.GetLoadedScenes(loaded);
+        foreach (var scene in loaded)
         {
             foreach (var c in scene.components.ToArray())
             {
-                if (c.isLive) call(c);
+                if (c.isLive) GameObject.Guarded(c, call);
             }
         }
     }
