@@ -4,6 +4,7 @@ using Quietwater.Desktop.Devices;
 using Quietwater.Desktop.Rendering;
 using Quietwater.Desktop.Ui;
 using Quietwater.Platform;
+using Quietwater.Platform.Localisation;
 using Quietwater.Scenes;
 using Raylib_cs;
 
@@ -23,6 +24,7 @@ public static class DesktopApp
             serverUrl = options.serverUrl,
             firstScene = options.scene,
         };
+        if (options.language != null) StringTables.SetLanguage(options.language);
         GameScenes.RegisterAll();
         Preview.PainterPreview.Register();
         var scene = options.scene ?? FirstScene();
