@@ -15,7 +15,7 @@ public static class PainterPreview
     public static void Draw(IUiPainter p)
     {
         var s = Input.screenSize.Y / 1080f;
-        var f = (float v) => v * s;
+        float f(float v) => v * s;
         p.FillRoundedRect(new RectF(f(80), f(80), f(900), f(600)), f(16), new Color32(16, 24, 32, 220));
         p.DrawText("Quietwater — тихая вода «Озеро» № 5, 1 250 ₽ → ✓", new Vector2(f(112), f(112)), f(36), new Color32(255, 255, 255, 230));
         p.DrawText("Body text 28 px: The quick brown fox jumps over the lazy dog.", new Vector2(f(112), f(172)), f(28), new Color32(255, 255, 255, 230));
