@@ -1,66 +1,54 @@
 using Quietwater.Desktop.Ui;
+using Quietwater.Platform.UI;
 
 namespace Quietwater.Tests.Desktop;
 
-/// <summary>Measuring with the shipped font, headless: widths come straight from the file's advances.</summary>
+/// <summary>The window's font measures and advances exactly as the headless UI lays text out.</summary>
 public sealed class DesktopFontTests : IDisposable
 {
-    private readonly DesktopFont font = new(DesktopFont.DEFAULT_PATH);
+    private readonly DesktopFont font = new();
 
-    [Fact]
-    public void Reads_the_fonts_vertical_metrics()
+    [Theory]
+    [InlineData("Quietwater", 28f)]
+    [InlineData("Тихая вода: Ёж, Щука, Язь", 22f)]
+    [InlineData("«Озеро» — 1 250 ₽ №5 → …", 36f)]
+    [InlineData("", 28f)]
+    public void Measures_as_the_toolkit_does(string text, float size)
     {
-        var m = font.metrics;
-
-        Assert.Equal(2048, m.unitsPerEm);
-        Assert.True(m.ascender > 0 && m.descender < 0, $"ascender {m.ascender}, descender {m.descender}");
-        Assert.Equal((m.ascender - m.descender + m.lineGap) * 28f / 2048, font.LineHeight(28), 3);
-        Assert.Equal(m.ascender * 28f / 2048, font.Baseline(28), 3);
+        Assert.Equal(UiFonts.DefaultFont.MeasureWidth(text, size), font.MeasureWidth(text, size));
+        Assert.Equal(UiFonts.DefaultFont.LineHeight(size), font.LineHeight(size));
     }
 
     [Theory]
-    [InlineData("Quietwater")]
-    [InlineData("Тихая вода")]
-    [InlineData("«Озеро» — 1 250 ₽ №5 →")]
-    public void Width_is_the_sum_of_the_advances_and_grows_with_the_size(string text)
+    [InlineData("Quietwater", 28f)]
+    [InlineData("Съешь же ещё этих мягких булок", 18.666f)]
+    [InlineData("«Озеро» — 1 250 ₽ №5 →", 36f)]
+    public void The_pen_moves_by_the_measured_width(string text, float size)
     {
-        var sum = text.Sum(ch => font.MeasureWidth(ch.ToString(), 28));
+        // the drawer steps rune by rune; the sum must land where the toolkit's measurement ends
+        var pen = 0f;
+        foreach (var rune in text.EnumerateRunes()) pen += font.Advance(rune, size);
 
-        Assert.Equal(sum, font.MeasureWidth(text, 28), 2);
-        Assert.Equal(font.MeasureWidth(text, 28) * 2, font.MeasureWidth(text, 56), 2);
+        Assert.Equal(font.MeasureWidth(text, size), pen, 3);
     }
 
     [Fact]
-    public void Cyrillic_and_the_signs_the_game_prints_are_in_the_font()
+    public void The_baseline_lies_one_ascent_below_the_line_top()
     {
-        foreach (var ch in "АБВГДЕЁЖЗИЙКЛМНОПРСТУФХЦЧШЩЪЫЬЭЮЯабвгдеёжзийклмнопрстуфхцчшщъыьэюя«»—…₽№→←")
-            Assert.True(font.metrics.HasGlyph(ch), $"U+{(int)ch:X4} is missing");
-        Assert.False(font.metrics.HasGlyph(0x10FFFF));
+        var face = UiFonts.DefaultFont;
+
+        Assert.Equal(face.ascender * 28f / face.unitsPerEm, font.Baseline(28), 4);
+        Assert.True(font.Baseline(28) < font.LineHeight(28));
     }
 
     [Fact]
-    public void Glyph_widths_differ_as_the_letters_do()
+    public void Atlas_codepoints_cover_Cyrillic_and_the_signs_the_game_prints()
     {
-        Assert.True(font.MeasureWidth("Ш", 28) > font.MeasureWidth("і", 28));
-        Assert.True(font.MeasureWidth("W", 28) > font.MeasureWidth("l", 28));
-        // the space's advance in DejaVu Sans is 651 font units
-        Assert.Equal(651f * 28 / 2048, font.MeasureWidth(" ", 28), 3);
-    }
+        var codepoints = FontCodepoints.Collect(font.face);
 
-    [Fact]
-    public void The_widest_line_counts_for_text_with_line_breaks()
-    {
-        Assert.Equal(font.MeasureWidth("longer line", 22), font.MeasureWidth("short\nlonger line\nmid", 22), 3);
-    }
-
-    [Fact]
-    public void Atlas_codepoints_cover_Cyrillic_and_skip_what_the_font_lacks()
-    {
-        var codepoints = FontCodepoints.Collect(font.metrics);
-
-        Assert.Contains(0x0416, codepoints); // Ж
-        Assert.Contains(0x20BD, codepoints); // ₽
-        Assert.All(codepoints, cp => Assert.True(font.metrics.HasGlyph(cp)));
+        foreach (var ch in "АЯЁЖабвёжя«»—…₽№→←✓")
+            Assert.Contains((int)ch, codepoints);
+        Assert.All(codepoints, cp => Assert.True(font.face.HasGlyph(cp), $"U+{cp:X4} is not in the font"));
         Assert.Equal(codepoints.Order(), codepoints);
     }
 
