@@ -1,6 +1,7 @@
 using Quietwater.Desktop.Audio;
 using Quietwater.Desktop.Capture;
 using Quietwater.Desktop.Devices;
+using Quietwater.Desktop.Rendering;
 using Quietwater.Desktop.Ui;
 using Quietwater.Platform;
 using Quietwater.Scenes;
@@ -37,8 +38,9 @@ public static class DesktopApp
         using var audio = AudioDevice.Open();
         using var font = new DesktopFont(DesktopFont.DEFAULT_PATH);
         using var textures = new TextureCache();
+        using var world = new SceneRenderer(textures);
         var painter = new RaylibUiPainter(font, textures);
-        var presenter = new FramePresenter(font, textures, painter);
+        var presenter = new FramePresenter(font, textures, world, painter);
         var input = new InputFeeder();
 
         if (scene == Preview.PainterPreview.SCENE) presenter.drawUi = Preview.PainterPreview.Draw;

@@ -10,14 +10,13 @@ public static class PainterPreview
     public const string SCENE = "DesktopPreview";
     private static Texture2D? checker;
 
-    public static void Register() => SceneManager.Register(SCENE, _ => { });
+    public static void Register() => SceneManager.Register(SCENE, Scenes.Gallery.GalleryWorld.Build);
 
     public static void Draw(IUiPainter p)
     {
         var s = Input.screenSize.Y / 1080f;
         var f = (float v) => v * s;
-        p.FillGradient(new RectF(0, 0, Input.screenSize.X, Input.screenSize.Y), new Color32(40, 80, 120), new Color32(10, 20, 30), 0);
-        p.FillRoundedRect(new RectF(f(80), f(80), f(900), f(500)), f(16), new Color32(16, 24, 32, 220));
+        p.FillRoundedRect(new RectF(f(80), f(80), f(900), f(600)), f(16), new Color32(16, 24, 32, 220));
         p.DrawText("Quietwater — тихая вода «Озеро» № 5, 1 250 ₽ → ✓", new Vector2(f(112), f(112)), f(36), new Color32(255, 255, 255, 230));
         p.DrawText("Body text 28 px: The quick brown fox jumps over the lazy dog.", new Vector2(f(112), f(172)), f(28), new Color32(255, 255, 255, 230));
         p.DrawText("Съешь же ещё этих мягких французских булок, да выпей чаю.", new Vector2(f(112), f(216)), f(28), new Color32(255, 255, 255, 230));
@@ -26,6 +25,8 @@ public static class PainterPreview
         p.DrawText("Купить", new Vector2(f(150), f(336)), f(28), new Color32(20, 20, 20));
         p.FillRoundedRect(new RectF(f(400), f(320), f(260), f(72)), f(36), new Color32(60, 150, 220));
         p.DrawLine(new Vector2(f(112), f(420)), new Vector2(f(940), f(460)), f(3), new Color32(255, 80, 80));
+        p.StrokeRoundedRect(new RectF(f(112), f(560), f(300), f(60)), f(14), f(3), new Color32(255, 190, 80));
+        p.FillRect(new RectF(f(112), f(640), f(300), f(1)), Color32.White);
         checker ??= MakeChecker();
         p.DrawTexture(checker, new RectF(f(700), f(300), f(120), f(120)), Color32.White);
         p.PushClip(new RectF(f(112), f(480), f(300), f(60)));

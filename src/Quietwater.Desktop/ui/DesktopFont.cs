@@ -44,9 +44,8 @@ public sealed class DesktopFont : IFontMetrics, IDisposable
     public float LineHeight(float size) =>
         (metrics.ascender - metrics.descender + metrics.lineGap) * size / metrics.unitsPerEm;
 
-    /// <summary>From the top of a line box down to its baseline; the line gap is shared above and below.</summary>
-    public float Baseline(float size) =>
-        (metrics.ascender + metrics.lineGap * 0.5f) * size / metrics.unitsPerEm;
+    /// <summary>From the top of a line box (the ascender line) down to its baseline.</summary>
+    public float Baseline(float size) => metrics.ascender * size / metrics.unitsPerEm;
 
     public void Dispose() => atlases.Dispose();
 }

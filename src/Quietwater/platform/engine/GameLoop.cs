@@ -1,7 +1,7 @@
 namespace Quietwater.Platform;
 
 /// <summary>
-/// The frame loop: Start for new components, Update, coroutines, LateUpdate, end-of-frame coroutines,
+/// The frame loop: Start for new components, Update, coroutines, animators, LateUpdate, end-of-frame coroutines,
 /// then deferred destruction and scene switches. The desktop program calls <see cref="Frame"/> once per
 /// drawn frame; tests call it on a <see cref="SteppedClock"/>.
 /// </summary>
@@ -56,6 +56,7 @@ public static class GameLoop
             RunStarts();
             RunUpdates();
             RunCoroutines(endOfFrame: false);
+            Animator.EvaluateAll();
             RunLateUpdates();
             RunAfterLateUpdate();
             RunCoroutines(endOfFrame: true);
