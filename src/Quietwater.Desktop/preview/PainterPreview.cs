@@ -10,12 +10,50 @@ public static class PainterPreview
     public const string SCENE = "DesktopPreview";
     private static Texture2D? checker;
 
-    public static void Register() => SceneManager.Register(SCENE, Scenes.Gallery.GalleryWorld.Build);
+    public static void Register() => SceneManager.Register(SCENE, Build);
+
+    private static void Build(Scene scene)
+    {
+        Scenes.Gallery.GalleryWorld.Build(scene);
+        // the paths the gallery does not use: particles, a see-through surface, a point light, flat shading
+        var spray = new GameObject("Spray", scene);
+        spray.transform.localPosition = new Vector3(3.2f, 0.1f, 9f);
+        var particles = spray.AddComponent<ParticleSystem>();
+        particles.emitDirection = Vector3.UnitY;
+        particles.spread = 0.4f;
+        particles.startSpeed = 2f;
+        particles.startSize = 0.15f;
+        particles.startLifetime = 1.2f;
+        particles.emissionRate = 80;
+        particles.gravity = new Vector3(0, -3, 0);
+        particles.startColor = new Color32(230, 240, 255, 200);
+        particles.randomSeed = 7;
+
+        var bubble = new GameObject("Bubble", scene);
+        bubble.transform.localPosition = new Vector3(1.6f, 1.1f, 6f);
+        var glass = bubble.AddComponent<MeshRenderer>();
+        glass.mesh = MeshBuilder.Sphere(0.35f);
+        glass.material = new Material(ShadingKind.LIT) { color = new Color32(120, 200, 255, 110), transparent = true };
+
+        var cone = new GameObject("Cone", scene);
+        cone.transform.localPosition = new Vector3(2.4f, 0.15f, 4.5f);
+        var coneRenderer = cone.AddComponent<MeshRenderer>();
+        coneRenderer.mesh = MeshBuilder.Cone(0.3f, 0.9f, 7);
+        coneRenderer.material = new Material(ShadingKind.FLAT_LIT) { color = new Color32(70, 130, 60) };
+
+        var lamp = new GameObject("Lamp", scene);
+        lamp.transform.localPosition = new Vector3(2.2f, 1.0f, 3.6f);
+        var light = lamp.AddComponent<Light>();
+        light.type = LightType.POINT;
+        light.color = new Color32(255, 170, 60);
+        light.intensity = 1.5f;
+        light.range = 2.5f;
+    }
 
     public static void Draw(IUiPainter p)
     {
         var s = Input.screenSize.Y / 1080f;
-        var f = (float v) => v * s;
+        float f(float v) => v * s;
         p.FillRoundedRect(new RectF(f(80), f(80), f(900), f(600)), f(16), new Color32(16, 24, 32, 220));
         p.DrawText("Quietwater — тихая вода «Озеро» № 5, 1 250 ₽ → ✓", new Vector2(f(112), f(112)), f(36), new Color32(255, 255, 255, 230));
         p.DrawText("Body text 28 px: The quick brown fox jumps over the lazy dog.", new Vector2(f(112), f(172)), f(28), new Color32(255, 255, 255, 230));

@@ -21,7 +21,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneLights lights = new();
     private readonly List<GameCamera> cameras = new(4);
     private readonly List<Transparent> transparent = new(64);
-    private readonly FarthestFirst farthestFirst = new();
 
     public SceneRenderer(TextureCache textures) => this.textures = textures;
 
@@ -101,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(farthestFirst);
+            SortFarthestFirst(transparent);
             Rlgl.DisableDepthMask();
             for (var i = 0; i < transparent.Count; i++) DrawMesh(transparent[i].renderer);
             Rlgl.EnableDepthMask();
@@ -143,10 +142,21 @@ public sealed class SceneRenderer : IDisposable
         surface.Dispose();
     }
 
-    private readonly record struct Transparent(MeshRenderer renderer, float distanceSquared);
-
-    private sealed class FarthestFirst : IComparer<Transparent>
+    /// <summary>Insertion sort: few transparent objects, nearly in last frame's order, and List.Sort allocates a delegate.</summary>
+    private static void SortFarthestFirst(List<Transparent> items)
     {
-        public int Compare(Transparent a, Transparent b) => b.distanceSquared.CompareTo(a.distanceSquared);
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].distanceSquared < item.distanceSquared)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
+
+    private readonly record struct Transparent(MeshRenderer renderer, float distanceSquared);
 }

@@ -1,3 +1,4 @@
+using Quietwater.Platform.UI;
 using Raylib_cs;
 
 namespace Quietwater.Desktop.Ui;
@@ -35,7 +36,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public int padding => font.GlyphPadding;
 
     /// <summary>Rasterises the font so that its ascender-to-descender height is <paramref name="rasterSize"/> pixels.</summary>
-    public static GlyphAtlas Create(byte[] fontFile, TrueTypeMetrics metrics, int rasterSize, int[] codepoints)
+    public static GlyphAtlas Create(byte[] fontFile, TrueTypeFont metrics, int rasterSize, int[] codepoints)
     {
         Font loaded;
         // Raylib warns about every glyph taller than the raster size (Cyrillic descenders); that is expected
