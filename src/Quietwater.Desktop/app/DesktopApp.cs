@@ -46,6 +46,7 @@ public static class DesktopApp
         var painter = new RaylibUiPainter(font, textures);
         var presenter = new FramePresenter(font, textures, world, painter);
         var input = new InputFeeder();
+        var windowEvents = new WindowEvents();
 
         presenter.drawUi = scene == Preview.PainterPreview.SCENE ? Preview.PainterPreview.Draw : UiSystem.Draw;
         SceneManager.LoadScene(scene);
@@ -53,6 +54,7 @@ public static class DesktopApp
         var drawn = 0;
         while (!window.closeRequested)
         {
+            windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();
             presenter.Draw();
