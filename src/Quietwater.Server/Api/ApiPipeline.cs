@@ -45,6 +45,7 @@ public static class ApiPipeline
         }
         catch (RefusalException refusal)
         {
+            http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Refusals").LogDebug(refusal, "refused {Path}", http.Request.Path);
             answer = ApiAnswer.Refuse(refusal.Reason);
         }
         await WriteAsync(http, answer);
@@ -103,6 +104,7 @@ public static class ApiPipeline
             }
             catch (RefusalException refusal)
             {
+                context.Service<ILoggerFactory>().CreateLogger("Refusals").LogDebug(refusal, "refused {Path}", context.Http.Request.Path);
                 answer = ApiAnswer.Refuse(refusal.Reason);
             }
             if (answer.IsSuccess)

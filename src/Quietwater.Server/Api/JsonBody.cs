@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -56,12 +57,15 @@ public static class JsonBody
     {
         if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number)
         {
-            if (v.TryGetValue<long>(out var whole))
+            // the raw text, so values parsed from a body and values made in code read the same
+            var text = v.ToJsonString();
+            if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole))
             {
                 return whole;
             }
-            // a whole number written with a fraction ("3.0") is still whole
-            if (v.TryGetValue<double>(out var real) && Math.Abs(real) < 9e15 && real == Math.Floor(real))
+            // a whole number written with a fraction or exponent ("3.0", "1e2") is still whole
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && Math.Abs(real) < 9e15
+                && real == Math.Floor(real))
             {
                 return (long)real;
             }
@@ -71,8 +75,8 @@ public static class JsonBody
 
     public static double ToReal(JsonNode? node)
     {
-        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<double>(out var real)
-            && double.IsFinite(real))
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
+            && double.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && double.IsFinite(real))
         {
             return real;
         }

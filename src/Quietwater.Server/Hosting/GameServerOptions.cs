@@ -11,6 +11,9 @@ public sealed class GameServerOptions
     /// <summary>A PostgreSQL connection string; empty means SQLite in <see cref="DataFolder"/>.</summary>
     public string Database { get; set; } = "";
 
+    /// <summary>Most PostgreSQL connections one process holds, unless the connection string says.</summary>
+    public int DatabasePoolSize { get; set; } = 32;
+
     /// <summary>The folder holding the seven catalogue tables; empty means search for content/Configs.</summary>
     public string ConfigsFolder { get; set; } = "";
 

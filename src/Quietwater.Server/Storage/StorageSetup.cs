@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Npgsql;
 using Quietwater.Server.Hosting;
 
 namespace Quietwater.Server.Storage;
@@ -25,8 +26,19 @@ public static class StorageSetup
         }
         else
         {
-            services.AddDbContext<GameDb>(o => o.UseNpgsql(options.Database));
+            services.AddDbContext<GameDb>(o => o.UseNpgsql(PostgresConnection(options)));
         }
+    }
+
+    /// <summary>Caps the connection pool unless the connection string sets it, so a burst waits instead of exhausting the server.</summary>
+    private static string PostgresConnection(GameServerOptions options)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(options.Database);
+        if (!options.Database.Contains("Pool Size", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.MaxPoolSize = options.DatabasePoolSize;
+        }
+        return builder.ToString();
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public sealed partial class NtpDateTime
     private byte[] receivedNtpData = new byte[NtpPacket.SIZE];
     private bool responseReceived;
 
+    /// <summary>An attempt's thread is still at work (looking up, sending or waiting for the answer).</summary>
+    internal bool RequestRunning => syncThread is { IsAlive: true };
+
     private void StartRequestThread(string host, int port, int receiveTimeout)
     {
         syncThread = new Thread(() => Request(host, port, receiveTimeout))
@@ -32,6 +35,8 @@ public sealed partial class NtpDateTime
             var address = FirstIPv4(Dns.GetHostAddresses(host));
             own = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
             Volatile.Write(ref socket, own);
+            // destroyed during the look-up: the socket came too late to be closed, so stop here
+            if (IsDestroyed) return;
             own.Connect(new IPEndPoint(address, port));
             own.ReceiveTimeout = receiveTimeout;
             own.Send(data);
@@ -42,13 +47,14 @@ public sealed partial class NtpDateTime
             // release: the packet is stored before the flag is seen
             Volatile.Write(ref responseReceived, true);
         }
-        catch (SocketException)
+        catch (SocketException) when (own == null || Volatile.Read(ref socket) == own)
         {
             Diagnostics.Log("NTP sync failed.");
         }
         catch (Exception)
         {
-            // the socket closed under us (the clock was destroyed) or anything else: no result this time
+            // the main thread closed the socket (the clock was destroyed or started over), or anything
+            // else went wrong: no result this time
         }
         finally
         {

@@ -101,7 +101,7 @@ public sealed partial class NtpDateTime : Component
 
     private void SynchronizeDate()
     {
-        if (syncThread is { IsAlive: true }) return;
+        if (RequestRunning) return;
         // an answer that came in since the last frame is taken in by the waiting task, not thrown away
         if (Volatile.Read(ref responseReceived) && responseRoutine is { IsDone: false }) return;
         CloseSocket();

@@ -61,13 +61,17 @@ public sealed class PostgresDatabase : IAsyncDisposable
                 "PostgreSQL is not reachable for the storage tests: start it (pg_ctlcluster 15 main start) and create the " +
                 "role quietwater_test as .ci/run does, or set QUIETWATER_TEST_PG. " + e.Message, e);
         }
-        var builder = new NpgsqlConnectionStringBuilder(admin) { Database = name };
+        // tests run side by side; a small pool each keeps them under the server's connection limit
+        var builder = new NpgsqlConnectionStringBuilder(admin) { Database = name, MaxPoolSize = 8 };
         return new PostgresDatabase(admin, name, builder.ToString());
     }
 
     public async ValueTask DisposeAsync()
     {
-        NpgsqlConnection.ClearAllPools();
+        await using (var own = new NpgsqlConnection(ConnectionString))
+        {
+            NpgsqlConnection.ClearPool(own);
+        }
         await using var connection = new NpgsqlConnection(admin);
         await connection.OpenAsync();
         await using var command = new NpgsqlCommand("DROP DATABASE IF EXISTS " + name + " WITH (FORCE)", connection);

@@ -46,6 +46,7 @@ public sealed class TestServer : IAsyncDisposable
         {
             logging.ClearProviders();
             logging.AddProvider(log);
+            logging.SetMinimumLevel(LogLevel.Debug);
         });
         return new TestServer(server, folder, postgres, log);
     }

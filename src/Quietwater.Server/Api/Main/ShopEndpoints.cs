@@ -84,8 +84,8 @@ public static class ShopEndpoints
     };
 
     private static async Task<int> BestCouponAsync(ApiContext c, int userId) =>
-        (int)await c.Db.Items.Where(i => i.UserId == userId && i.Kind == "misc" && i.CatalogueId == TACKLE_DISCOUNT && i.Count > 0)
-            .Select(i => i.Prop).DefaultIfEmpty(0).MaxAsync(c.Cancel);
+        (int)(await c.Db.Items.Where(i => i.UserId == userId && i.Kind == "misc" && i.CatalogueId == TACKLE_DISCOUNT && i.Count > 0)
+            .Select(i => (double?)i.Prop).MaxAsync(c.Cancel) ?? 0);
 
     private static async Task<ApiAnswer> PremiumAsync(ApiContext c)
     {

@@ -2,7 +2,7 @@ namespace Quietwater.Platform;
 
 /// <summary>
 /// The frame loop: Start for new components, Update, coroutines, animators, LateUpdate, end-of-frame coroutines,
-/// then deferred destruction and scene switches. The desktop program calls <see cref="Frame"/> once per
+/// audio, then deferred destruction and scene switches. The desktop program calls <see cref="Frame"/> once per
 /// drawn frame; tests call it on a <see cref="SteppedClock"/>.
 /// </summary>
 public static class GameLoop
@@ -26,6 +26,7 @@ public static class GameLoop
         SceneManager.Reset();
         ComponentRegistries.ClearAll();
         RenderSettings.Reset();
+        AudioSystem.Reset();
         Time.Reset();
         MainThreadDispatcher.Reset();
         clock = newClock;
@@ -60,6 +61,7 @@ public static class GameLoop
             RunLateUpdates();
             RunAfterLateUpdate();
             RunCoroutines(endOfFrame: true);
+            AudioSystem.Step(Time.unscaledDeltaTime);
         }
         finally
         {

@@ -30,9 +30,13 @@ public static class StringTables
     /// <summary>Culture of the current language: number formats and text order follow it.</summary>
     public static CultureInfo CurrentCulture => currentCulture ??= CultureOf(CurrentLanguage);
 
-    /// <summary>Russian when the system speaks Russian, English otherwise.</summary>
-    public static string DefaultLanguage() =>
-        CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == RUSSIAN ? RUSSIAN : ENGLISH;
+    /// <summary>The --lang option when given, else Russian when the system speaks Russian, else English.</summary>
+    public static string DefaultLanguage()
+    {
+        var asked = LaunchOptions.Current.language;
+        if (!string.IsNullOrWhiteSpace(asked)) return Normalize(asked);
+        return CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == RUSSIAN ? RUSSIAN : ENGLISH;
+    }
 
     /// <summary>Switches the language; an unknown code means English. Raises <see cref="languageChanged"/> on a change.</summary>
     public static void SetLanguage(string? lang)
