@@ -18,6 +18,7 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options, TextWriter errors)
     {
+        if (options.dataDirectory != null) DataFolder.Current = new DataFolder(options.dataDirectory);
         LaunchOptions.Current = new LaunchOptions
         {
             language = options.language,
@@ -38,7 +39,7 @@ public static class DesktopApp
         using var window = GameWindow.Open(options.width, options.height, errors);
         if (window == null) return FAILURE_EXIT_CODE;
         Clipboard.Current = new RaylibClipboard();
-        using var audio = AudioDevice.Open();
+        using var audio = AudioDevice.Open(errors);
         using var font = new DesktopFont();
         UiFonts.metrics = font;
         using var textures = new TextureCache();
