@@ -28,7 +28,7 @@ public static class DesktopApp
         };
         if (options.language != null) StringTables.SetLanguage(options.language);
         GameScenes.RegisterAll();
-        Preview.PainterPreview.Register();
+        Preview.DesktopPreview.Register();
         var scene = options.scene ?? FirstScene();
         if (scene == null || !SceneManager.HasScene(scene))
         {
@@ -49,7 +49,7 @@ public static class DesktopApp
         var input = new InputFeeder();
         var windowEvents = new WindowEvents();
 
-        presenter.drawUi = scene == Preview.PainterPreview.SCENE ? Preview.PainterPreview.Draw : UiSystem.Draw;
+        presenter.drawUi = UiSystem.Draw;
         SceneManager.LoadScene(scene);
         var ok = true;
         var drawn = 0;
