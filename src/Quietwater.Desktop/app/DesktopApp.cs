@@ -53,17 +53,18 @@ public static class DesktopApp
         SceneManager.LoadScene(scene);
         var ok = true;
         var drawn = 0;
-        while (!window.closeRequested)
+        var last = false;
+        while (!last)
         {
+            // closing the window still draws one more frame, so a screenshot can show how it ended
+            last = window.closeRequested || options.frames is { } limit && drawn + 1 >= limit;
             windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();
             presenter.Draw();
             drawn++;
-            var last = options.frames is { } limit && drawn >= limit;
             if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
             Raylib.EndDrawing();
-            if (last) break;
         }
         // components get their OnDisable and OnDestroy while the window and device still exist
         SceneManager.Reset();
