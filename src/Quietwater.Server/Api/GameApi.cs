@@ -18,6 +18,7 @@ public static class GameApi
         ShopEndpoints.Map(main);
         TourEndpoints.Map(main);
         InventoryReadEndpoints.Map(userData);
+        InventoryEndpoints.Map(userData);
         ProgressEndpoints.Map(userData);
         PersonalRecordEndpoints.Map(userData);
         QuestEndpoints.Map(userData);
