@@ -1,8 +1,11 @@
 using Quietwater.Desktop.Audio;
 using Quietwater.Desktop.Capture;
 using Quietwater.Desktop.Devices;
+using Quietwater.Desktop.Rendering;
 using Quietwater.Desktop.Ui;
 using Quietwater.Platform;
+using Quietwater.Platform.Localisation;
+using Quietwater.Platform.UI;
 using Quietwater.Scenes;
 using Raylib_cs;
 
@@ -22,6 +25,7 @@ public static class DesktopApp
             serverUrl = options.serverUrl,
             firstScene = options.scene,
         };
+        if (options.language != null) StringTables.SetLanguage(options.language);
         GameScenes.RegisterAll();
         Preview.PainterPreview.Register();
         var scene = options.scene ?? FirstScene();
@@ -35,13 +39,15 @@ public static class DesktopApp
         if (window == null) return FAILURE_EXIT_CODE;
         Clipboard.Current = new RaylibClipboard();
         using var audio = AudioDevice.Open();
-        using var font = new DesktopFont(DesktopFont.DEFAULT_PATH);
+        using var font = new DesktopFont();
+        UiFonts.metrics = font;
         using var textures = new TextureCache();
+        using var world = new SceneRenderer(textures);
         var painter = new RaylibUiPainter(font, textures);
-        var presenter = new FramePresenter(font, textures, painter);
+        var presenter = new FramePresenter(font, textures, world, painter);
         var input = new InputFeeder();
 
-        if (scene == Preview.PainterPreview.SCENE) presenter.drawUi = Preview.PainterPreview.Draw;
+        presenter.drawUi = scene == Preview.PainterPreview.SCENE ? Preview.PainterPreview.Draw : UiSystem.Draw;
         SceneManager.LoadScene(scene);
         var ok = true;
         var drawn = 0;

@@ -1,3 +1,4 @@
+using Quietwater.Desktop.Rendering;
 using Quietwater.Desktop.Ui;
 using Quietwater.Platform.UI;
 using Raylib_cs;
@@ -5,7 +6,7 @@ using Raylib_cs;
 namespace Quietwater.Desktop.App;
 
 /// <summary>Draws one frame after the game's frame has run: the 3D world, then the UI over it.</summary>
-public sealed class FramePresenter(DesktopFont font, TextureCache textures, RaylibUiPainter painter)
+public sealed class FramePresenter(DesktopFont font, TextureCache textures, SceneRenderer world, RaylibUiPainter painter)
 {
     private static readonly Color NO_CAMERA_BACKGROUND = new(16, 24, 32, 255);
 
@@ -18,7 +19,7 @@ public sealed class FramePresenter(DesktopFont font, TextureCache textures, Rayl
         textures.BeginFrame();
         font.atlases.BeginFrame();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(NO_CAMERA_BACKGROUND);
+        if (!world.Draw()) Raylib.ClearBackground(NO_CAMERA_BACKGROUND);
         painter.BeginFrame();
         drawUi?.Invoke(painter);
         painter.BeginFrame();

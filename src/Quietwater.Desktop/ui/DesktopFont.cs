@@ -4,49 +4,34 @@ using Quietwater.Platform.UI;
 namespace Quietwater.Desktop.Ui;
 
 /// <summary>
-/// The game's typeface in the window: measured from the font file's own advances (as the headless game
-/// measures) and drawn from glyph atlases. A size is pixels per em.
+/// The game's typeface in the window. Measuring is the UI toolkit's own reader of the same file, so the
+/// window lays text out exactly as the headless game does; drawing uses glyph atlases. A size is pixels per em.
 /// </summary>
 public sealed class DesktopFont : IFontMetrics, IDisposable
 {
-    public static readonly string DEFAULT_PATH = Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf");
+    /// <summary>The toolkit's default font, read from the same committed file the atlases are made from.</summary>
+    public DesktopFont()
+        : this(UiFonts.DefaultFont, UiFonts.FontPath(UiFonts.DEFAULT_FONT)) { }
 
-    public DesktopFont(string path)
+    public DesktopFont(TrueTypeFont face, string path)
     {
-        var file = File.ReadAllBytes(path);
-        metrics = new TrueTypeMetrics(file);
-        atlases = new GlyphAtlasCache(file, metrics);
+        this.face = face;
+        atlases = new GlyphAtlasCache(File.ReadAllBytes(path), face);
     }
 
-    public TrueTypeMetrics metrics { get; }
+    public TrueTypeFont face { get; }
 
     public GlyphAtlasCache atlases { get; }
 
-    public float MeasureWidth(ReadOnlySpan<char> text, float size)
-    {
-        float widest = 0, line = 0;
-        var i = 0;
-        while (i < text.Length)
-        {
-            Rune.DecodeFromUtf16(text[i..], out var rune, out var used);
-            i += used;
-            if (rune.Value == '\n')
-            {
-                widest = MathF.Max(widest, line);
-                line = 0;
-                continue;
-            }
-            line += metrics.AdvanceEm(rune.Value) * size;
-        }
-        return MathF.Max(widest, line);
-    }
+    public float MeasureWidth(ReadOnlySpan<char> text, float size) => face.MeasureWidth(text, size);
 
-    public float LineHeight(float size) =>
-        (metrics.ascender - metrics.descender + metrics.lineGap) * size / metrics.unitsPerEm;
+    public float LineHeight(float size) => face.LineHeight(size);
 
-    /// <summary>From the top of a line box down to its baseline; the line gap is shared above and below.</summary>
-    public float Baseline(float size) =>
-        (metrics.ascender + metrics.lineGap * 0.5f) * size / metrics.unitsPerEm;
+    /// <summary>From the top of a line box (the ascender line) down to its baseline.</summary>
+    public float Baseline(float size) => face.Ascent(size);
+
+    /// <summary>The pen's move after one character, as the toolkit measures it.</summary>
+    public float Advance(Rune rune, float size) => face.AdvanceUnits(rune.Value) * size / face.unitsPerEm;
 
     public void Dispose() => atlases.Dispose();
 }

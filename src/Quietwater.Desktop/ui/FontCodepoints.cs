@@ -1,3 +1,5 @@
+using Quietwater.Platform.UI;
+
 namespace Quietwater.Desktop.Ui;
 
 /// <summary>The characters baked into the glyph atlases: what Russian and English texts, prices and arrows need.</summary>
@@ -24,7 +26,7 @@ public static class FontCodepoints
     };
 
     /// <summary>The code points the font has, in rising order.</summary>
-    public static int[] Collect(TrueTypeMetrics font)
+    public static int[] Collect(TrueTypeFont font)
     {
         var list = new List<int>(1024);
         foreach (var (first, last) in RANGES)

@@ -1,3 +1,4 @@
+using Quietwater.Platform.UI;
 using Raylib_cs;
 
 namespace Quietwater.Desktop.Ui;
@@ -35,15 +36,18 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public int padding => font.GlyphPadding;
 
     /// <summary>Rasterises the font so that its ascender-to-descender height is <paramref name="rasterSize"/> pixels.</summary>
-    public static GlyphAtlas Create(byte[] fontFile, TrueTypeMetrics metrics, int rasterSize, int[] codepoints)
+    public static GlyphAtlas Create(byte[] fontFile, TrueTypeFont metrics, int rasterSize, int[] codepoints)
     {
         Font loaded;
+        // Raylib warns about every glyph taller than the raster size (Cyrillic descenders); that is expected
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         fixed (byte* data = fontFile)
         fixed (int* cps = codepoints)
         {
             var ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
             loaded = Raylib.LoadFontFromMemory(ext, data, fontFile.Length, rasterSize, cps, codepoints.Length);
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (loaded.GlyphCount == 0) throw new InvalidOperationException("the font could not be rasterised");
         // mip-maps keep the rare scaled-down draw (a size above the largest atlas shrunk in an animation) smooth
         Raylib.GenTextureMipmaps(ref loaded.Texture);

@@ -1,3 +1,5 @@
+using Quietwater.Platform.UI;
+
 namespace Quietwater.Desktop.Ui;
 
 /// <summary>
@@ -11,12 +13,12 @@ public sealed class GlyphAtlasCache : IDisposable
     private const int MAX_ATLASES = 12;
 
     private readonly byte[] fontFile;
-    private readonly TrueTypeMetrics metrics;
+    private readonly TrueTypeFont metrics;
     private readonly int[] codepoints;
     private readonly Dictionary<int, Entry> atlases = new();
     private long frame;
 
-    public GlyphAtlasCache(byte[] fontFile, TrueTypeMetrics metrics)
+    public GlyphAtlasCache(byte[] fontFile, TrueTypeFont metrics)
     {
         this.fontFile = fontFile;
         this.metrics = metrics;

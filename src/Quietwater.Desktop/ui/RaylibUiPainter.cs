@@ -48,6 +48,22 @@ public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures) : I
         RoundedGradient.Fill(rect, radius <= 0.5f ? 0 : radius, top, bottom);
     }
 
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color32 color)
+    {
+        if (color.a == 0 || thickness <= 0 || rect.width <= 0 || rect.height <= 0) return;
+        // Raylib strokes outward from the rectangle it is given; inset it so the stroke stays inside
+        var inner = new RectF(rect.x + thickness, rect.y + thickness, rect.width - 2 * thickness, rect.height - 2 * thickness);
+        if (inner.width <= 0 || inner.height <= 0)
+        {
+            FillRoundedRect(rect, radius, color);
+            return;
+        }
+        var innerRadius = MathF.Max(0, radius - thickness);
+        var roundness = MathF.Min(1f, 2f * innerRadius / MathF.Min(inner.width, inner.height));
+        var segments = Math.Clamp((int)MathF.Ceiling(radius / 2), 4, 16);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(inner), roundness, segments, thickness, ToColor(color));
+    }
+
     public void DrawTexture(GameTexture texture, RectF rect, Color32 tint)
     {
         if (tint.a == 0) return;

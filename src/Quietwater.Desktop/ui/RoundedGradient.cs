@@ -18,7 +18,12 @@ public static class RoundedGradient
         var segments = radius <= 0 ? 0 : Math.Clamp((int)MathF.Ceiling(radius / 2), 3, 16);
         var perimeter = 4 * (segments + 1);
         Rlgl.CheckRenderBatchLimit(perimeter * 3);
+        // as Raylib's own shapes do: sample the white shapes texture so no earlier texture leaks in
+        var shapes = Raylib.GetShapesTexture();
+        var white = Raylib.GetShapesTextureRectangle();
+        Rlgl.SetTexture(shapes.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.TexCoord2f((white.X + white.Width / 2) / shapes.Width, (white.Y + white.Height / 2) / shapes.Height);
         var cx = rect.x + rect.width / 2;
         var cy = rect.y + rect.height / 2;
         // corners in screen order with y down: angle grows clockwise on screen
@@ -56,6 +61,7 @@ public static class RoundedGradient
         }
         Triangle(rect, top, bottom, cx, cy, prevX, prevY, firstX, firstY);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Triangle(RectF rect, Color32 top, Color32 bottom, float cx, float cy, float ax, float ay, float bx, float by)

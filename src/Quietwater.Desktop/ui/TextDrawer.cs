@@ -45,7 +45,7 @@ public sealed class TextDrawer(DesktopFont font)
                     Raylib.DrawTexturePro(atlas.texture, source, dest, Vector2.Zero, 0, color);
                 }
             }
-            penX += font.metrics.AdvanceEm(cp) * size;
+            penX += font.Advance(rune, size);
         }
     }
 }

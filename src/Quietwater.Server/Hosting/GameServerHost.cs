@@ -4,6 +4,8 @@ using Quietwater.Server.Accounts;
 using Quietwater.Server.Api;
 using Quietwater.Server.Auth;
 using Quietwater.Server.Catalogue;
+using Quietwater.Server.SocketIo;
+using Quietwater.Server.Time;
 using Quietwater.Server.Storage;
 using Quietwater.Server.World;
 
@@ -41,6 +43,8 @@ public static class GameServerHost
             builder.WebHost.UseUrls(CommandLine.DEFAULT_URL);
         }
         var options = builder.Configuration.GetSection(GameServerOptions.SECTION).Get<GameServerOptions>() ?? new GameServerOptions();
+        // the time responder binds a fixed UDP port, so only the standalone program runs it by default
+        builder.Services.AddSntpResponder(builder.Configuration);
         var app = Build(builder, options);
         await PrepareAsync(app, CancellationToken.None);
         await app.StartAsync();
@@ -65,9 +69,11 @@ public static class GameServerHost
         services.AddSingleton<Confirmation>();
         services.AddGameStorage(options);
         services.AddGameRateLimits(options);
+        services.AddSocketIo(builder.Configuration);
 
         var app = builder.Build();
         app.UseRateLimiter();
+        app.MapSocketIo();
         GameApi.Map(app);
         return app;
     }

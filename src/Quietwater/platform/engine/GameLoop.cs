@@ -1,8 +1,8 @@
 namespace Quietwater.Platform;
 
 /// <summary>
-/// The frame loop: Start for new components, Update, coroutines, LateUpdate, end-of-frame coroutines,
-/// then deferred destruction and scene switches. The desktop program calls <see cref="Frame"/> once per
+/// The frame loop: Start for new components, Update, coroutines, animators, LateUpdate, end-of-frame coroutines,
+/// audio, then deferred destruction and scene switches. The desktop program calls <see cref="Frame"/> once per
 /// drawn frame; tests call it on a <see cref="SteppedClock"/>.
 /// </summary>
 public static class GameLoop
@@ -26,6 +26,7 @@ public static class GameLoop
         SceneManager.Reset();
         ComponentRegistries.ClearAll();
         RenderSettings.Reset();
+        AudioSystem.Reset();
         Time.Reset();
         MainThreadDispatcher.Reset();
         clock = newClock;
@@ -56,9 +57,11 @@ public static class GameLoop
             RunStarts();
             RunUpdates();
             RunCoroutines(endOfFrame: false);
+            Animator.EvaluateAll();
             RunLateUpdates();
             RunAfterLateUpdate();
             RunCoroutines(endOfFrame: true);
+            AudioSystem.Step(Time.unscaledDeltaTime);
         }
         finally
         {

@@ -90,6 +90,24 @@ public sealed class StringTablesTests
         Assert.Equal("en", StringTables.CurrentLanguage);
     }
 
+    [Theory]
+    [InlineData("ru", "ru")]
+    [InlineData("EN", "en")]
+    [InlineData("fr", "en")]
+    public void TheLaunchOptionChoosesTheStartingLanguage(string option, string expected)
+    {
+        var before = LaunchOptions.Current;
+        try
+        {
+            LaunchOptions.Current = new LaunchOptions { language = option };
+            Assert.Equal(expected, StringTables.DefaultLanguage());
+        }
+        finally
+        {
+            LaunchOptions.Current = before;
+        }
+    }
+
     [Fact]
     public void TheGameOffersRussianAndEnglish() =>
         Assert.Equal(new[] { "ru", "en" }, StringTables.Languages);
