@@ -16,6 +16,7 @@ public static class GameApi
         ConfirmLinkEndpoint.Map(app);
         UserEndpoints.Map(main);
         ShopEndpoints.Map(main);
+        ReportEndpoints.Map(main);
         TourEndpoints.Map(main);
         InventoryReadEndpoints.Map(userData);
         InventoryEndpoints.Map(userData);
@@ -23,5 +24,6 @@ public static class GameApi
         PersonalRecordEndpoints.Map(userData);
         QuestEndpoints.Map(userData);
         WorldEndpoints.Map(records);
+        RecordEndpoints.Map(records);
     }
 }
