@@ -64,6 +64,7 @@ public static class GameServerHost
         services.AddSingleton<FishSchools>();
         services.AddSingleton<RewardCalendar>();
         services.AddSingleton<ResearchMaker>();
+        services.AddSingleton<NewsSource>();
         services.AddSingleton<SessionService>();
         services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();
         services.AddSingleton<Confirmation>();
