@@ -100,9 +100,31 @@ public sealed class SocketIoClientPackageTests : IAsyncLifetime
         Assert.False(a.Connected);
     }
 
-    private (SocketIOClient.SocketIO Client, Channel<(string Name, JsonElement Value)> Events) Client(string userId, string token = "good")
+    [Fact]
+    public async Task Answers_server_pings_and_stays_connected()
     {
-        var client = new SocketIOClient.SocketIO($"http://{host.Address.Authority}", new SocketIOOptions
+        await using var quick = await SocketIoTestHost.StartAsync(app.SetUp, options =>
+        {
+            options.PingInterval = TimeSpan.FromMilliseconds(200);
+            options.PingTimeout = TimeSpan.FromMilliseconds(200);
+        });
+        var (a, events) = Client("5", server: quick);
+        var pings = 0;
+        a.OnPing += (_, _) => Interlocked.Increment(ref pings);
+        await ConnectAsync(a, events);
+        await Task.Delay(1500);
+        Assert.True(a.Connected);
+        Assert.InRange(Volatile.Read(ref pings), 4, 8);
+        while (events.Reader.TryRead(out var e))
+        {
+            Assert.NotEqual("disconnected", e.Name);
+        }
+    }
+
+    private (SocketIOClient.SocketIO Client, Channel<(string Name, JsonElement Value)> Events) Client(
+        string userId, string token = "good", SocketIoTestHost? server = null)
+    {
+        var client = new SocketIOClient.SocketIO($"http://{(server ?? host).Address.Authority}", new SocketIOOptions
         {
             EIO = 4,
             Transport = TransportProtocol.WebSocket,
