@@ -1,0 +1,63 @@
+namespace Quietwater.Platform.UI;
+
+/// <summary>A filled rectangle: solid or a vertical gradient, with rounded corners, a texture, a soft shadow and an outline.</summary>
+public sealed class Image : Graphic
+{
+    private const int SHADOW_LAYERS = 4;
+
+    /// <summary>Corner radius in canvas units; clamped to half the shorter side.</summary>
+    public float cornerRadius { get; set; }
+
+    /// <summary>When set, the fill runs from <see cref="Graphic.color"/> at the top to this at the bottom.</summary>
+    public Color32? gradientBottom { get; set; }
+
+    /// <summary>Drawn stretched over the rectangle, tinted by the colour.</summary>
+    public Texture2D? texture { get; set; }
+
+    /// <summary>Reach of the soft shadow in canvas units; 0 for none.</summary>
+    public float shadowSize { get; set; }
+
+    public float shadowOffset { get; set; } = UiTheme.SHADOW_OFFSET;
+
+    public Color32 shadowColor { get; set; } = UiTheme.SHADOW;
+
+    /// <summary>Width of an outline drawn inside the edge; 0 for none.</summary>
+    public float outlineWidth { get; set; }
+
+    public Color32 outlineColor { get; set; } = UiTheme.OUTLINE;
+
+    /// <summary>Share of the width filled from the left, for bars and gauges.</summary>
+    public float fillAmount { get; set; } = 1;
+
+    protected internal override void Paint(IUiPainter painter, float alpha)
+    {
+        var r = rectTransform.screenRect;
+        if (r.width <= 0 || r.height <= 0) return;
+        var s = PixelScale;
+        var radius = MathF.Min(cornerRadius * s, MathF.Min(r.width, r.height) / 2);
+
+        if (shadowSize > 0 && shadowColor.a > 0)
+        {
+            var layer = Shade(shadowColor, alpha);
+            layer = layer.WithAlpha((byte)(layer.a / SHADOW_LAYERS));
+            for (var i = SHADOW_LAYERS; i >= 1; i--)
+            {
+                var grow = shadowSize * s * i / SHADOW_LAYERS;
+                var sr = new RectF(r.x - grow, r.y - grow + shadowOffset * s, r.width + 2 * grow, r.height + 2 * grow);
+                painter.FillRoundedRect(sr, radius + grow, layer);
+            }
+        }
+
+        var fill = Math.Clamp(fillAmount, 0, 1);
+        if (fill <= 0) return;
+        var fr = fill < 1 ? r with { width = r.width * fill } : r;
+        var top = Shade(color, alpha);
+        if (texture != null) painter.DrawTexture(texture, fr, top);
+        else if (gradientBottom is { } bottom) painter.FillGradient(fr, top, Shade(bottom, alpha), radius);
+        else if (radius > 0) painter.FillRoundedRect(fr, radius, top);
+        else painter.FillRect(fr, top);
+
+        if (outlineWidth > 0 && outlineColor.a > 0)
+            painter.StrokeRoundedRect(r, radius, MathF.Max(1, outlineWidth * s), Shade(outlineColor, alpha));
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Quietwater.Platform.UI;
+
+/// <summary>What happens to lines that do not fit the box's height (and, unwrapped, its width).</summary>
+public enum TextOverflow
+{
+    /// <summary>Every line is drawn, past the box if need be.</summary>
+    OVERFLOW,
+    /// <summary>Lines below the box are dropped.</summary>
+    TRUNCATE,
+    /// <summary>Lines below the box are dropped and the last one ends in "…"; unwrapped lines are cut to the width the same way.</summary>
+    ELLIPSIS,
+}
+
+/// <summary>
+/// A text box: wraps between words, aligns in nine ways, can shrink to fit between a smallest and a
+/// largest size so the same box holds both languages. Line breaks are cached and redone only when the
+/// text, its settings, the box or the font change.
+/// </summary>
+public sealed partial class Text : Graphic, ILayoutContent
+{
+    public const string ELLIPSIS_MARK = "…";
+
+    private string textValue = "";
+    private float fontSizeValue = UiTheme.BODY_SIZE;
+    private TextAnchor alignmentValue = TextAnchor.UPPER_LEFT;
+    private bool wrapValue = true;
+    private TextOverflow overflowValue = TextOverflow.OVERFLOW;
+    private float lineSpacingValue = 1;
+    private bool bestFitValue;
+    private float minSizeValue = UiTheme.MIN_FIT_SIZE;
+    private float maxSizeValue = UiTheme.BODY_SIZE;
+    private int settingsVersion;
+
+    public Text()
+    {
+        color = UiTheme.TEXT;
+        raycastTarget = false;
+    }
+
+    public string text
+    {
+        get => textValue;
+        set
+        {
+            value ??= "";
+            if (textValue == value) return;
+            textValue = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Em size in canvas units; the largest size when <see cref="bestFit"/> is on and no maximum is set apart.</summary>
+    public float fontSize
+    {
+        get => fontSizeValue;
+        set => SetField(ref fontSizeValue, value);
+    }
+
+    public TextAnchor alignment
+    {
+        get => alignmentValue;
+        set
+        {
+            if (alignmentValue == value) return;
+            alignmentValue = value;
+            // alignment moves lines but does not change where they break
+        }
+    }
+
+    /// <summary>Break lines to the box's width; off, only line feeds break.</summary>
+    public bool wrap
+    {
+        get => wrapValue;
+        set
+        {
+            if (wrapValue == value) return;
+            wrapValue = value;
+            Changed();
+        }
+    }
+
+    public TextOverflow overflow
+    {
+        get => overflowValue;
+        set
+        {
+            if (overflowValue == value) return;
+            overflowValue = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Distance between baselines as a multiple of the font's line height.</summary>
+    public float lineSpacing
+    {
+        get => lineSpacingValue;
+        set => SetField(ref lineSpacingValue, value);
+    }
+
+    /// <summary>Picks the largest whole size between <see cref="minSize"/> and <see cref="maxSize"/> at which the text fits without breaking a word.</summary>
+    public bool bestFit
+    {
+        get => bestFitValue;
+        set
+        {
+            if (bestFitValue == value) return;
+            bestFitValue = value;
+            Changed();
+        }
+    }
+
+    public float minSize
+    {
+        get => minSizeValue;
+        set => SetField(ref minSizeValue, value);
+    }
+
+    public float maxSize
+    {
+        get => maxSizeValue;
+        set => SetField(ref maxSizeValue, value);
+    }
+
+    /// <summary>The size the text is drawn at after best fit, from the last layout.</summary>
+    public float resolvedFontSize => resolvedSize;
+
+    /// <summary>Lines dropped to fit the box, from the last layout.</summary>
+    public bool isTruncated => truncated;
+
+    public int lineCount => lineStrings.Count;
+
+    /// <summary>A laid-out line as drawn (with its ellipsis, if cut).</summary>
+    public string GetLine(int index) => lineStrings[index];
+
+    /// <summary>Width of a laid-out line in canvas units.</summary>
+    public float GetLineWidth(int index) => lineWidths[index];
+
+    /// <summary>Top left of a laid-out line relative to the box's top left, in canvas units.</summary>
+    public Vector2 GetLineOffset(int index)
+    {
+        var metrics = UiFonts.metrics;
+        var lh = metrics.LineHeight(resolvedSize);
+        var pitch = lh * lineSpacingValue;
+        var r = rectTransform.rect;
+        var block = lineStrings.Count == 0 ? 0 : (lineStrings.Count - 1) * pitch + lh;
+        return new Vector2((r.width - lineWidths[index]) * alignmentValue.Horizontal(),
+            (r.height - block) * alignmentValue.Vertical() + index * pitch);
+    }
+
+    private void SetField(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        settingsVersion++;
+        if (gameObject != null) SetLayoutDirty();
+    }
+
+    protected internal override void Paint(IUiPainter painter, float alpha)
+    {
+        var count = lineStrings.Count;
+        if (count == 0) return;
+        var r = rectTransform.screenRect;
+        var s = PixelScale;
+        var metrics = UiFonts.metrics;
+        var size = resolvedSize * s;
+        var lh = metrics.LineHeight(resolvedSize) * s;
+        var pitch = lh * lineSpacingValue;
+        var block = (count - 1) * pitch + lh;
+        var y = r.y + (r.height - block) * alignmentValue.Vertical();
+        var ax = alignmentValue.Horizontal();
+        var c = Shade(color, alpha);
+        for (var i = 0; i < count; i++)
+        {
+            var line = lineStrings[i];
+            if (line.Length > 0)
+            {
+                var x = r.x + (r.width - lineWidths[i] * s) * ax;
+                // whole pixels keep glyphs crisp
+                painter.DrawText(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, c);
+            }
+            y += pitch;
+        }
+    }
+}
