@@ -59,8 +59,6 @@ internal sealed partial class EngineIoConnection
 
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
-    public SocketIoServer Server => server;
-
     public ILogger Logger => logger;
 
     public SocketIoOptions Options => options;
