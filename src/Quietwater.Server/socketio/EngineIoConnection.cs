@@ -79,6 +79,12 @@ internal sealed partial class EngineIoConnection
         {
             Close("transport error");
         }
+        catch (Exception e)
+        {
+            // whatever broke, the namespaces below must still hear of the end, or their rooms keep a ghost
+            logger.LogError(e, "socket.io connection {Id} failed", Id);
+            Close("transport error");
+        }
         Close("transport close");
         inbound.Writer.TryComplete();
         await dispatching;
