@@ -1,7 +1,3 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
+using Quietwater.Server.Hosting;
 
-// a liveness answer until the game APIs are mapped here
-app.MapGet("/", () => Results.Text("quietwater server"));
-
-app.Run();
+await GameServerHost.RunAsync(args);

@@ -4,6 +4,7 @@ namespace Quietwater.Shell;
 public interface IToastPresenter
 {
     /// <summary>The text of <paramref name="key"/> in <paramref name="table"/>, with <paramref name="args"/> filled in.</summary>
+    /// <remarks>Pass the seconds before any argument: a lone number after the key is taken as the time.</remarks>
     void Show(string table, string key, float seconds = 2, params object[] args);
 }
 

@@ -22,6 +22,14 @@ internal sealed class ComponentRegistry<T> where T : Component
     }
 
     public void Remove(T component) => live.Remove(component);
+
+    /// <summary>Copies the live components into a reused buffer, growing it when needed; returns how many.</summary>
+    public int CopyTo(ref T[] buffer)
+    {
+        if (buffer.Length < live.Count) buffer = new T[Math.Max(live.Count, buffer.Length * 2)];
+        live.CopyTo(buffer);
+        return live.Count;
+    }
 }
 
 /// <summary>Every registry, so that starting over forgets components that were never destroyed.</summary>

@@ -1,8 +1,8 @@
 namespace Quietwater.Platform;
 
 /// <summary>
-/// The frame loop: Start for new components, Update, coroutines, LateUpdate, end-of-frame coroutines,
-/// then deferred destruction and scene switches. The desktop program calls <see cref="Frame"/> once per
+/// The frame loop: Start for new components, Update, coroutines, animators, LateUpdate, end-of-frame coroutines,
+/// audio, then deferred destruction and scene switches. The desktop program calls <see cref="Frame"/> once per
 /// drawn frame; tests call it on a <see cref="SteppedClock"/>.
 /// </summary>
 public static class GameLoop
@@ -26,6 +26,7 @@ public static class GameLoop
         SceneManager.Reset();
         ComponentRegistries.ClearAll();
         RenderSettings.Reset();
+        AudioSystem.Reset();
         Time.Reset();
         MainThreadDispatcher.Reset();
         clock = newClock;
@@ -53,16 +54,19 @@ public static class GameLoop
             MainThreadDispatcher.RunPending();
             scenes.Clear();
             SceneManager.GetLoadedScenes(scenes);
-            for (var s = 0; s < scenes.Count; s++) RunStarts(scenes[s]);
-            for (var s = 0; s < scenes.Count; s++) RunUpdates(scenes[s]);
-            for (var s = 0; s < scenes.Count; s++) RunCoroutines(scenes[s], endOfFrame: false);
-            for (var s = 0; s < scenes.Count; s++) RunLateUpdates(scenes[s]);
-            afterLateUpdate?.Invoke();
-            for (var s = 0; s < scenes.Count; s++) RunCoroutines(scenes[s], endOfFrame: true);
+            RunStarts();
+            RunUpdates();
+            RunCoroutines(endOfFrame: false);
+            Animator.EvaluateAll();
+            RunLateUpdates();
+            RunAfterLateUpdate();
+            RunCoroutines(endOfFrame: true);
+            AudioSystem.Step(Time.unscaledDeltaTime);
         }
         finally
         {
             InFrame = false;
+            pass.Release();
         }
         SceneManager.EndOfFrame();
     }
@@ -83,81 +87,106 @@ public static class GameLoop
 
     private static void Broadcast(Action<Component> call)
     {
-        scenes.Clear();
-        SceneManager.GetLoadedScenes(scenes);
-        foreach (var scene in scenes)
+        // a list of its own: a component may send this from inside a frame, which is walking the shared one
+        var loaded = new List<Scene>(2);
+        SceneManager.GetLoadedScenes(loaded);
+        foreach (var scene in loaded)
         {
             foreach (var c in scene.components.ToArray())
             {
-                if (c.isLive) call(c);
+                if (c.isLive) GameObject.Guarded(c, call);
             }
         }
     }
 
-    private static void RunStarts(Scene scene)
+    // each pass walks a copy of the component lists taken when it begins, so callbacks may add, destroy or
+    // move objects between scenes without a component being skipped or visited twice in that pass
+    private static readonly ComponentSnapshot pass = new();
+
+    private static void RunStarts()
     {
-        var queue = scene.startQueue;
-        var count = queue.Count;
-        var i = 0;
-        while (i < count && i < queue.Count)
+        // the queues shrink as components start; those not yet live (inactive, disabled) wait in them
+        pass.Clear();
+        for (var s = 0; s < scenes.Count; s++) pass.AddRange(scenes[s].startQueue);
+        for (var i = 0; i < pass.Count; i++)
         {
-            var c = queue[i];
+            var c = pass[i];
             if (c.isLive && !c.started && !c.destroyed)
             {
                 c.started = true;
-                queue.RemoveAt(i);
-                count--;
-                Guard(c, static x => x.Start());
-                continue;
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception e)
+                {
+                    Report(e, c);
+                }
             }
-            if (c.started || c.destroyed) { queue.RemoveAt(i); count--; continue; }
-            i++;
         }
+        for (var s = 0; s < scenes.Count; s++) scenes[s].startQueue.RemoveAll(static c => c.started || c.destroyed);
     }
 
-    private static void RunUpdates(Scene scene)
+    private static void RunUpdates()
     {
-        var list = scene.components;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        pass.TakeFrom(scenes);
+        for (var i = 0; i < pass.Count; i++)
         {
-            var c = list[i];
-            if (c.isLive && c.started && !c.destroyed) Guard(c, static x => x.Update());
+            var c = pass[i];
+            if ((c.frameCallbacks & FrameCallbacks.UPDATE) == 0 || !c.isLive || !c.started || c.destroyed) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                Report(e, c);
+            }
         }
     }
 
-    private static void RunLateUpdates(Scene scene)
+    private static void RunLateUpdates()
     {
-        var list = scene.components;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        pass.TakeFrom(scenes);
+        for (var i = 0; i < pass.Count; i++)
         {
-            var c = list[i];
-            if (c.isLive && c.started && !c.destroyed) Guard(c, static x => x.LateUpdate());
+            var c = pass[i];
+            if ((c.frameCallbacks & FrameCallbacks.LATE_UPDATE) == 0 || !c.isLive || !c.started || c.destroyed) continue;
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Report(e, c);
+            }
         }
     }
 
-    private static void RunCoroutines(Scene scene, bool endOfFrame)
+    private static void RunCoroutines(bool endOfFrame)
     {
-        var list = scene.components;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        pass.TakeFrom(scenes);
+        for (var i = 0; i < pass.Count; i++)
         {
-            var set = list[i].Coroutines;
-            if (set != null && set.Count > 0 && !list[i].destroyed) set.Step(endOfFrame);
+            var c = pass[i];
+            var set = c.Coroutines;
+            if (set != null && set.Count > 0 && !c.destroyed) set.Step(endOfFrame);
         }
     }
 
-    private static void Guard(Component c, Action<Component> call)
+    private static void RunAfterLateUpdate()
     {
         try
         {
-            call(c);
+            afterLateUpdate?.Invoke();
         }
         catch (Exception e)
         {
-            // one broken component must not stop the game; the report says which
-            Diagnostics.ReportException(e, $"{c.GetType().Name} on '{c.gameObject.name}'");
+            Diagnostics.ReportException(e, "after-LateUpdate pass");
         }
     }
+
+    // one broken component must not stop the game; the report says which
+    private static void Report(Exception e, Component c) =>
+        Diagnostics.ReportException(e, $"{c.GetType().Name} on '{c.gameObject.name}'");
 }

@@ -17,27 +17,32 @@ public static class StringTables
     private static readonly Dictionary<(string lang, string table), StringTable> loaded = new();
     private static readonly object gate = new();
     private static string loadedRoot = "";
-    private static string current = DefaultLanguage();
-    private static CultureInfo currentCulture = CultureOf(current);
+    // chosen at first use, so that the launcher's options are in place by then
+    private static string? current;
+    private static CultureInfo? currentCulture;
 
     /// <summary>Raised after the current language changed, with the new language code.</summary>
     public static event Action<string>? languageChanged;
 
     /// <summary>The current language code ("ru" or "en").</summary>
-    public static string CurrentLanguage => current;
+    public static string CurrentLanguage => current ??= DefaultLanguage();
 
     /// <summary>Culture of the current language: number formats and text order follow it.</summary>
-    public static CultureInfo CurrentCulture => currentCulture;
+    public static CultureInfo CurrentCulture => currentCulture ??= CultureOf(CurrentLanguage);
 
-    /// <summary>Russian when the system speaks Russian, English otherwise.</summary>
-    public static string DefaultLanguage() =>
-        CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == RUSSIAN ? RUSSIAN : ENGLISH;
+    /// <summary>The --lang option when given, else Russian when the system speaks Russian, else English.</summary>
+    public static string DefaultLanguage()
+    {
+        var asked = LaunchOptions.Current.language;
+        if (!string.IsNullOrWhiteSpace(asked)) return Normalize(asked);
+        return CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == RUSSIAN ? RUSSIAN : ENGLISH;
+    }
 
     /// <summary>Switches the language; an unknown code means English. Raises <see cref="languageChanged"/> on a change.</summary>
     public static void SetLanguage(string? lang)
     {
         var next = Normalize(lang);
-        if (next == current) return;
+        if (next == CurrentLanguage) return;
         current = next;
         currentCulture = CultureOf(next);
         languageChanged?.Invoke(next);
@@ -71,7 +76,7 @@ public static class StringTables
 
     /// <summary>The raw text in the current language, else English, else the key.</summary>
     public static string GetRaw(string table, string key) =>
-        Find(current, table, key) ?? (current != ENGLISH ? Find(ENGLISH, table, key) : null) ?? key;
+        Find(CurrentLanguage, table, key) ?? (CurrentLanguage != ENGLISH ? Find(ENGLISH, table, key) : null) ?? key;
 
     /// <summary>The text with its numbered placeholders filled from <paramref name="args"/>.</summary>
     public static string GetString(string table, string key, params object?[]? args)
@@ -88,7 +93,7 @@ public static class StringTables
     {
         try
         {
-            return string.Format(currentCulture, text, args);
+            return string.Format(CurrentCulture, text, args);
         }
         catch (FormatException e)
         {
@@ -96,7 +101,7 @@ public static class StringTables
             {
                 ["table"] = table,
                 ["key"] = key,
-                ["lang"] = current,
+                ["lang"] = CurrentLanguage,
             });
             return text;
         }

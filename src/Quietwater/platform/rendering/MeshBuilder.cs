@@ -6,7 +6,7 @@ namespace Quietwater.Platform;
 /// Procedural meshes with normals and texture coordinates. Boxes and spheres are centred on the origin;
 /// cylinders and cones stand on it (base at y = 0) so a rod or a float pivots at its foot.
 /// </summary>
-public static class MeshBuilder
+public static partial class MeshBuilder
 {
     public static Mesh Box(Vector3 size)
     {

@@ -1,0 +1,80 @@
+using Quietwater.Desktop.Audio;
+using Quietwater.Desktop.Capture;
+using Quietwater.Desktop.Devices;
+using Quietwater.Desktop.Rendering;
+using Quietwater.Desktop.Ui;
+using Quietwater.Platform;
+using Quietwater.Platform.Localisation;
+using Quietwater.Platform.UI;
+using Quietwater.Scenes;
+using Raylib_cs;
+
+namespace Quietwater.Desktop.App;
+
+/// <summary>Runs the game in a window until it is closed or the asked number of frames has been drawn.</summary>
+public static class DesktopApp
+{
+    public const int FAILURE_EXIT_CODE = 1;
+
+    public static int Run(DesktopOptions options, TextWriter errors)
+    {
+        if (options.dataDirectory != null) DataFolder.Current = new DataFolder(options.dataDirectory);
+        LaunchOptions.Current = new LaunchOptions
+        {
+            language = options.language,
+            dataDirectory = options.dataDirectory is { } data ? Path.GetFullPath(data) : null,
+            serverUrl = options.serverUrl,
+            firstScene = options.scene,
+        };
+        if (options.language != null) StringTables.SetLanguage(options.language);
+        GameScenes.RegisterAll();
+        Preview.DesktopPreview.Register();
+        var scene = options.scene ?? FirstScene();
+        if (scene == null || !SceneManager.HasScene(scene))
+        {
+            errors.WriteLine($"no scene named '{scene}'; known scenes: {string.Join(", ", SceneManager.SceneNames)}");
+            return CommandLine.USAGE_EXIT_CODE;
+        }
+
+        using var window = GameWindow.Open(options.width, options.height, errors);
+        if (window == null) return FAILURE_EXIT_CODE;
+        Clipboard.Current = new RaylibClipboard();
+        using var audio = AudioDevice.Open(errors);
+        using var font = new DesktopFont();
+        UiFonts.metrics = font;
+        using var textures = new TextureCache();
+        using var world = new SceneRenderer(textures);
+        var painter = new RaylibUiPainter(font, textures);
+        var presenter = new FramePresenter(font, textures, world, painter);
+        var input = new InputFeeder();
+        var windowEvents = new WindowEvents();
+
+        presenter.drawUi = UiSystem.Draw;
+        SceneManager.LoadScene(scene);
+        var ok = true;
+        var drawn = 0;
+        var last = false;
+        while (!last)
+        {
+            // closing the window still draws one more frame, so a screenshot can show how it ended
+            last = window.closeRequested || options.frames is { } limit && drawn + 1 >= limit;
+            windowEvents.Poll();
+            input.Feed();
+            GameLoop.Frame();
+            presenter.Draw();
+            drawn++;
+            if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
+            Raylib.EndDrawing();
+        }
+        // components get their OnDisable and OnDestroy while the window and device still exist
+        SceneManager.Reset();
+        return ok ? 0 : FAILURE_EXIT_CODE;
+    }
+
+    private static string? FirstScene()
+    {
+        if (SceneManager.HasScene("Login")) return "Login";
+        if (SceneManager.HasScene("Gallery")) return "Gallery";
+        return null;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Quietwater.Desktop.App;
+
+/// <summary>The desktop program's command line, parsed.</summary>
+public sealed record DesktopOptions
+{
+    public const int DEFAULT_WIDTH = 1280;
+    public const int DEFAULT_HEIGHT = 720;
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? frames { get; init; }
+
+    /// <summary>Where the last frame is saved as PNG; null saves nothing.</summary>
+    public string? screenshotPath { get; init; }
+
+    public string? dataDirectory { get; init; }
+    public string? language { get; init; }
+    public string? scene { get; init; }
+    public string? serverUrl { get; init; }
+    public int width { get; init; } = DEFAULT_WIDTH;
+    public int height { get; init; } = DEFAULT_HEIGHT;
+    public bool showHelp { get; init; }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Quietwater.Platform;
+using Raylib_cs;
+
+namespace Quietwater.Desktop.Rendering;
+
+/// <summary>
+/// Line renderers as ribbons that face the eye, one strip per line so bends have no gaps. A line thinner
+/// than a pixel is drawn one pixel wide and fainter, so a far fishing line fades instead of flickering.
+/// </summary>
+public sealed class LineDrawer
+{
+    private const float MIN_PIXELS = 1f;
+    private Vector3[] points = new Vector3[64];
+
+    // pixelSlope: the world size of one pixel per metre of distance
+    public void Draw(Camera camera, Vector3 eyeGl, float pixelSlope, SurfaceShader surface)
+    {
+        var lines = LineRenderer.all;
+        var begun = false;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!line.visible || line.positionCount < 2 || !camera.DrawsLayer(line.gameObject.layer)) continue;
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                surface.PrepareForBatch();
+                Raylib.BeginShaderMode(surface.shader);
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                begun = true;
+            }
+            DrawStrip(line, eyeGl, pixelSlope);
+        }
+        if (!begun) return;
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawStrip(LineRenderer line, Vector3 eyeGl, float pixelSlope)
+    {
+        var n = line.positionCount;
+        if (points.Length < n) points = new Vector3[Math.Max(n, points.Length * 2)];
+        var toWorld = line.useWorldSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
+        for (var k = 0; k < n; k++) points[k] = Handedness.ToGl(Vector3.Transform(line.positions[k], toWorld));
+
+        var tint = line.material?.color ?? Quietwater.Platform.UI.Color32.White;
+        var color = line.color.Tint(tint);
+        Rlgl.CheckRenderBatchLimit((n - 1) * 4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(0, 0);
+        Edge(0, n, eyeGl, line.width, pixelSlope, out var prevA, out var prevB, out var prevAlpha);
+        for (var k = 1; k < n; k++)
+        {
+            Edge(k, n, eyeGl, line.width, pixelSlope, out var a, out var b, out var alpha);
+            Vertex(prevA, color, prevAlpha);
+            Vertex(prevB, color, prevAlpha);
+            Vertex(b, color, alpha);
+            Vertex(a, color, alpha);
+            prevA = a;
+            prevB = b;
+            prevAlpha = alpha;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The two corners of the ribbon at point <paramref name="k"/>, across the line and the view.</summary>
+    private void Edge(int k, int n, Vector3 eyeGl, float width, float pixelSlope, out Vector3 a, out Vector3 b, out float alpha)
+    {
+        var p = points[k];
+        var tangent = points[Math.Min(k + 1, n - 1)] - points[Math.Max(k - 1, 0)];
+        var side = Vector3.Cross(tangent, eyeGl - p);
+        var len = side.Length();
+        side = len > 1e-9f ? side / len : Vector3.UnitX;
+        var minWidth = Vector3.Distance(eyeGl, p) * pixelSlope * MIN_PIXELS;
+        var drawn = MathF.Max(width, minWidth);
+        alpha = drawn > 0 ? MathF.Min(1f, width / drawn) : 0;
+        a = p - side * (drawn * 0.5f);
+        b = p + side * (drawn * 0.5f);
+    }
+
+    private static void Vertex(Vector3 p, Quietwater.Platform.UI.Color32 c, float alpha)
+    {
+        Rlgl.Color4ub(c.r, c.g, c.b, (byte)(c.a * alpha));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Quietwater.Platform;
+
+namespace Quietwater.Desktop.Rendering;
+
+/// <summary>This frame's lights in GL space: the brightest directional light as the sun and the first few point lights.</summary>
+public sealed class SceneLights
+{
+    private readonly Vector3[] positions = new Vector3[ShaderSources.MAX_POINT_LIGHTS];
+    private readonly Vector3[] colors = new Vector3[ShaderSources.MAX_POINT_LIGHTS];
+    private readonly float[] ranges = new float[ShaderSources.MAX_POINT_LIGHTS];
+
+    /// <summary>The way sunlight travels; straight down when there is no sun.</summary>
+    public Vector3 sunDirection { get; private set; } = -Vector3.UnitY;
+
+    public Vector3 sunColor { get; private set; }
+
+    public int pointCount { get; private set; }
+
+    public Vector3 PointPosition(int i) => positions[i];
+    public Vector3 PointColor(int i) => colors[i];
+    public float PointRange(int i) => ranges[i];
+
+    public void Gather()
+    {
+        sunColor = Vector3.Zero;
+        sunDirection = -Vector3.UnitY;
+        pointCount = 0;
+        var brightest = -1f;
+        var all = Light.all;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var light = all[i];
+            var color = SurfaceShader.ColorVector(light.color) * MathF.Max(0, light.intensity);
+            if (light.type == LightType.DIRECTIONAL)
+            {
+                if (light.intensity <= brightest) continue;
+                brightest = light.intensity;
+                sunColor = color;
+                sunDirection = Vector3.Normalize(Handedness.ToGl(light.transform.forward));
+            }
+            else if (pointCount < positions.Length && light.range > 0)
+            {
+                positions[pointCount] = Handedness.ToGl(light.transform.position);
+                colors[pointCount] = color;
+                ranges[pointCount] = light.range;
+                pointCount++;
+            }
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Quietwater.Desktop.Ui;
+using Quietwater.Platform;
+using Raylib_cs;
+using GameCamera = Quietwater.Platform.Camera;
+
+namespace Quietwater.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes' rendering data for every camera that draws into the window, in depth order:
+/// clear or sky, opaque meshes, lines, transparent meshes far to near, then particles.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly TextureCache textures;
+    private readonly MeshCache meshes = new();
+    private readonly SurfaceShader surface = new();
+    private readonly SkyDrawer sky = new();
+    private readonly LineDrawer lines = new();
+    private readonly ParticleDrawer particles = new();
+    private readonly SceneLights lights = new();
+    private readonly List<GameCamera> cameras = new(4);
+    private readonly List<Transparent> transparent = new(64);
+
+    public SceneRenderer(TextureCache textures) => this.textures = textures;
+
+    public MeshCache meshCache => meshes;
+
+    /// <summary>Draws every window camera; false when there is none, so the caller clears the window itself.</summary>
+    public bool Draw()
+    {
+        meshes.BeginFrame();
+        GameCamera.GetCamerasInDrawOrder(cameras);
+        lights.Gather();
+        var drawn = 0;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            // cameras that draw into a texture are not shown in the window
+            if (camera.targetTexture != null) continue;
+            Clear(camera, first: drawn == 0);
+            DrawCamera(camera);
+            drawn++;
+        }
+        return drawn > 0;
+    }
+
+    private static void Clear(GameCamera camera, bool first)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SKYBOX:
+                Raylib.ClearBackground(ToColor(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor));
+                break;
+            case CameraClearFlags.DEPTH_ONLY when !first:
+                // glClear honours the colour mask, so this clears depth alone
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            default:
+                Raylib.ClearBackground(ToColor(camera.clearColor));
+                break;
+        }
+    }
+
+    private void DrawCamera(GameCamera camera)
+    {
+        var eye = Handedness.ToGl(camera.transform.position);
+        var view = new Camera3D
+        {
+            Position = eye,
+            Target = eye + Handedness.ToGl(camera.transform.forward),
+            Up = Handedness.ToGl(camera.transform.up),
+            FovY = camera.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Raylib.BeginMode3D(view);
+        surface.SetFrame(eye, lights);
+        if (camera.clearFlags == CameraClearFlags.SKYBOX) sky.Draw(eye, camera.nearClipPlane, camera.farClipPlane);
+
+        transparent.Clear();
+        var renderers = MeshRenderer.all;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.visible || r.mesh == null || !camera.DrawsLayer(r.gameObject.layer)) continue;
+            if (r.material is { transparent: true })
+            {
+                transparent.Add(new Transparent(r, Vector3.DistanceSquared(r.transform.position, camera.transform.position)));
+                continue;
+            }
+            DrawMesh(r);
+        }
+
+        var pixelSlope = 2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) / Math.Max(1, Raylib.GetScreenHeight());
+        lines.Draw(camera, eye, pixelSlope, surface);
+
+        if (transparent.Count > 0)
+        {
+            SortFarthestFirst(transparent);
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < transparent.Count; i++) DrawMesh(transparent[i].renderer);
+            Rlgl.EnableDepthMask();
+        }
+
+        particles.Draw(camera, surface, textures);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMesh(MeshRenderer r)
+    {
+        var gpu = meshes.Get(r.mesh!);
+        if (gpu == null) return;
+        var material = r.material;
+        var color = material?.color ?? Quietwater.Platform.UI.Color32.White;
+        if (color.a == 0) return;
+        var texture = material?.mainTexture is { } t ? textures.Get(t) : surface.defaultTexture;
+        surface.SetSurface(ToColor(color), texture);
+        surface.SetShadingMode(material?.shading switch
+        {
+            ShadingKind.UNLIT => SurfaceShader.UNLIT,
+            ShadingKind.FLAT_LIT => SurfaceShader.FLAT,
+            _ => SurfaceShader.SMOOTH,
+        });
+        var twoSided = material?.doubleSided == true;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        var model = Handedness.ToGlModel(r.transform.localToWorldMatrix);
+        for (var i = 0; i < gpu.chunkCount; i++) Raylib.DrawMesh(gpu.Chunk(i), surface.material, model);
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Color ToColor(Quietwater.Platform.UI.Color32 c) => new(c.r, c.g, c.b, c.a);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        particles.Dispose();
+        sky.Dispose();
+        surface.Dispose();
+    }
+
+    /// <summary>Insertion sort: few transparent objects, nearly in last frame's order, and List.Sort allocates a delegate.</summary>
+    private static void SortFarthestFirst(List<Transparent> items)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].distanceSquared < item.distanceSquared)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    private readonly record struct Transparent(MeshRenderer renderer, float distanceSquared);
+}

@@ -1,0 +1,120 @@
+namespace Quietwater.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 for the world. Attribute and uniform names are Raylib's defaults, so DrawMesh fills the
+/// matrices, the colour and the texture by itself. Everything here is in GL space.
+/// </summary>
+public static class ShaderSources
+{
+    public const int MAX_POINT_LIGHTS = 4;
+
+    public const string SURFACE_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SURFACE_FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int shadingMode;       // 0 unlit, 1 smooth, 2 flat per triangle
+        uniform vec3 sunDirection;     // the way the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform int pointLightCount;
+        uniform vec3 pointLightPositions[4];
+        uniform vec3 pointLightColors[4];
+        uniform float pointLightRanges[4];
+        uniform vec3 cameraPosition;
+        uniform int fogEnabled;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+
+        vec3 surfaceNormal()
+        {
+            // screen-space derivatives give the triangle's own normal, facing the viewer
+            vec3 face = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            if (shadingMode == 2 || dot(fragNormal, fragNormal) < 1e-6) return face;
+            vec3 n = normalize(fragNormal);
+            return gl_FrontFacing ? n : -n;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (shadingMode != 0)
+            {
+                vec3 n = surfaceNormal();
+                vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+                for (int i = 0; i < pointLightCount; i++)
+                {
+                    vec3 toLight = pointLightPositions[i] - fragPosition;
+                    float dist = length(toLight);
+                    float fade = clamp(1.0 - dist / pointLightRanges[i], 0.0, 1.0);
+                    light += pointLightColors[i] * fade * fade * max(dot(n, toLight / max(dist, 1e-4)), 0.0);
+                }
+                rgb *= light;
+            }
+            if (fogEnabled != 0)
+            {
+                float d = fogDensity * length(fragPosition - cameraPosition);
+                rgb = mix(fogColor, rgb, clamp(exp(-d * d), 0.0, 1.0));
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    public const string SKY_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SKY_FRAGMENT = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 horizonColor;
+        uniform vec3 zenithColor;
+        uniform int fogEnabled;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float up = normalize(direction).y;
+            vec3 sky = mix(horizonColor, zenithColor, smoothstep(0.0, 0.6, up));
+            // the fogged far water meets a fogged horizon, so the seam disappears
+            if (fogEnabled != 0) sky = mix(fogColor, sky, smoothstep(0.0, 0.12, up));
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Quietwater.Platform.UI;
+using Raylib_cs;
+using GameTexture = Quietwater.Platform.Texture2D;
+
+namespace Quietwater.Desktop.Ui;
+
+/// <summary>The UI toolkit's painter in the window: Raylib shapes, the game's font, code-made textures, scissor clips.</summary>
+public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures) : IUiPainter
+{
+    private readonly TextDrawer text = new(font);
+    private readonly List<RectF> clips = new(16);
+
+    public IFontMetrics metrics => font;
+
+    /// <summary>Starts a UI pass; a clip left open by the last pass is dropped.</summary>
+    public void BeginFrame()
+    {
+        if (clips.Count > 0) Raylib.EndScissorMode();
+        clips.Clear();
+    }
+
+    public void FillRect(RectF rect, Color32 color)
+    {
+        if (color.a == 0) return;
+        Raylib.DrawRectangleRec(ToRectangle(rect), ToColor(color));
+    }
+
+    public void FillRoundedRect(RectF rect, float radius, Color32 color)
+    {
+        if (color.a == 0 || rect.width <= 0 || rect.height <= 0) return;
+        if (radius <= 0.5f)
+        {
+            FillRect(rect, color);
+            return;
+        }
+        // Raylib's roundness is the corner radius over half the shorter side
+        var shorter = MathF.Min(rect.width, rect.height);
+        var roundness = MathF.Min(1f, 2f * radius / shorter);
+        var segments = Math.Clamp((int)MathF.Ceiling(radius / 2), 4, 16);
+        Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, segments, ToColor(color));
+    }
+
+    public void FillGradient(RectF rect, Color32 top, Color32 bottom, float radius)
+    {
+        if (top.a == 0 && bottom.a == 0) return;
+        // one path for square and rounded: Raylib's corner order for gradients has moved between versions
+        RoundedGradient.Fill(rect, radius <= 0.5f ? 0 : radius, top, bottom);
+    }
+
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color32 color)
+    {
+        if (color.a == 0 || thickness <= 0 || rect.width <= 0 || rect.height <= 0) return;
+        // Raylib strokes outward from the rectangle it is given; inset it so the stroke stays inside
+        var inner = new RectF(rect.x + thickness, rect.y + thickness, rect.width - 2 * thickness, rect.height - 2 * thickness);
+        if (inner.width <= 0 || inner.height <= 0)
+        {
+            FillRoundedRect(rect, radius, color);
+            return;
+        }
+        var innerRadius = MathF.Max(0, radius - thickness);
+        var roundness = MathF.Min(1f, 2f * innerRadius / MathF.Min(inner.width, inner.height));
+        var segments = Math.Clamp((int)MathF.Ceiling(radius / 2), 4, 16);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(inner), roundness, segments, thickness, ToColor(color));
+    }
+
+    public void DrawTexture(GameTexture texture, RectF rect, Color32 tint)
+    {
+        if (tint.a == 0) return;
+        var gpu = textures.Get(texture);
+        var source = new Rectangle(0, 0, texture.width, texture.height);
+        Raylib.DrawTexturePro(gpu, source, ToRectangle(rect), Vector2.Zero, 0, ToColor(tint));
+    }
+
+    public void DrawText(string value, Vector2 position, float size, Color32 color) =>
+        text.Draw(value, position, size, ToColor(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color)
+    {
+        if (color.a == 0) return;
+        Raylib.DrawLineEx(from, to, thickness, ToColor(color));
+    }
+
+    public void PushClip(RectF rect)
+    {
+        var clip = clips.Count == 0 ? rect : clips[^1].Intersect(rect);
+        clips.Add(clip);
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count == 0) Raylib.EndScissorMode();
+        else Scissor(clips[^1]);
+    }
+
+    private static void Scissor(RectF clip)
+    {
+        // whole pixels that cover the clip; a zero-sized clip still hides everything
+        var x0 = (int)MathF.Floor(clip.x);
+        var y0 = (int)MathF.Floor(clip.y);
+        var x1 = (int)MathF.Ceiling(clip.xMax);
+        var y1 = (int)MathF.Ceiling(clip.yMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public static Color ToColor(Color32 c) => new(c.r, c.g, c.b, c.a);
+
+    private static Rectangle ToRectangle(RectF r) => new(r.x, r.y, r.width, r.height);
+}

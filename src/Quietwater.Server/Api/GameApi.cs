@@ -1,0 +1,29 @@
+using Quietwater.Server.Api.Main;
+using Quietwater.Server.Api.Records;
+using Quietwater.Server.Api.UserData;
+
+namespace Quietwater.Server.Api;
+
+/// <summary>The three APIs under their base paths.</summary>
+public static class GameApi
+{
+    public static void Map(WebApplication app)
+    {
+        var main = app.MapGroup("/main/api");
+        var userData = app.MapGroup("/userdata/api");
+        var records = app.MapGroup("/records/api");
+        AccountEndpoints.Map(main);
+        ConfirmLinkEndpoint.Map(app);
+        UserEndpoints.Map(main);
+        ShopEndpoints.Map(main);
+        ReportEndpoints.Map(main);
+        TourEndpoints.Map(main);
+        InventoryReadEndpoints.Map(userData);
+        InventoryEndpoints.Map(userData);
+        ProgressEndpoints.Map(userData);
+        PersonalRecordEndpoints.Map(userData);
+        QuestEndpoints.Map(userData);
+        WorldEndpoints.Map(records);
+        RecordEndpoints.Map(records);
+    }
+}

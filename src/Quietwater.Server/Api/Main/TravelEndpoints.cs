@@ -1,0 +1,77 @@
+using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
+using Quietwater.Server.Catalogue;
+using Quietwater.Server.Economy;
+using Quietwater.Server.World;
+
+namespace Quietwater.Server.Api.Main;
+
+/// <summary>Moving to another location and throwing groundbait; the server computes what they cost.</summary>
+public static class TravelEndpoints
+{
+    public const int FREE_TRANSFER = 11;
+    private const double PREMIUM_TRAVEL = 0.9;
+    private const int GROUNDBAIT_MAX_SECONDS = 600;
+    private const int CLOCK_TOLERANCE_SECONDS = 120;
+
+    public static void Map(IEndpointRouteBuilder main)
+    {
+        main.Post("users/{user}/location", MoveAsync);
+        main.Post("users/{user}/groundbait/{groundbait}", GroundbaitAsync);
+    }
+
+    private static async Task<ApiAnswer> MoveAsync(ApiContext c)
+    {
+        var body = c.Object;
+        var target = body.Int("id");
+        var sentPrice = body.Real("price");
+        var locations = c.Service<ICatalogue>().Locations;
+        if (target < 0 || target >= locations.Count)
+        {
+            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
+        }
+        var user = await Balances.LoadUserAsync(c);
+        var location = locations[target];
+        if (user.Level < location.Level)
+        {
+            return ApiAnswer.Refuse(Reasons.LEVEL_TOO_LOW);
+        }
+        var now = c.Service<GameClock>().NowMs;
+        var traveler = SkillValues.Value(SkillValues.TRAVELER, await Balances.SkillLevelAsync(c, SkillValues.TRAVELER));
+        var price = location.Price * (1 - traveler / 100) * (Balances.IsPremium(user, now) ? PREMIUM_TRAVEL : 1);
+        var free = sentPrice == 0 && target != 0 && await c.Db.Items.AnyAsync(
+            i => i.UserId == user.Id && i.Kind == "misc" && i.CatalogueId == FREE_TRANSFER && i.Count > 0, c.Cancel);
+        if (!free)
+        {
+            Balances.SpendSilver(user, price);
+        }
+        user.Location = target;
+        // a move ends the groundbait's effect
+        user.GroundbaitId = -1;
+        user.GroundbaitBefore = 0;
+        return ApiAnswer.Ok(new JsonObject { ["money"] = user.Money });
+    }
+
+    private static async Task<ApiAnswer> GroundbaitAsync(ApiContext c)
+    {
+        var groundbait = c.RouteInt("groundbait");
+        var before = c.Object.Long("before");
+        var now = c.Service<GameClock>().NowMs;
+        var good = SkillValues.Value(SkillValues.GOOD_GROUNDBAIT, await Balances.SkillLevelAsync(c, SkillValues.GOOD_GROUNDBAIT));
+        var latest = now + (long)((GROUNDBAIT_MAX_SECONDS * (1 + good / 100) + CLOCK_TOLERANCE_SECONDS) * 1000);
+        if (before > latest)
+        {
+            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
+        }
+        var owned = await c.Db.Items.AnyAsync(
+            i => i.UserId == c.UserId && i.Kind == "groundbait" && i.CatalogueId == groundbait && i.Count > 0, c.Cancel);
+        if (!owned)
+        {
+            return ApiAnswer.Refuse(Reasons.NOT_FOUND);
+        }
+        var user = await Balances.LoadUserAsync(c);
+        user.GroundbaitId = groundbait;
+        user.GroundbaitBefore = before;
+        return ApiAnswer.Ok(new JsonObject());
+    }
+}

@@ -1,0 +1,49 @@
+using Microsoft.EntityFrameworkCore;
+using Quietwater.Server.Hosting;
+using Quietwater.Server.Storage;
+
+namespace Quietwater.Server.Auth;
+
+/// <summary>Issues session tokens at sign-in and resolves the bearer token of later requests.</summary>
+public sealed class SessionService(GameServerOptions options, TimeProvider time)
+{
+    public async Task<string> IssueAsync(GameDb db, int userId, CancellationToken cancel)
+    {
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var token = Secrets.NewToken();
+        db.Sessions.Add(new SessionEntity
+        {
+            TokenHash = Secrets.Digest(token),
+            UserId = userId,
+            CreatedAt = now,
+            ExpiresAt = now + (long)options.TokenLifetime.TotalMilliseconds,
+        });
+        // expired sessions of this player are dropped as new ones come
+        await db.Sessions.Where(s => s.UserId == userId && s.ExpiresAt < now).ExecuteDeleteAsync(cancel);
+        await db.SaveChangesAsync(cancel);
+        return token;
+    }
+
+    /// <summary>The user id of a live session for the header value, or null.</summary>
+    public async Task<int?> ResolveAsync(GameDb db, string? authorization, CancellationToken cancel)
+    {
+        const string PREFIX = "Bearer ";
+        if (authorization == null || !authorization.StartsWith(PREFIX, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        var token = authorization[PREFIX.Length..].Trim();
+        if (token.Length != 64)
+        {
+            return null;
+        }
+        var digest = Secrets.Digest(token);
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        // a ban ends every session at once
+        var session = await db.Sessions.AsNoTracking()
+            .Where(s => s.TokenHash == digest && s.ExpiresAt > now && db.Users.Any(u => u.Id == s.UserId && !u.Banned))
+            .Select(s => (int?)s.UserId)
+            .FirstOrDefaultAsync(cancel);
+        return session;
+    }
+}

@@ -1,0 +1,95 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Quietwater.Server.Accounts;
+using Quietwater.Server.Api;
+using Quietwater.Server.Auth;
+using Quietwater.Server.Catalogue;
+using Quietwater.Server.SocketIo;
+using Quietwater.Server.Time;
+using Quietwater.Server.Storage;
+using Quietwater.Server.World;
+
+namespace Quietwater.Server.Hosting;
+
+/// <summary>
+/// Builds and starts the game servers, either as the standalone program or inside another process
+/// (the desktop game hosts them on loopback for single-player play).
+/// </summary>
+public static class GameServerHost
+{
+    /// <summary>Starts the servers on 127.0.0.1; port 0 takes a free port. The answer holds the bound address.</summary>
+    public static async Task<RunningGameServer> StartAsync(GameServerOptions options, int port = 0,
+        Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.WebHost.UseUrls("http://127.0.0.1:" + port);
+        logging?.Invoke(builder.Logging);
+        var app = Build(builder, options);
+        await PrepareAsync(app, cancel);
+        await app.StartAsync(cancel);
+        return new RunningGameServer(app, ListeningAddress(app));
+    }
+
+    /// <summary>The standalone program: settings from appsettings.json, the environment and the command line.</summary>
+    public static async Task RunAsync(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(CommandLine.Translate(args));
+        if (string.IsNullOrEmpty(builder.Configuration["urls"]) && string.IsNullOrEmpty(builder.Configuration["ASPNETCORE_URLS"]))
+        {
+            builder.WebHost.UseUrls(CommandLine.DEFAULT_URL);
+        }
+        var options = builder.Configuration.GetSection(GameServerOptions.SECTION).Get<GameServerOptions>() ?? new GameServerOptions();
+        // the time responder binds a fixed UDP port, so only the standalone program runs it by default
+        builder.Services.AddSntpResponder(builder.Configuration);
+        var app = Build(builder, options);
+        await PrepareAsync(app, CancellationToken.None);
+        await app.StartAsync();
+        var log = app.Services.GetRequiredService<ILogger<RunningGameServer>>();
+        log.LogInformation("Quietwater servers listening on {Address} (main/api, records/api, userdata/api)", ListeningAddress(app));
+        await app.WaitForShutdownAsync();
+    }
+
+    private static WebApplication Build(WebApplicationBuilder builder, GameServerOptions options)
+    {
+        var services = builder.Services;
+        services.AddSingleton(options);
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<ICatalogue>(_ => CatalogueLoader.Load(CatalogueLoader.FindFolder(options.ConfigsFolder)));
+        services.AddSingleton<GameClock>();
+        services.AddSingleton<WeatherModel>();
+        services.AddSingleton<FishSchools>();
+        services.AddSingleton<RewardCalendar>();
+        services.AddSingleton<ResearchMaker>();
+        services.AddSingleton<NewsSource>();
+        services.AddSingleton<SessionService>();
+        services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();
+        services.AddSingleton<Confirmation>();
+        services.AddGameStorage(options);
+        services.AddGameRateLimits(options);
+        services.AddSocketIo(builder.Configuration);
+
+        var app = builder.Build();
+        app.UseRateLimiter();
+        app.MapSocketIo();
+        GameApi.Map(app);
+        return app;
+    }
+
+    private static async Task PrepareAsync(WebApplication app, CancellationToken cancel)
+    {
+        // load the catalogue now, so a missing table stops the start instead of the first request
+        app.Services.GetRequiredService<ICatalogue>();
+        await StorageSetup.EnsureSchemaAsync(app.Services, cancel);
+    }
+
+    private static Uri ListeningAddress(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        var first = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("the server has no address");
+        return new Uri(first.EndsWith('/') ? first : first + "/");
+    }
+}

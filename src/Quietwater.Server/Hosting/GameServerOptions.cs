@@ -1,0 +1,57 @@
+namespace Quietwater.Server.Hosting;
+
+/// <summary>Settings of one game server process; bound from the "GameServer" configuration section.</summary>
+public sealed class GameServerOptions
+{
+    public const string SECTION = "GameServer";
+
+    /// <summary>Where the SQLite file lives; also the default home of other server files.</summary>
+    public string DataFolder { get; set; } = DefaultDataFolder();
+
+    /// <summary>A PostgreSQL connection string; empty means SQLite in <see cref="DataFolder"/>.</summary>
+    public string Database { get; set; } = "";
+
+    /// <summary>Most PostgreSQL connections one process holds, unless the connection string says.</summary>
+    public int DatabasePoolSize { get; set; } = 32;
+
+    /// <summary>The folder holding the seven catalogue tables; empty means search for content/Configs.</summary>
+    public string ConfigsFolder { get; set; } = "";
+
+    /// <summary>The single-player server confirms registrations at once instead of mailing a link.</summary>
+    public bool ConfirmAtOnce { get; set; }
+
+    /// <summary>The game's own mail domain; guest accounts get addresses in it.</summary>
+    public string GuestMailDomain { get; set; } = "guest.quietwater.game";
+
+    /// <summary>Public address used in confirmation links written to the log.</summary>
+    public string PublicAddress { get; set; } = "";
+
+    /// <summary>Silver and gold of a new account.</summary>
+    public double StartMoney { get; set; } = 30;
+    public int StartGold { get; set; }
+
+    /// <summary>Seed of the server-owned world (weather, fish schools, reward calendars).</summary>
+    public int WorldSeed { get; set; } = 20240601;
+
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
+
+    public int PasswordIterations { get; set; } = 100_000;
+
+    /// <summary>Sign-in attempts allowed per client address and minute.</summary>
+    public int LoginPerMinute { get; set; } = 20;
+
+    /// <summary>Accounts (registered or guest) that one client address may create per hour.</summary>
+    public int AccountsPerHour { get; set; } = 10;
+
+    /// <summary>Real seconds per game minute; must match the client's minute length.</summary>
+    public double GameMinuteSeconds { get; set; } = 10;
+
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var home = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(home, "quietwater", "server");
+    }
+}

@@ -1,0 +1,99 @@
+using Microsoft.EntityFrameworkCore;
+
+namespace Quietwater.Server.Storage;
+
+/// <summary>All tables of the three APIs; they share one database so checks can span them.</summary>
+public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options)
+{
+    public DbSet<UserEntity> Users => Set<UserEntity>();
+    public DbSet<SessionEntity> Sessions => Set<SessionEntity>();
+    public DbSet<ItemEntity> Items => Set<ItemEntity>();
+    public DbSet<SkillEntity> Skills => Set<SkillEntity>();
+    public DbSet<AchievementEntity> Achievements => Set<AchievementEntity>();
+    public DbSet<EncyclopediaPageEntity> EncyclopediaPages => Set<EncyclopediaPageEntity>();
+    public DbSet<PersonalRecordEntity> PersonalRecords => Set<PersonalRecordEntity>();
+    public DbSet<OrderEntity> Orders => Set<OrderEntity>();
+    public DbSet<ResearchEntity> Researches => Set<ResearchEntity>();
+    public DbSet<ReplayEntity> Replays => Set<ReplayEntity>();
+    public DbSet<GlobalRecordEntity> GlobalRecords => Set<GlobalRecordEntity>();
+    public DbSet<SupportNoteEntity> SupportNotes => Set<SupportNoteEntity>();
+    public DbSet<ComplaintEntity> Complaints => Set<ComplaintEntity>();
+
+    public bool IsPostgres => Database.ProviderName == "Npgsql.EntityFrameworkCore.PostgreSQL";
+
+    protected override void OnModelCreating(ModelBuilder model)
+    {
+        model.Entity<UserEntity>(e =>
+        {
+            e.ToTable("users");
+            e.HasIndex(u => u.Email).IsUnique();
+            e.HasIndex(u => u.Nick).IsUnique();
+            e.Property(u => u.Email).HasMaxLength(254);
+            e.Property(u => u.Nick).HasMaxLength(64);
+        });
+        model.Entity<SessionEntity>(e =>
+        {
+            e.ToTable("sessions");
+            e.HasKey(s => s.TokenHash);
+            e.HasIndex(s => s.UserId);
+        });
+        model.Entity<ItemEntity>(e =>
+        {
+            e.ToTable("items");
+            e.HasIndex(i => i.UserId);
+        });
+        model.Entity<SkillEntity>(e =>
+        {
+            e.ToTable("skills");
+            e.HasIndex(s => new { s.UserId, s.SkillId }).IsUnique();
+        });
+        model.Entity<AchievementEntity>(e =>
+        {
+            e.ToTable("achievements");
+            e.HasIndex(a => new { a.UserId, a.AchievementId }).IsUnique();
+        });
+        model.Entity<EncyclopediaPageEntity>(e =>
+        {
+            e.ToTable("encyclopedia_pages");
+            e.HasIndex(p => new { p.UserId, p.FishId }).IsUnique();
+        });
+        model.Entity<PersonalRecordEntity>(e =>
+        {
+            e.ToTable("personal_records");
+            e.HasKey(r => new { r.UserId, r.FishId });
+        });
+        model.Entity<OrderEntity>(e =>
+        {
+            e.ToTable("orders");
+            e.HasIndex(o => new { o.UserId, o.LocId });
+        });
+        model.Entity<ResearchEntity>(e =>
+        {
+            e.ToTable("researches");
+            e.HasIndex(r => new { r.UserId, r.LocId, r.Index }).IsUnique();
+        });
+        model.Entity<GlobalRecordEntity>(e =>
+        {
+            e.ToTable("global_records");
+            e.HasIndex(r => new { r.UserId, r.FishId }).IsUnique();
+            e.HasIndex(r => new { r.FishId, r.Weight });
+            e.Property(r => r.Time).HasMaxLength(8);
+        });
+        model.Entity<SupportNoteEntity>(e =>
+        {
+            e.ToTable("support_notes");
+            e.HasIndex(n => n.UserId);
+        });
+        model.Entity<ComplaintEntity>(e =>
+        {
+            e.ToTable("complaints");
+            e.HasIndex(n => new { n.SenderId, n.CreatedAt });
+        });
+        model.Entity<ReplayEntity>(e =>
+        {
+            e.ToTable("replays");
+            e.HasKey(r => new { r.UserId, r.RequestId });
+            e.Property(r => r.RequestId).HasMaxLength(64);
+        });
+    }
+}

@@ -1,0 +1,46 @@
+namespace Quietwater.Server.Storage;
+
+/// <summary>An account and its profile record; one row per player.</summary>
+public sealed class UserEntity
+{
+    public int Id { get; set; }
+    public string Email { get; set; } = "";
+    public string Nick { get; set; } = "";
+    public string Lang { get; set; } = "en";
+    public bool IsGuest { get; set; }
+    public bool Confirmed { get; set; }
+    public bool Banned { get; set; }
+    public long CreatedAt { get; set; }
+    public long LastEmailChange { get; set; }
+
+    // the game's "hash" kept only as salted PBKDF2
+    public byte[] PasswordSalt { get; set; } = [];
+    public byte[] PasswordKey { get; set; } = [];
+    public int PasswordIterations { get; set; }
+
+    // sha-256 of the e-mail confirmation code; null once confirmed
+    public string? ConfirmCodeHash { get; set; }
+
+    public int Level { get; set; }
+    public double Exp { get; set; }
+    public double Money { get; set; }
+    public int Gold { get; set; }
+    public int Tokens { get; set; }
+    public int FishCount { get; set; }
+    public long PremiumBefore { get; set; }
+    public long MuteBefore { get; set; }
+    public string? BanReason { get; set; }
+
+    public int Location { get; set; }
+    public int ReplaceQuestCount { get; set; } = 2;
+    public int Orders { get; set; }
+    public int SkillPoints { get; set; }
+    public bool SkillsReset { get; set; }
+    public int MaxWeight { get; set; }
+    public int MaxWeightId { get; set; } = -1;
+    public long GroundbaitBefore { get; set; }
+    public int GroundbaitId { get; set; } = -1;
+    public int DaysVisited { get; set; }
+    public long RewardDate { get; set; }
+    public int? TourId { get; set; }
+}

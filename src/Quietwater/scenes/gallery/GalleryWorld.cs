@@ -1,0 +1,91 @@
+using System.Numerics;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
+
+namespace Quietwater.Scenes.Gallery;
+
+/// <summary>
+/// The gallery's small world behind its widgets: the shore view every location starts from (eye at
+/// 1.7 m looking over the water along +z), a sun, fog, a lake, a crate on the shore and a cast line.
+/// </summary>
+public static class GalleryWorld
+{
+    public const float EYE_HEIGHT = 1.7f;
+
+    /// <summary>Pitch that puts the horizon a third of the way down a 60 degree view.</summary>
+    public const float PITCH_DEGREES = 11f;
+
+    public static void Build(Scene scene)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color32(196, 212, 222);
+        RenderSettings.fogDensity = 0.0022f;
+        RenderSettings.ambientLight = new Color32(96, 106, 122);
+        RenderSettings.skyHorizonColor = new Color32(204, 218, 228);
+        RenderSettings.skyZenithColor = new Color32(82, 134, 200);
+
+        var camera = new GameObject("Main Camera", scene) { tag = Camera.MAIN_CAMERA_TAG };
+        camera.transform.localPosition = new Vector3(0, EYE_HEIGHT, 0);
+        camera.transform.localEulerAngles = new Vector3(PITCH_DEGREES, 0, 0);
+        var lens = camera.AddComponent<Camera>();
+        lens.fieldOfView = 60f;
+        lens.nearClipPlane = 0.05f;
+        lens.farClipPlane = 1500f;
+        lens.clearFlags = CameraClearFlags.SKYBOX;
+
+        var sun = new GameObject("Sun", scene);
+        // high in the afternoon, from behind the player's left shoulder
+        sun.transform.localEulerAngles = new Vector3(42, 35, 0);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.DIRECTIONAL;
+        light.color = new Color32(255, 244, 226);
+        light.intensity = 0.9f;
+
+        AddMesh(scene, "Water", MeshBuilder.Plane(3000, 3000), new Vector3(0, 0, 0), new Material(ShadingKind.LIT, "water")
+        {
+            color = new Color32(52, 104, 140),
+        });
+        // the bank the player stands on, and a far shore that closes the view
+        AddMesh(scene, "Shore", MeshBuilder.Box(new Vector3(60, 1, 7)), new Vector3(0, -0.35f, -0.5f), new Material(ShadingKind.FLAT_LIT, "sand")
+        {
+            color = new Color32(176, 158, 118),
+        });
+        AddMesh(scene, "Far Shore", MeshBuilder.Box(new Vector3(3000, 14, 60)), new Vector3(0, 2f, 520), new Material(ShadingKind.FLAT_LIT, "hills")
+        {
+            color = new Color32(78, 112, 74),
+        });
+        var crate = AddMesh(scene, "Crate", MeshBuilder.Box(new Vector3(0.6f, 0.5f, 0.6f)), new Vector3(1.1f, 0.4f, 2.5f), new Material(ShadingKind.LIT, "wood")
+        {
+            color = new Color32(150, 98, 54),
+        });
+        crate.transform.localEulerAngles = new Vector3(0, 20, 0);
+
+        var line = new GameObject("Line", scene);
+        var renderer = line.AddComponent<LineRenderer>();
+        renderer.width = 0.004f;
+        renderer.color = new Color32(236, 236, 228);
+        renderer.SetPositions(SaggingLine(new Vector3(0.55f, 1.45f, 1.6f), new Vector3(0.3f, 0.02f, 14f), 0.3f, 24));
+    }
+
+    private static GameObject AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
+    {
+        var go = new GameObject(name, scene);
+        go.transform.localPosition = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        return go;
+    }
+
+    /// <summary>Points from the rod tip to the float along a parabola that dips below the straight chord.</summary>
+    private static Vector3[] SaggingLine(Vector3 tip, Vector3 end, float sag, int segments)
+    {
+        var points = new Vector3[segments + 1];
+        for (var i = 0; i <= segments; i++)
+        {
+            var t = (float)i / segments;
+            points[i] = Vector3.Lerp(tip, end, t) - new Vector3(0, sag * 4 * t * (1 - t), 0);
+        }
+        return points;
+    }
+}

@@ -1,0 +1,69 @@
+using Quietwater.Desktop.App;
+
+namespace Quietwater.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var options = CommandLine.Parse(new[]
+        {
+            "--frames", "30", "--screenshot", "/tmp/a.png", "--data", "/tmp/d", "--lang", "ru",
+            "--scene", "Gallery", "--server", "http://127.0.0.1:5000", "--width", "1920", "--height", "1080",
+        }, out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(30, options.frames);
+        Assert.Equal("/tmp/a.png", options.screenshotPath);
+        Assert.Equal("/tmp/d", options.dataDirectory);
+        Assert.Equal("ru", options.language);
+        Assert.Equal("Gallery", options.scene);
+        Assert.Equal("http://127.0.0.1:5000", options.serverUrl);
+        Assert.Equal((1920, 1080), (options.width, options.height));
+    }
+
+    [Fact]
+    public void No_options_run_until_closed_in_a_1280_by_720_window()
+    {
+        var options = CommandLine.Parse(Array.Empty<string>(), out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Null(options.frames);
+        Assert.Null(options.screenshotPath);
+        Assert.Null(options.scene);
+        Assert.Equal((1280, 720), (options.width, options.height));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option 'Gallery'", "Gallery")]
+    [InlineData("option '--scene' needs a value", "--scene")]
+    [InlineData("option '--data' needs a value", "--data", " ")]
+    [InlineData("--frames needs a positive whole number, got '0'", "--frames", "0")]
+    [InlineData("--frames needs a positive whole number, got '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a positive whole number, got 'ten'", "--frames", "ten")]
+    [InlineData("--width needs a positive whole number, got '1e3'", "--width", "1e3")]
+    [InlineData("--lang must be ru or en, got 'de'", "--lang", "de")]
+    [InlineData("--server needs an http or https address, got 'ftp://host'", "--server", "ftp://host")]
+    [InlineData("--server needs an http or https address, got 'localhost'", "--server", "localhost")]
+    public void Rejects_malformed_arguments_with_a_reason(string expected, params string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Help_is_an_option_of_its_own()
+    {
+        var options = CommandLine.Parse(new[] { "--help" }, out var error);
+
+        Assert.Null(error);
+        Assert.True(options!.showHelp);
+        Assert.Contains("--screenshot PATH", CommandLine.USAGE);
+    }
+}
