@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quietwater.Platform.UI;
 
 namespace Quietwater.Scenes.Gallery;
@@ -15,12 +16,14 @@ public static partial class GalleryScene
         var second = Row(body, "More styles", UiTheme.CONTROL_HEIGHT);
         var info = UiFactory.Button(second, "Info", "Справка · Info", ButtonStyle.INFO);
         var sell = UiFactory.Button(second, "Sell", "Выбросить · Discard", ButtonStyle.DANGER);
-        var off = UiFactory.Button(second, "Disabled", "Недоступно · Disabled", ButtonStyle.SECONDARY);
+
+        var third = Row(body, "Holds", UiTheme.CONTROL_HEIGHT);
+        var hold = UiFactory.Button(third, "Hold", "Держать +1 · Hold +1", ButtonStyle.INFO);
+        var off = UiFactory.Button(third, "Disabled", "Недоступно · Disabled", ButtonStyle.SECONDARY);
         off.interactable = false;
 
-        var third = Row(body, "Presses", UiTheme.CONTROL_HEIGHT);
-        var hold = UiFactory.Button(third, "Hold", "Держать: +1 · Hold: +1", ButtonStyle.INFO);
-        var longPress = UiFactory.Button(third, "Long press", "Долгое нажатие · Long press", ButtonStyle.SECONDARY);
+        var longPress = UiFactory.Button(body, "Long press", "Долгое нажатие · Long press", ButtonStyle.SECONDARY);
+        longPress.rectTransform.sizeDelta = new Vector2(0, UiTheme.CONTROL_HEIGHT);
         longPress.longPressTime = 0.5f;
 
         void Say(string text) => status.text = text;

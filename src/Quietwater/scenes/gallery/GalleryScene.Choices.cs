@@ -24,17 +24,10 @@ public static partial class GalleryScene
         UiFactory.Toggle(switches, "Sound", "Звук · Sound", isOn: true);
         UiFactory.Toggle(switches, "Music", "Музыка · Music");
 
-        var volumeRow = Row(body, "Volume", 48);
-        var volume = UiFactory.Slider(volumeRow, "Volume Slider", 0, 100, 70, wholeNumbers: true);
-        UiFactory.Size(volume, flexibleWidth: 3);
-        var volumeLabel = UiFactory.Label(volumeRow, "Volume Value", "Громкость · Volume: 70", UiTheme.SMALL_SIZE);
-        volumeLabel.wrap = false;
-        volumeLabel.overflow = TextOverflow.ELLIPSIS;
-        UiFactory.Size(volumeLabel, preferredWidth: 100, flexibleWidth: 2);
+        var volumeLabel = Note(body, "Volume Value", "Громкость · Volume: 70");
+        var volume = UiFactory.Slider(body, "Volume", 0, 100, 70, wholeNumbers: true);
+        volume.rectTransform.sizeDelta = new Vector2(0, 48);
         volume.onValueChanged.AddListener(v => volumeLabel.text = "Громкость · Volume: " + v.ToString(CultureInfo.InvariantCulture));
-
-        var drag = UiFactory.Slider(body, "Drag Slider", 0, 1, 0.35f);
-        drag.rectTransform.sizeDelta = new Vector2(0, 48);
 
         var location = UiFactory.Dropdown(body, "Location", LOCATIONS);
         var chosen = Note(body, "Location Note", "Локация · Location: " + LOCATIONS[0]);

@@ -9,7 +9,7 @@ public static partial class GalleryScene
         var name = UiFactory.InputField(body, "Name", "Имя · Name");
         name.characterLimit = 24;
         var password = UiFactory.InputField(body, "Password", "Пароль · Password", ContentType.PASSWORD);
-        var count = UiFactory.InputField(body, "Count", "Количество (цифры) · Count (digits)", ContentType.INTEGER);
+        var count = UiFactory.InputField(body, "Count", "Число · Number", ContentType.INTEGER);
         count.characterLimit = 4;
         var email = UiFactory.InputField(body, "Email", "Почта · E-mail", ContentType.EMAIL);
         var echo = Note(body, "Echo", "Enter — отправить · Enter submits");

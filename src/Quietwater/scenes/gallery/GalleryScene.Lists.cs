@@ -16,7 +16,7 @@ public static partial class GalleryScene
         for (var i = 0; i < LIST_ROWS; i++) rows[i] = (i + 1) + ". " + FISH[i % FISH.Length] + " — " + (0.2 + i * 0.37 % 9).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " kg";
 
         var list = UiFactory.RecyclingList(body, "Catches", 56, LIST_ROWS, CreateRow, (cell, i) => cell.gameObject.GetComponentInChildren<Text>()!.text = rows[i]);
-        UiFactory.Size(list, preferredHeight: 276);
+        list.rectTransform.sizeDelta = new Vector2(0, 276);
 
         var open = UiFactory.Button(body, "Open Dialog", "Открыть окно · Open dialog", ButtonStyle.INFO);
         open.rectTransform.sizeDelta = new Vector2(0, UiTheme.CONTROL_HEIGHT);

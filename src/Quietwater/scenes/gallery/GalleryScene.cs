@@ -36,9 +36,11 @@ public static partial class GalleryScene
         heading.minSize = UiTheme.MIN_FIT_SIZE;
         heading.maxSize = UiTheme.TITLE_SIZE;
 
-        var buttons = Section(root, "Buttons", "Кнопки · Buttons", new Vector2(COLUMN_A_X, TOP), new Vector2(COLUMN_WIDTH, 356));
+        const float buttonsHeight = 464;
+        var buttons = Section(root, "Buttons", "Кнопки · Buttons", new Vector2(COLUMN_A_X, TOP), new Vector2(COLUMN_WIDTH, buttonsHeight));
         BuildButtons(buttons);
-        var choices = Section(root, "Choices", "Выбор · Choices", new Vector2(COLUMN_A_X, TOP + 356 + GAP), new Vector2(COLUMN_WIDTH, 1080 - MARGIN - TOP - 356 - GAP));
+        var choices = Section(root, "Choices", "Выбор · Choices", new Vector2(COLUMN_A_X, TOP + buttonsHeight + GAP),
+            new Vector2(COLUMN_WIDTH, 1080 - MARGIN - TOP - buttonsHeight - GAP));
         BuildChoices(choices);
         var fields = Section(root, "Fields", "Поля ввода · Text fields", new Vector2(COLUMN_B_X, TOP), new Vector2(COLUMN_WIDTH, 472));
         BuildFields(fields);
