@@ -16,11 +16,14 @@ public static class GameApi
         ConfirmLinkEndpoint.Map(app);
         UserEndpoints.Map(main);
         ShopEndpoints.Map(main);
+        ReportEndpoints.Map(main);
         TourEndpoints.Map(main);
         InventoryReadEndpoints.Map(userData);
+        InventoryEndpoints.Map(userData);
         ProgressEndpoints.Map(userData);
         PersonalRecordEndpoints.Map(userData);
         QuestEndpoints.Map(userData);
         WorldEndpoints.Map(records);
+        RecordEndpoints.Map(records);
     }
 }

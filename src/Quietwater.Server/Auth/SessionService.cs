@@ -39,8 +39,9 @@ public sealed class SessionService(GameServerOptions options, TimeProvider time)
         }
         var digest = Secrets.Digest(token);
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        // a ban ends every session at once
         var session = await db.Sessions.AsNoTracking()
-            .Where(s => s.TokenHash == digest && s.ExpiresAt > now)
+            .Where(s => s.TokenHash == digest && s.ExpiresAt > now && db.Users.Any(u => u.Id == s.UserId && !u.Banned))
             .Select(s => (int?)s.UserId)
             .FirstOrDefaultAsync(cancel);
         return session;

@@ -15,6 +15,12 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<OrderEntity> Orders => Set<OrderEntity>();
     public DbSet<ResearchEntity> Researches => Set<ResearchEntity>();
     public DbSet<ReplayEntity> Replays => Set<ReplayEntity>();
+    public DbSet<GlobalRecordEntity> GlobalRecords => Set<GlobalRecordEntity>();
+    public DbSet<SupportNoteEntity> SupportNotes => Set<SupportNoteEntity>();
+    public DbSet<ComplaintEntity> Complaints => Set<ComplaintEntity>();
+    public DbSet<TournamentEntity> Tournaments => Set<TournamentEntity>();
+    public DbSet<TourPlayerEntity> TourPlayers => Set<TourPlayerEntity>();
+    public DbSet<TourCatchEntity> TourCatches => Set<TourCatchEntity>();
 
     public bool IsPostgres => Database.ProviderName == "Npgsql.EntityFrameworkCore.PostgreSQL";
 
@@ -68,6 +74,38 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
         {
             e.ToTable("researches");
             e.HasIndex(r => new { r.UserId, r.LocId, r.Index }).IsUnique();
+        });
+        model.Entity<GlobalRecordEntity>(e =>
+        {
+            e.ToTable("global_records");
+            e.HasIndex(r => new { r.UserId, r.FishId }).IsUnique();
+            e.HasIndex(r => new { r.FishId, r.Weight });
+            e.Property(r => r.Time).HasMaxLength(8);
+        });
+        model.Entity<SupportNoteEntity>(e =>
+        {
+            e.ToTable("support_notes");
+            e.HasIndex(n => n.UserId);
+        });
+        model.Entity<ComplaintEntity>(e =>
+        {
+            e.ToTable("complaints");
+            e.HasIndex(n => new { n.SenderId, n.CreatedAt });
+        });
+        model.Entity<TournamentEntity>(e =>
+        {
+            e.ToTable("tournaments");
+            e.HasIndex(t => t.Start).IsUnique();
+        });
+        model.Entity<TourPlayerEntity>(e =>
+        {
+            e.ToTable("tour_players");
+            e.HasKey(p => new { p.TourId, p.UserId });
+        });
+        model.Entity<TourCatchEntity>(e =>
+        {
+            e.ToTable("tour_catches");
+            e.HasIndex(x => new { x.TourId, x.UserId });
         });
         model.Entity<ReplayEntity>(e =>
         {

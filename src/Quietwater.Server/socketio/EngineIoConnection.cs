@@ -90,9 +90,8 @@ internal sealed partial class EngineIoConnection
         }
         sockets.Clear();
         await Task.WhenAll(writing, heartbeat, connectDeadline);
+        // cancelling also ends the grace timer; the sources are not disposed, as a late Close may still touch them
         abortSource.Cancel();
-        closedSource.Dispose();
-        abortSource.Dispose();
     }
 
     /// <summary>Queues one text frame; frames leave in the order they were queued.</summary>

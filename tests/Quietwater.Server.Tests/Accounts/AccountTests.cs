@@ -152,4 +152,15 @@ public sealed class AccountTests
         var early = await server.Client.PostAsync("main/api/login", new JsonObject { ["email"] = "second@example.com", ["hash"] = hash }, null);
         Assert.Equal("confirm", early.Error);
     }
+
+    [Fact]
+    public async Task A_ban_ends_the_session_and_refuses_the_next_sign_in()
+    {
+        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        var player = await Player.RegisterAsync(server);
+        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.Banned, true)));
+        Assert.Equal(401, (await player.Get("main/api/users/{user}")).Status);
+        var login = await server.Client.PostAsync("main/api/login", new JsonObject { ["email"] = player.Email, ["hash"] = player.Hash }, null);
+        Assert.Equal((400, "banned"), (login.Status, login.Error));
+    }
 }

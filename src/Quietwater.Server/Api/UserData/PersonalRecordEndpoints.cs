@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Catalogue;
+using Quietwater.Server.Economy;
 using Quietwater.Server.Storage;
 
 namespace Quietwater.Server.Api.UserData;
@@ -38,8 +39,7 @@ public static class PersonalRecordEndpoints
         var locId = body.Int("loc_id");
         var baitId = body.Int("bait_id");
         var isLure = body.Has("spinning") && body.Bool("spinning");
-        if (body.Int("fish_id") != fishId || fishId < 0 || fishId >= catalogue.Fishes.Count || locId < 0 || locId >= catalogue.Locations.Count
-            || weight <= 0 || weight > catalogue.Fishes[fishId].MaxWeight)
+        if (body.Int("fish_id") != fishId || !CatchCheck.IsPlausible(catalogue, fishId, locId, baitId, isLure, weight))
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }

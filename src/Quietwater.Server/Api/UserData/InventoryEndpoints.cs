@@ -1,0 +1,142 @@
+using System.Text.Json.Nodes;
+using Quietwater.Server.Catalogue;
+using Quietwater.Server.Economy;
+using Quietwater.Server.Inventory;
+
+namespace Quietwater.Server.Api.UserData;
+
+/// <summary>Grants, discards, bait on a rod, repairs and reel modifiers.</summary>
+public static class InventoryEndpoints
+{
+    public const int REPAIR_KIT = 0;
+    public const int INSULATING_TAPE = 12;
+    public const int MODIFIER_REEL = 13;
+    private const int TAPE_RESTORE = 5;
+    public const double MAX_DURABILITY = 100;
+    public const double MAX_PROP = 200;
+
+    public static void Map(IEndpointRouteBuilder userData)
+    {
+        userData.Post("inventory/add/{user}", AddAsync);
+        userData.Post("inventory/break", BreakRecords.ApplyAsync);
+        userData.Post("inventory/rods/{db_id}", RodActions.ApplyAsync);
+        userData.Post("inventory/rods/{db_id}/{bait}", SetBaitAsync);
+        userData.Post("inventory/reels/{db_id}/modify", ModifyReelAsync);
+        userData.Post("inventory/{type}/{db_id}/delete", DeleteAsync);
+        userData.Post("inventory/{type}/{db_id}/repair", RepairAsync);
+    }
+
+    /// <summary>One creation object or an array of them; answers the db_id (or the array of them) in order.</summary>
+    private static async Task<ApiAnswer> AddAsync(ApiContext c)
+    {
+        var grants = new Grants(c.Service<ICatalogue>());
+        if (c.Body is JsonArray array)
+        {
+            var ids = new JsonArray();
+            foreach (var node in array)
+            {
+                ids.Add(await AddOneAsync(c, grants, JsonBody.AsObject(node)));
+            }
+            return ApiAnswer.Ok(ids);
+        }
+        return ApiAnswer.Ok(new JsonObject { ["db_id"] = await AddOneAsync(c, grants, c.Object) });
+    }
+
+    private static async Task<long> AddOneAsync(ApiContext c, Grants grants, JsonObject line)
+    {
+        var kind = line.Text("item_type", 16);
+        if (line.Has("db_id"))
+        {
+            var pile = await OwnedItems.GetAsync(c, line.Long("db_id"), kind == "groundbait" ? "groundbait" : kind);
+            pile.Count = checked(pile.Count + Grants.Count(line));
+            return pile.Id;
+        }
+        return await Piles.AddAsync(c.Db, c.UserId, grants.Make(kind, line), merge: true, c.Cancel);
+    }
+
+    private static async Task<ApiAnswer> SetBaitAsync(ApiContext c)
+    {
+        var rod = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), "rod");
+        var baitId = c.RouteLong("bait");
+        if (baitId == -1)
+        {
+            rod.Bait = -1;
+            return ApiAnswer.Ok(new JsonObject());
+        }
+        if (rod.RodType == 1)
+        {
+            // a spinning rod carries a lure, never a bait
+            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
+        }
+        var pile = await OwnedItems.GetAsync(c, baitId, "bait");
+        rod.Bait = pile.CatalogueId;
+        OwnedItems.TakeOne(c.Db, pile);
+        return ApiAnswer.Ok(new JsonObject());
+    }
+
+    private static async Task<ApiAnswer> DeleteAsync(ApiContext c)
+    {
+        var type = c.Http.Request.RouteValues["type"] as string;
+        // groundbaits are discarded under the word "bait" too
+        string[] kinds = type switch
+        {
+            "reel" or "line" or "misc" => [type],
+            "bait" => ["bait", "groundbait"],
+            _ => throw new RefusalException(Reasons.BAD_REQUEST),
+        };
+        var item = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), kinds);
+        var reduce = c.HasBody && c.Object.Has("reduce") && c.Object.Bool("reduce");
+        if (reduce && Piles.IsStackable(item.Kind))
+        {
+            OwnedItems.TakeOne(c.Db, item);
+        }
+        else
+        {
+            await OwnedItems.DeleteAsync(c.Db, item, c.Cancel);
+        }
+        return ApiAnswer.Ok(new JsonObject());
+    }
+
+    private static async Task<ApiAnswer> RepairAsync(ApiContext c)
+    {
+        var type = c.Http.Request.RouteValues["type"] as string;
+        if (type is not ("rod" or "reel"))
+        {
+            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
+        }
+        var body = c.Object;
+        var item = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), type);
+        var kit = await OwnedItems.GetAsync(c, body.Long("misc_id"), "misc");
+        var wanted = body.Real("durability");
+        var repairer = SkillValues.Value(SkillValues.REPAIRER, await Balances.SkillLevelAsync(c, SkillValues.REPAIRER));
+        var restore = kit.CatalogueId switch
+        {
+            REPAIR_KIT => kit.Prop + repairer,
+            INSULATING_TAPE => TAPE_RESTORE + repairer,
+            _ => throw new RefusalException(Reasons.BAD_REQUEST),
+        };
+        // the game draws the tape's share at random; the most it can give is the bound
+        item.Durability = Math.Clamp(wanted, item.Durability, Math.Min(item.Durability + restore, MAX_DURABILITY));
+        OwnedItems.TakeOne(c.Db, kit);
+        return ApiAnswer.Ok(new JsonObject { ["durability"] = item.Durability });
+    }
+
+    private static async Task<ApiAnswer> ModifyReelAsync(ApiContext c)
+    {
+        var body = c.Object;
+        var reel = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), "reel");
+        var modifier = await OwnedItems.GetAsync(c, body.Long("misc_id"), "misc");
+        _ = body.Real("frictionPower");
+        _ = body.Real("prop");
+        if (modifier.CatalogueId != MODIFIER_REEL)
+        {
+            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
+        }
+        // the result comes from the modifier's own percent, not from the request's numbers
+        var factor = 1 + modifier.Prop / 100;
+        reel.FrictionPower *= factor;
+        reel.Prop = Math.Min(reel.Prop * factor, MAX_PROP);
+        OwnedItems.TakeOne(c.Db, modifier);
+        return ApiAnswer.Ok(new JsonObject { ["prop"] = reel.Prop, ["frictionPower"] = reel.FrictionPower });
+    }
+}

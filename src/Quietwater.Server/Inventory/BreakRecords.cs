@@ -1,0 +1,80 @@
+using System.Text.Json.Nodes;
+using Quietwater.Server.Api;
+
+namespace Quietwater.Server.Inventory;
+
+/// <summary>
+/// The change records a landing or a breakage sends, applied in order. Wear only goes down and a torn
+/// line only gets shorter; every record must name the caller's own items.
+/// </summary>
+public static class BreakRecords
+{
+    public const int MAX_RECORDS = 32;
+
+    public static async Task<ApiAnswer> ApplyAsync(ApiContext c)
+    {
+        var records = c.Array;
+        if (records.Count > MAX_RECORDS)
+        {
+            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
+        }
+        foreach (var node in records)
+        {
+            await ApplyOneAsync(c, JsonBody.AsObject(node));
+            // later records may name what an earlier one changed
+            await c.Db.SaveChangesAsync(c.Cancel);
+        }
+        return ApiAnswer.Ok(new JsonObject());
+    }
+
+    private static async Task ApplyOneAsync(ApiContext c, JsonObject record)
+    {
+        var type = record.Text("type", 16);
+        var action = record.Text("action", 16);
+        switch (action, type)
+        {
+            case ("break", "rod" or "reel" or "line"):
+            {
+                var item = await OwnedItems.GetAsync(c, record.Long("db_id"), type);
+                var durability = record.Real("durability");
+                item.Durability = Math.Max(0, Math.Min(item.Durability, durability));
+                break;
+            }
+            case ("delete", "reel" or "line" or "hook" or "lure"):
+            {
+                var item = await OwnedItems.GetAsync(c, record.Long("db_id"), type);
+                await OwnedItems.DeleteAsync(c.Db, item, c.Cancel);
+                break;
+            }
+            case ("delete", "rod"):
+            {
+                var rod = await OwnedItems.GetAsync(c, record.Long("db_id"), "rod");
+                await OwnedItems.RemoveRodAsync(c, rod, record.OptionalLong("old_tackle_id"), record.OptionalLong("old_list_id"));
+                break;
+            }
+            case ("tear", "line"):
+            {
+                var line = await OwnedItems.GetAsync(c, record.Long("db_id"), "line");
+                var length = record.Int("length");
+                line.Length = Math.Max(0, Math.Min(line.Length, length));
+                break;
+            }
+            case ("reduce", "bait"):
+            {
+                var rod = await OwnedItems.GetAsync(c, record.Long("db_id"), "rod");
+                var pileId = record.Long("bait_db_id");
+                if (pileId == -1)
+                {
+                    rod.Bait = -1;
+                }
+                else
+                {
+                    OwnedItems.TakeOne(c.Db, await OwnedItems.GetAsync(c, pileId, "bait"));
+                }
+                break;
+            }
+            default:
+                throw new RefusalException(Reasons.BAD_REQUEST);
+        }
+    }
+}
