@@ -28,7 +28,7 @@ public abstract class PlayerTest : IDisposable
         PlayerClock.trustedNow = static () => TRUSTED_NOW;
         PlayerClock.deviceNow = () => deviceNow;
         folder = new DataFolder(Path.Combine(root, "data"));
-        // the game's store follows the data folder; pinning a store here would leak into later tests
+        // the game's store follows the data folder, so settings land in the test's own
         DataFolder.Current = folder;
     }
 
@@ -38,8 +38,8 @@ public abstract class PlayerTest : IDisposable
     {
         GameLoop.Reset(new SteppedClock());
         PlayerClock.Reset();
-        DataFolder.Current = previousFolder;
         content.Dispose();
+        DataFolder.Current = previousFolder;
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         GC.SuppressFinalize(this);
     }
