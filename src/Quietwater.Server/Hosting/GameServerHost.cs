@@ -4,6 +4,7 @@ using Quietwater.Server.Accounts;
 using Quietwater.Server.Api;
 using Quietwater.Server.Auth;
 using Quietwater.Server.Catalogue;
+using Quietwater.Server.Chat;
 using Quietwater.Server.SocketIo;
 using Quietwater.Server.Time;
 using Quietwater.Server.Tournaments;
@@ -79,6 +80,7 @@ public static class GameServerHost
         services.AddGameStorage(options);
         services.AddGameRateLimits(options);
         services.AddSocketIo(builder.Configuration);
+        services.AddChat(builder.Configuration);
         overrides?.Invoke(services);
 
         var app = builder.Build();
