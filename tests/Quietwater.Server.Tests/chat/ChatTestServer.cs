@@ -55,7 +55,7 @@ public sealed class ChatTestServer : IAsyncDisposable
             services.Configure<ChatOptions>(o =>
             {
                 o.AdminKey = ADMIN_KEY;
-                o.LevelConfirmTimeout = TimeSpan.FromSeconds(3);
+                o.LevelConfirmTimeout = TimeSpan.FromSeconds(1);
                 chat?.Invoke(o);
             });
             if (redis != null)
