@@ -2,6 +2,7 @@ using System.Numerics;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Scenes.Gallery;
+using Quietwater.Tests.Platform.UI;
 
 namespace Quietwater.Tests.Scenes.Gallery;
 
@@ -21,22 +22,7 @@ public sealed class GallerySceneTests
         return GameObject.Find(GalleryScene.CANVAS)!.GetComponent<Canvas>()!;
     }
 
-    private static void Frame(int count = 1)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            GameLoop.Step(clock, 1, 1.0 / 60);
-            Input.BeginFrame();
-        }
-    }
-
-    private static void Click(Vector2 at)
-    {
-        Input.SetMouse(at, true);
-        Frame();
-        Input.SetMouse(at, false);
-        Frame();
-    }
+    private static void Frame(int count = 1) => UiDriver.Frame(clock, count);
 
     private static T Find<T>(string name) where T : class => GameObject.Find(name)!.GetComponent<T>()!;
 
@@ -120,21 +106,18 @@ public sealed class GallerySceneTests
     {
         Load(1280, 720);
         var status = Find<Text>("Status");
-        Click(Find<RectTransform>("Cast").screenRect.center);
+        UiDriver.Click(clock, "Cast");
         Assert.Equal("Заброс! · Cast!", status.text);
 
-        Click(Find<RectTransform>("Open Dialog").screenRect.center);
+        UiDriver.Click(clock, "Open Dialog");
         Assert.NotNull(UiSystem.topModal);
         var cancel = GameObject.Find("Dialog")!.transform.Find("Panel/Column/Buttons/No")!.gameObject.GetComponent<RectTransform>()!;
         Frame(10);
         // under the dialog the other buttons get nothing
-        Click(Find<RectTransform>("Cancel").screenRect.center);
+        UiDriver.Click(clock, "Cancel");
         Assert.Equal("Заброс! · Cast!", status.text);
         Assert.NotNull(UiSystem.topModal);
-        Input.SetKey(KeyCode.ESCAPE, true);
-        Frame();
-        Input.SetKey(KeyCode.ESCAPE, false);
-        Frame();
+        UiDriver.Press(clock, KeyCode.ESCAPE);
         Assert.Null(UiSystem.topModal);
         Assert.Null(GameObject.Find("Dialog"));
         Assert.True(cancel.IsDestroyed);
