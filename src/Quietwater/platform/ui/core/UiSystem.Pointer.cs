@@ -106,7 +106,6 @@ public static partial class UiSystem
         lastPointer = pos;
         pointer.position = pos;
         pointer.scrollDelta = Input.mouseScrollDelta;
-        pointer.used = false;
 
         if (pressTarget != null && pressTarget.IsDestroyed) pressTarget = null;
         if (clickTarget != null && clickTarget.IsDestroyed) clickTarget = null;
