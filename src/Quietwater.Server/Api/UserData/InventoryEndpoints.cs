@@ -86,6 +86,11 @@ public static class InventoryEndpoints
         };
         var item = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), kinds);
         var reduce = c.HasBody && c.Object.Has("reduce") && c.Object.Bool("reduce");
+        if (item.Kind == "misc" && ChestTable.IsChest(item.CatalogueId))
+        {
+            // a chest is used up when it is opened: one of its prizes is due
+            await Earnings.ChestAsync(c, item.CatalogueId);
+        }
         if (reduce && Piles.IsStackable(item.Kind))
         {
             OwnedItems.TakeOne(c.Db, item);

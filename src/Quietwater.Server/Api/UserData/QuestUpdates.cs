@@ -68,7 +68,11 @@ public static class QuestUpdates
             {
                 throw new RefusalException(Reasons.BAD_REQUEST);
             }
-            research.Completed = true;
+            if (!research.Completed)
+            {
+                research.Completed = true;
+                await Economy.Earnings.AwardAsync(c, research.Money, research.Exp, 0);
+            }
         }
     }
 }
