@@ -120,15 +120,15 @@ public sealed class GrantLedgerTests
 
         var order = new JsonObject
         {
-            ["id"] = 0, ["loc_id"] = 0, ["conditions"] = new JsonObject { ["fishes"] = new JsonArray(0), ["count"] = new JsonArray(1) },
-            ["progress"] = new JsonArray(0), ["award"] = new JsonObject { ["exp"] = 7.0, ["money"] = 12.0 },
+            ["id"] = 0, ["loc_id"] = 0, ["conditions"] = new JsonObject { ["fishes"] = new JsonArray(0), ["count"] = new JsonArray(3) },
+            ["progress"] = new JsonArray(0), ["award"] = new JsonObject { ["exp"] = 6.0, ["money"] = 8.0 },
         };
         var orderId = (await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(order) })).Array[0]!.GetValue<long>();
         await player.Post("userdata/api/quests/{user}", new JsonObject { ["update"] = new JsonArray(
-            new JsonObject { ["id"] = orderId, ["progress"] = new JsonArray(1), ["completed"] = true }) });
+            new JsonObject { ["id"] = orderId, ["progress"] = new JsonArray(3), ["completed"] = true }) });
         await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(), ["delete"] = new JsonArray(orderId) });
-        await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 12.0, ["exp"] = 7.0, ["orders"] = 1 });
-        Assert.Equal(30.0 + awardMoney + 12, (await BalancesAsync(player)).Money);
+        await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 8.0, ["exp"] = 6.0, ["orders"] = 1 });
+        Assert.Equal(30.0 + awardMoney + 8, (await BalancesAsync(player)).Money);
         Assert.Equal(1, Shape.Int((await player.ProfileAsync())["settings"], "orders"));
 
         // achievement 0: level 1 pays 50 silver, level 2 pays 5 gold (fixture goals)
@@ -138,7 +138,7 @@ public sealed class GrantLedgerTests
         await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 50.0, ["gold"] = 5 });
         await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 50.0, ["gold"] = 5 });
         var final = await BalancesAsync(player);
-        Assert.Equal((30.0 + awardMoney + 12 + 50, 5), (final.Money, final.Gold));
+        Assert.Equal((30.0 + awardMoney + 8 + 50, 5), (final.Money, final.Gold));
     }
 
     [Fact]

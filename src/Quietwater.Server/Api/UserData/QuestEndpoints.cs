@@ -111,6 +111,9 @@ public static class QuestEndpoints
             {
                 return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
             }
+            var hardWorker = SkillValues.Value(SkillValues.HARD_WORKER, await Balances.SkillLevelAsync(c, SkillValues.HARD_WORKER));
+            OrderRules.Check(c.Service<Catalogue.ICatalogue>(), order.LocId, (JsonObject)JsonNode.Parse(order.Conditions)!,
+                (JsonObject)JsonNode.Parse(order.Award)!, ((JsonArray)JsonNode.Parse(order.Progress)!).Count, hardWorker);
             c.Db.Orders.Add(order);
             made.Add(order);
         }
