@@ -50,16 +50,17 @@ public static class GrantLedger
     public static bool PayFromChest(UserEntity user, ChestCreditEntity chest, long now)
     {
         ExpirePending(user, now);
-        if (user.PendingGold > 0 && chest.MaxGold > 0)
+        var (maxMoney, maxGold) = ChestTable.Max(chest.ChestId, chest.Rich);
+        if (user.PendingGold > 0 && maxGold > 0)
         {
-            var gold = Math.Min(user.PendingGold, chest.MaxGold);
+            var gold = Math.Min(user.PendingGold, maxGold);
             user.PendingGold -= gold;
             user.Gold += gold;
             return true;
         }
-        if (user.PendingMoney > 0 && chest.MaxMoney > 0)
+        if (user.PendingMoney > 0 && maxMoney > 0)
         {
-            var money = Math.Min(user.PendingMoney, chest.MaxMoney);
+            var money = Math.Min(user.PendingMoney, maxMoney);
             user.PendingMoney -= money;
             user.Money += money;
             return true;

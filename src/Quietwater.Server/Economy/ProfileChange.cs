@@ -49,7 +49,7 @@ public static class ProfileChange
         }
         if (rewardDate is { } date && daysVisited is { } days)
         {
-            ApplyDailyReward(c, user, date, days, now, catalogue);
+            await ApplyDailyRewardAsync(c, user, date, days, now, catalogue);
         }
         if (level is { } announced)
         {
@@ -96,7 +96,7 @@ public static class ProfileChange
         }
     }
 
-    private static void ApplyDailyReward(ApiContext c, UserEntity user, long date, int days, long now, ICatalogue catalogue)
+    private static async Task ApplyDailyRewardAsync(ApiContext c, UserEntity user, long date, int days, long now, ICatalogue catalogue)
     {
         var today = GameClock.RewardDay(now);
         if (date < now - REWARD_DATE_EARLIEST_MS || date > now + REWARD_DATE_LATEST_MS || today <= user.RewardDayTaken)
@@ -113,10 +113,19 @@ public static class ProfileChange
         // the day's gift, if silver, is earned now
         var reference = GameClock.Reference(now).AddHours(-6);
         var gifts = c.Service<RewardCalendar>().For(reference.Month, reference.Year);
-        var silver = days > gifts.Count ? LATE_VISIT_MONEY : gifts[days - 1].Type == "money" ? gifts[days - 1].Count : 0;
-        if (silver > 0)
+        if (days > gifts.Count)
         {
-            GrantLedger.Credit(user, silver, 0, 0, now, catalogue);
+            GrantLedger.Credit(user, LATE_VISIT_MONEY, 0, 0, now, catalogue);
+            return;
+        }
+        var gift = gifts[days - 1];
+        if (gift.Type == "money")
+        {
+            GrantLedger.Credit(user, gift.Count, 0, 0, now, catalogue);
+        }
+        else
+        {
+            await Inventory.ItemLedger.CreditAsync(c, Earnings.PrizeKind(gift.Type), gift.Id, gift.Count, 0);
         }
     }
 }

@@ -63,8 +63,8 @@ public static class TravelEndpoints
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }
-        var owned = await c.Db.Items.AnyAsync(
-            i => i.UserId == c.UserId && i.Kind == "groundbait" && i.CatalogueId == groundbait && i.Count > 0, c.Cancel);
+        var owned = await c.Db.Items.AnyAsync(i => i.UserId == c.UserId && i.Kind == "groundbait" && i.CatalogueId == groundbait
+            && (i.Count > 0 || (i.Pending > 0 && i.PendingUntil > now)), c.Cancel);
         if (!owned)
         {
             return ApiAnswer.Refuse(Reasons.NOT_FOUND);
