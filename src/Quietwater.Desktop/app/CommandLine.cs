@@ -44,6 +44,11 @@ public static class CommandLine
                 return null;
             }
             var value = args[++i];
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = $"option '{name}' needs a value";
+                return null;
+            }
             switch (name)
             {
                 case "--frames":

@@ -18,6 +18,7 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options, TextWriter errors)
     {
+        if (options.dataDirectory != null) DataFolder.Current = new DataFolder(options.dataDirectory);
         LaunchOptions.Current = new LaunchOptions
         {
             language = options.language,
@@ -27,7 +28,7 @@ public static class DesktopApp
         };
         if (options.language != null) StringTables.SetLanguage(options.language);
         GameScenes.RegisterAll();
-        Preview.PainterPreview.Register();
+        Preview.DesktopPreview.Register();
         var scene = options.scene ?? FirstScene();
         if (scene == null || !SceneManager.HasScene(scene))
         {
@@ -38,7 +39,7 @@ public static class DesktopApp
         using var window = GameWindow.Open(options.width, options.height, errors);
         if (window == null) return FAILURE_EXIT_CODE;
         Clipboard.Current = new RaylibClipboard();
-        using var audio = AudioDevice.Open();
+        using var audio = AudioDevice.Open(errors);
         using var font = new DesktopFont();
         UiFonts.metrics = font;
         using var textures = new TextureCache();
@@ -46,21 +47,24 @@ public static class DesktopApp
         var painter = new RaylibUiPainter(font, textures);
         var presenter = new FramePresenter(font, textures, world, painter);
         var input = new InputFeeder();
+        var windowEvents = new WindowEvents();
 
-        presenter.drawUi = scene == Preview.PainterPreview.SCENE ? Preview.PainterPreview.Draw : UiSystem.Draw;
+        presenter.drawUi = UiSystem.Draw;
         SceneManager.LoadScene(scene);
         var ok = true;
         var drawn = 0;
-        while (!window.closeRequested)
+        var last = false;
+        while (!last)
         {
+            // closing the window still draws one more frame, so a screenshot can show how it ended
+            last = window.closeRequested || options.frames is { } limit && drawn + 1 >= limit;
+            windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();
             presenter.Draw();
             drawn++;
-            var last = options.frames is { } limit && drawn >= limit;
             if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
             Raylib.EndDrawing();
-            if (last) break;
         }
         // components get their OnDisable and OnDestroy while the window and device still exist
         SceneManager.Reset();

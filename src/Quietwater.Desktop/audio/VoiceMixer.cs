@@ -53,13 +53,14 @@ public sealed class VoiceMixer
         lock (gate) voice.paused = paused;
     }
 
-    /// <summary>This frame's gain and playback rate (1 plays the clip at its own speed).</summary>
-    public void Set(MixVoice voice, float volume, float rate)
+    /// <summary>This frame's gain, playback rate (1 plays the clip at its own speed) and looping.</summary>
+    public void Set(MixVoice voice, float volume, float rate, bool loop)
     {
         lock (gate)
         {
             voice.targetGain = Math.Max(0, volume);
             voice.rate = Math.Max(0, rate);
+            voice.loop = loop;
         }
     }
 

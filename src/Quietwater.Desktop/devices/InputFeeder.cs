@@ -11,13 +11,11 @@ public sealed class InputFeeder
     private static readonly int GAME_KEY_COUNT = (int)KeyCode.F12 + 1;
     private readonly bool[] down = new bool[GAME_KEY_COUNT];
     private readonly bool[] repeat = new bool[GAME_KEY_COUNT];
-    private bool focused = true;
 
     public void Feed()
     {
         GameInput.BeginFrame();
         GameInput.screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        FeedFocus();
 
         // the mouse is the game's one finger
         GameInput.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -61,15 +59,5 @@ public sealed class InputFeeder
             GameInput.AddTyped((char)(0xD800 + (v >> 10)));
             GameInput.AddTyped((char)(0xDC00 + (v & 0x3FF)));
         }
-    }
-
-    private void FeedFocus()
-    {
-        var now = Raylib.IsWindowFocused();
-        if (now == focused) return;
-        focused = now;
-        // keys released while another window had focus never reach us; drop them all
-        if (!now) GameInput.Reset();
-        GameLoop.SendApplicationFocus(now);
     }
 }

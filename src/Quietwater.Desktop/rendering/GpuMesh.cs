@@ -52,35 +52,8 @@ public sealed unsafe class GpuMesh : IDisposable
 
     private void AddSplit(GameMesh mesh)
     {
-        // gather whole triangles until the chunk's vertex budget is spent, renumbering their corners
-        var tris = mesh.triangles;
-        var remap = new int[mesh.vertexCount];
-        Array.Fill(remap, -1);
-        var used = new List<int>(MAX_CHUNK_VERTICES);
-        var local = new List<int>(MAX_CHUNK_VERTICES * 2);
-        for (var t = 0; t < tris.Length; t += 3)
-        {
-            var fresh = 0;
-            for (var k = 0; k < 3; k++) if (remap[tris[t + k]] < 0) fresh++;
-            if (used.Count + fresh > MAX_CHUNK_VERTICES)
-            {
-                AddChunk(mesh, used.ToArray(), local.ToArray(), used.Count);
-                foreach (var v in used) remap[v] = -1;
-                used.Clear();
-                local.Clear();
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var v = tris[t + k];
-                if (remap[v] < 0)
-                {
-                    remap[v] = used.Count;
-                    used.Add(v);
-                }
-                local.Add(remap[v]);
-            }
-        }
-        if (local.Count > 0) AddChunk(mesh, used.ToArray(), local.ToArray(), used.Count);
+        foreach (var chunk in MeshChunks.Split(mesh.triangles, mesh.vertexCount, MAX_CHUNK_VERTICES))
+            AddChunk(mesh, chunk.sourceVertices, chunk.indices, chunk.sourceVertices.Length);
     }
 
     // source: for each chunk vertex the mesh vertex it copies; null when they are the same

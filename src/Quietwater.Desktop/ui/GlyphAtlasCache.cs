@@ -8,7 +8,7 @@ namespace Quietwater.Desktop.Ui;
 /// </summary>
 public sealed class GlyphAtlasCache : IDisposable
 {
-    public const int MAX_RASTER_SIZE = 160;
+    public const int MAX_RASTER_SIZE = 128;
     private const int MIN_RASTER_SIZE = 6;
     private const int MAX_ATLASES = 12;
 

@@ -59,8 +59,6 @@ internal sealed partial class EngineIoConnection
 
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
-    public SocketIoServer Server => server;
-
     public ILogger Logger => logger;
 
     public SocketIoOptions Options => options;
@@ -81,6 +79,12 @@ internal sealed partial class EngineIoConnection
         {
             Close("transport error");
         }
+        catch (Exception e)
+        {
+            // whatever broke, the namespaces below must still hear of the end, or their rooms keep a ghost
+            logger.LogError(e, "socket.io connection {Id} failed", Id);
+            Close("transport error");
+        }
         Close("transport close");
         inbound.Writer.TryComplete();
         await dispatching;
@@ -90,9 +94,8 @@ internal sealed partial class EngineIoConnection
         }
         sockets.Clear();
         await Task.WhenAll(writing, heartbeat, connectDeadline);
+        // cancelling also ends the grace timer; the sources are not disposed, as a late Close may still touch them
         abortSource.Cancel();
-        closedSource.Dispose();
-        abortSource.Dispose();
     }
 
     /// <summary>Queues one text frame; frames leave in the order they were queued.</summary>

@@ -32,7 +32,7 @@ public static class SocketIoHosting
     public static IApplicationBuilder MapSocketIo(this IApplicationBuilder app)
     {
         var server = app.ApplicationServices.GetRequiredService<SocketIoServer>();
-        app.Map(server.Options.Path, branch =>
+        app.Map(server.Options.Path.TrimEnd('/'), branch =>
         {
             branch.UseWebSockets();
             branch.Run(server.HandleAsync);

@@ -26,7 +26,8 @@ internal static class NtpTimestamp
         var seconds = timestamp >> 32;
         var fraction = timestamp & 0xFFFF_FFFF;
         var era = (seconds & 0x8000_0000) != 0 ? EPOCH : NEXT_ERA;
-        var ticks = (long)seconds * TimeSpan.TicksPerSecond + (long)((fraction * TimeSpan.TicksPerSecond) >> 32);
+        // rounded, so that a time stamp made from a time gives that time back to the tick
+        var ticks = (long)seconds * TimeSpan.TicksPerSecond + (long)(((fraction * TimeSpan.TicksPerSecond) + (1UL << 31)) >> 32);
         return new DateTimeOffset(era.Ticks + ticks, TimeSpan.Zero);
     }
 

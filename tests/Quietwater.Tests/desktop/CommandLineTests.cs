@@ -41,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("unknown option '--fullscreen'", "--fullscreen")]
     [InlineData("unknown option 'Gallery'", "Gallery")]
     [InlineData("option '--scene' needs a value", "--scene")]
+    [InlineData("option '--data' needs a value", "--data", " ")]
     [InlineData("--frames needs a positive whole number, got '0'", "--frames", "0")]
     [InlineData("--frames needs a positive whole number, got '-3'", "--frames", "-3")]
     [InlineData("--frames needs a positive whole number, got 'ten'", "--frames", "ten")]

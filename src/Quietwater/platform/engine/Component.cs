@@ -15,6 +15,11 @@ public abstract class Component
 
     public Transform transform => gameObject.transform;
 
+    /// <summary>The per-frame callbacks this type overrides; empty ones are never called.</summary>
+    internal readonly FrameCallbacks frameCallbacks;
+
+    protected Component() => frameCallbacks = ComponentCallbacks.For(GetType());
+
     internal bool awoken;
     internal bool started;
     internal bool isLive; // OnEnable has run and OnDisable has not

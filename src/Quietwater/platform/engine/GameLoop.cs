@@ -87,13 +87,14 @@ public static class GameLoop
 
     private static void Broadcast(Action<Component> call)
     {
-        scenes.Clear();
-        SceneManager.GetLoadedScenes(scenes);
-        foreach (var scene in scenes)
+        // a list of its own: a component may send this from inside a frame, which is walking the shared one
+        var loaded = new List<Scene>(2);
+        SceneManager.GetLoadedScenes(loaded);
+        foreach (var scene in loaded)
         {
             foreach (var c in scene.components.ToArray())
             {
-                if (c.isLive) call(c);
+                if (c.isLive) GameObject.Guarded(c, call);
             }
         }
     }
@@ -113,7 +114,14 @@ public static class GameLoop
             if (c.isLive && !c.started && !c.destroyed)
             {
                 c.started = true;
-                Guard(c, static x => x.Start());
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception e)
+                {
+                    Report(e, c);
+                }
             }
         }
         for (var s = 0; s < scenes.Count; s++) scenes[s].startQueue.RemoveAll(static c => c.started || c.destroyed);
@@ -125,7 +133,15 @@ public static class GameLoop
         for (var i = 0; i < pass.Count; i++)
         {
             var c = pass[i];
-            if (c.isLive && c.started && !c.destroyed) Guard(c, static x => x.Update());
+            if ((c.frameCallbacks & FrameCallbacks.UPDATE) == 0 || !c.isLive || !c.started || c.destroyed) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                Report(e, c);
+            }
         }
     }
 
@@ -135,7 +151,15 @@ public static class GameLoop
         for (var i = 0; i < pass.Count; i++)
         {
             var c = pass[i];
-            if (c.isLive && c.started && !c.destroyed) Guard(c, static x => x.LateUpdate());
+            if ((c.frameCallbacks & FrameCallbacks.LATE_UPDATE) == 0 || !c.isLive || !c.started || c.destroyed) continue;
+            try
+            {
+                c.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Report(e, c);
+            }
         }
     }
 
@@ -162,16 +186,7 @@ public static class GameLoop
         }
     }
 
-    private static void Guard(Component c, Action<Component> call)
-    {
-        try
-        {
-            call(c);
-        }
-        catch (Exception e)
-        {
-            // one broken component must not stop the game; the report says which
-            Diagnostics.ReportException(e, $"{c.GetType().Name} on '{c.gameObject.name}'");
-        }
-    }
+    // one broken component must not stop the game; the report says which
+    private static void Report(Exception e, Component c) =>
+        Diagnostics.ReportException(e, $"{c.GetType().Name} on '{c.gameObject.name}'");
 }

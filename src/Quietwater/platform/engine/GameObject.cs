@@ -140,19 +140,19 @@ public sealed class GameObject
         if (active && !c.awoken)
         {
             c.awoken = true;
-            c.Awake();
+            Guarded(c, static x => x.Awake());
             if (c.destroyed || !activeInHierarchy) return;
         }
         var shouldBeLive = active && c.enabled;
         if (shouldBeLive && !c.isLive)
         {
             c.isLive = true;
-            c.OnEnable();
+            Guarded(c, static x => x.OnEnable());
         }
         else if (!shouldBeLive && c.isLive)
         {
             c.isLive = false;
-            c.OnDisable();
+            Guarded(c, static x => x.OnDisable());
         }
         if (!active) c.Coroutines?.StopAll();
     }
@@ -185,11 +185,24 @@ public sealed class GameObject
         if (c.isLive)
         {
             c.isLive = false;
-            c.OnDisable();
+            Guarded(c, static x => x.OnDisable());
         }
         c.destroyed = true;
-        if (c.awoken) c.OnDestroy();
+        if (c.awoken) Guarded(c, static x => x.OnDestroy());
         scene?.Unregister(c);
+    }
+
+    /// <summary>A lifecycle call whose failure is reported, so one broken component cannot stop a load or a destroy half-way.</summary>
+    internal static void Guarded(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Diagnostics.ReportException(e, $"{c.GetType().Name} on '{c.gameObject.name}'");
+        }
     }
 
     internal void RemoveDestroyedComponents() => components.RemoveAll(c => c.destroyed);

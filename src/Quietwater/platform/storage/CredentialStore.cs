@@ -14,8 +14,7 @@ public sealed class CredentialStore
 
     public const UnixFileMode OWNER_ONLY = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    private static CredentialStore? current;
-    private static readonly object currentGate = new();
+    private static readonly FolderBoundInstance<CredentialStore> current = new(folder => Open(folder), store => store.folderPath);
 
     private readonly object gate = new();
     private readonly Dictionary<string, string> values = new();
@@ -31,18 +30,13 @@ public sealed class CredentialStore
     /// <summary>The game's credential store, in <see cref="DataFolder.Current"/> unless set otherwise.</summary>
     public static CredentialStore Current
     {
-        get
-        {
-            lock (currentGate) return current ??= Open(DataFolder.Current);
-        }
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            lock (currentGate) current = value;
-        }
+        get => current.Get();
+        set => current.Set(value);
     }
 
     public string filePath { get; }
+
+    private string folderPath => Path.GetDirectoryName(filePath) ?? "";
 
     public string? Get(string key)
     {

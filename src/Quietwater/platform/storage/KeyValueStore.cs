@@ -12,8 +12,7 @@ public sealed class KeyValueStore
 {
     public const string FILE_NAME = "settings.json";
 
-    private static KeyValueStore? current;
-    private static readonly object currentGate = new();
+    private static readonly FolderBoundInstance<KeyValueStore> current = new(folder => Open(folder), store => store.folderPath);
 
     private readonly object gate = new();
     private readonly Dictionary<string, int> ints = new();
@@ -32,18 +31,13 @@ public sealed class KeyValueStore
     /// <summary>The game's store, in <see cref="DataFolder.Current"/> unless the program or a test sets another.</summary>
     public static KeyValueStore Current
     {
-        get
-        {
-            lock (currentGate) return current ??= Open(DataFolder.Current);
-        }
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            lock (currentGate) current = value;
-        }
+        get => current.Get();
+        set => current.Set(value);
     }
 
     public string filePath { get; }
+
+    private string folderPath => Path.GetDirectoryName(filePath) ?? "";
 
     public bool HasKey(string key)
     {

@@ -186,6 +186,26 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_failing_OnDestroy_or_Awake_is_reported_and_the_rest_goes_on()
+    {
+        Diagnostics.Recent.Clear();
+        var first = new GameObject("first");
+        first.AddComponent(new Probe { id = "bad", onDestroy = _ => throw new InvalidOperationException("teardown") });
+        var second = new GameObject("second");
+        Add(second, "good");
+        var woken = new GameObject("woken").AddComponent(new Probe { id = "w", onAwake = _ => throw new InvalidOperationException("wake") });
+        Assert.True(woken.isActiveAndEnabled);
+        Assert.Contains("w.OnEnable", Probe.log);
+
+        SceneManager.LoadScene("Other");
+        Assert.True(first.IsDestroyed);
+        Assert.True(second.IsDestroyed);
+        Assert.Contains("good.OnDestroy", Probe.log);
+        Assert.Contains(Diagnostics.Recent, r => r.message.Contains("teardown"));
+        Assert.Contains(Diagnostics.Recent, r => r.message.Contains("wake"));
+    }
+
+    [Fact]
     public void Moving_an_object_to_the_kept_scene_mid_frame_skips_nobody_and_updates_it_once()
     {
         var probes = new[] { "a", "b", "c", "d" }.Select(id => Add(new GameObject(id), id)).ToArray();
@@ -196,6 +216,27 @@ public sealed class LifecycleTests : EngineTest
         Assert.All(probes, p => Assert.Equal(2, p.updates));
         Assert.All(probes, p => Assert.Equal(2, p.lateUpdates));
         Assert.Same(SceneManager.Persistent, probes[0].gameObject.scene);
+    }
+
+    private class Counter : Component
+    {
+        public int updates;
+        protected internal override void Update() => updates++;
+    }
+
+    private sealed class DerivedCounter : Counter
+    {
+        public int lateUpdates;
+        protected internal override void LateUpdate() => lateUpdates++;
+    }
+
+    [Fact]
+    public void Callbacks_overridden_further_up_the_class_tree_are_called()
+    {
+        var c = new GameObject("c").AddComponent<DerivedCounter>();
+        Step(3);
+        Assert.Equal(3, c.updates);
+        Assert.Equal(3, c.lateUpdates);
     }
 
     [Fact]

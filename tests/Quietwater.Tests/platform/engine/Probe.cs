@@ -11,6 +11,7 @@ internal sealed class Probe : Component
     public Action<Probe>? onAwake;
     public Action<Probe>? onStart;
     public Action<Probe>? onUpdate;
+    public Action<Probe>? onDestroy;
     public int updates;
     public int lateUpdates;
 
@@ -20,5 +21,5 @@ internal sealed class Probe : Component
     protected internal override void Update() { updates++; log.Add($"{id}.Update"); onUpdate?.Invoke(this); }
     protected internal override void LateUpdate() { lateUpdates++; log.Add($"{id}.LateUpdate"); }
     protected internal override void OnDisable() => log.Add($"{id}.OnDisable");
-    protected internal override void OnDestroy() => log.Add($"{id}.OnDestroy");
+    protected internal override void OnDestroy() { log.Add($"{id}.OnDestroy"); onDestroy?.Invoke(this); }
 }

@@ -122,3 +122,25 @@ public sealed class KeyValueStoreTests : TempFolder
         Assert.Empty(Diagnostics.Recent);
     }
 }
+
+public sealed class CurrentStoreTests
+{
+    [Fact]
+    public void The_game_store_lives_in_the_current_data_folder_and_follows_it()
+    {
+        var before = DataFolder.Current;
+        var other = new DataFolder(Path.Combine(Path.GetTempPath(), "quietwater-follow-" + Guid.NewGuid().ToString("N")));
+        try
+        {
+            Assert.StartsWith(Path.GetTempPath(), KeyValueStore.Current.filePath); // never the real home during tests
+            DataFolder.Current = other;
+            Assert.Equal(Path.Combine(other.path, KeyValueStore.FILE_NAME), KeyValueStore.Current.filePath);
+            Assert.Equal(Path.Combine(other.path, CredentialStore.FILE_NAME), CredentialStore.Current.filePath);
+        }
+        finally
+        {
+            DataFolder.Current = before;
+            if (Directory.Exists(other.path)) Directory.Delete(other.path, recursive: true);
+        }
+    }
+}

@@ -73,6 +73,12 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
         }
     }
 
+    /// <summary>Raised when the control gains the keyboard.</summary>
+    public UiEvent onSelect { get; } = new();
+
+    /// <summary>Raised when the control loses the keyboard.</summary>
+    public UiEvent onDeselect { get; } = new();
+
     /// <summary>Reached by Tab and Shift+Tab.</summary>
     public bool navigable { get; set; } = true;
 
@@ -143,10 +149,18 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
     }
 
     /// <summary>Called when this control gains the keyboard.</summary>
-    protected internal virtual void OnFocus() => UpdateVisual();
+    protected internal virtual void OnFocus()
+    {
+        UpdateVisual();
+        onSelect.Invoke();
+    }
 
     /// <summary>Called when this control loses the keyboard.</summary>
-    protected internal virtual void OnBlur() => UpdateVisual();
+    protected internal virtual void OnBlur()
+    {
+        UpdateVisual();
+        onDeselect.Invoke();
+    }
 
     /// <summary>Every frame while focused. By default Enter or Space submit and the arrows move.</summary>
     protected internal virtual void OnKeyboard()

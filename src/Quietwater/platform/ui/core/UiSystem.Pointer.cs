@@ -136,6 +136,7 @@ public static partial class UiSystem
         if (pressTarget != null) Execute<IPointerDownHandler>(pressTarget, static (h, e) => h.OnPointerDown(e));
         clickTarget = FindHandler<IPointerClickHandler>(hit);
         dragTarget = FindHandler<IDragHandler>(hit);
+        if (dragTarget != null) Execute<IInitializePotentialDragHandler>(dragTarget, static (h, e) => h.OnInitializePotentialDrag(e));
     }
 
     private static void Drag(Vector2 pos)
@@ -206,6 +207,8 @@ public static partial class UiSystem
         {
             var s = t.gameObject.GetComponent<Selectable>();
             if (s != null && s.isActiveAndEnabled) return s;
+            var redirect = t.gameObject.GetComponent<FocusRedirect>();
+            if (redirect != null && redirect.isActiveAndEnabled) return redirect.target;
         }
         return null;
     }

@@ -20,3 +20,6 @@ public interface IDragHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
 
 public interface IScrollHandler { void OnScroll(PointerEventData e); }
+
+/// <summary>Sent to the element that would take a drag when the pointer goes down over it (a list stops gliding).</summary>
+public interface IInitializePotentialDragHandler { void OnInitializePotentialDrag(PointerEventData e); }

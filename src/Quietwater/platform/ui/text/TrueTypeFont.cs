@@ -17,7 +17,7 @@ public sealed class TrueTypeFont : IFontMetrics
     private readonly Dictionary<int, ushort> supplementaryAdvance = new();
     private readonly ushort[] glyphAdvance;
 
-    private TrueTypeFont(ReadOnlySpan<byte> data)
+    private TrueTypeFont(ReadOnlySpan<byte> data, bool bmpTableOnly)
     {
         var tables = ReadTableDirectory(data);
         var head = Table(data, tables, "head");
@@ -42,7 +42,7 @@ public sealed class TrueTypeFont : IFontMetrics
             glyphAdvance[g] = U16(hmtx, m * 4);
         }
         Array.Fill(bmpAdvance, glyphAdvance[0]);
-        ReadCharacterMap(cmap);
+        ReadCharacterMap(cmap, bmpTableOnly);
     }
 
     /// <summary>Font units per em (the design grid size).</summary>
@@ -60,11 +60,14 @@ public sealed class TrueTypeFont : IFontMetrics
 
     public static TrueTypeFont Load(string path) => FromBytes(File.ReadAllBytes(path));
 
-    public static TrueTypeFont FromBytes(ReadOnlySpan<byte> data)
+    public static TrueTypeFont FromBytes(ReadOnlySpan<byte> data) => FromBytes(data, false);
+
+    /// <summary>With <paramref name="bmpTableOnly"/> the format 4 map is read even where a full one exists (tests compare the two).</summary>
+    internal static TrueTypeFont FromBytes(ReadOnlySpan<byte> data, bool bmpTableOnly)
     {
         try
         {
-            return new TrueTypeFont(data);
+            return new TrueTypeFont(data, bmpTableOnly);
         }
         catch (ArgumentOutOfRangeException e)
         {
@@ -106,7 +109,7 @@ public sealed class TrueTypeFont : IFontMetrics
     /// <summary>Distance from the top of the line box to the baseline at the given em size.</summary>
     public float Ascent(float size) => ascender * size / unitsPerEm;
 
-    private void ReadCharacterMap(ReadOnlySpan<byte> cmap)
+    private void ReadCharacterMap(ReadOnlySpan<byte> cmap, bool bmpTableOnly)
     {
         int count = U16(cmap, 2);
         var best = -1;
@@ -121,7 +124,7 @@ public sealed class TrueTypeFont : IFontMetrics
             // full Unicode tables first, then the BMP ones
             var rank = (format, platform, encoding) switch
             {
-                (12, 3, 10) or (12, 0, _) => 3,
+                (12, 3, 10) or (12, 0, _) => bmpTableOnly ? 0 : 3,
                 (4, 3, 1) or (4, 0, _) => 2,
                 _ => 0,
             };

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Quietwater.Platform.UI;
+
+public static partial class UiFactory
+{
+    public const float SCROLLBAR_WIDTH = 8;
+
+    /// <summary>
+    /// A scroll view: a clipping viewport with a content element anchored at its top left (full width
+    /// when only vertical), and an optional thin scrollbar. Add a layout group and a content-size fitter
+    /// to the content, or a <see cref="RecyclingList"/> beside the scroll rect.
+    /// </summary>
+    public static ScrollRect ScrollView(Transform parent, string name, bool vertical = true, bool horizontal = false, bool withScrollbar = true)
+    {
+        var rt = Element(name, parent);
+        rt.sizeDelta = new Vector2(480, 400);
+        rt.gameObject.AddComponent<Image>().color = Color32.Clear; // drags start anywhere on the view
+        var scroll = rt.gameObject.AddComponent<ScrollRect>();
+        scroll.vertical = vertical;
+        scroll.horizontal = horizontal;
+
+        var barRoom = withScrollbar && vertical ? SCROLLBAR_WIDTH + UiTheme.GRID : 0;
+        var viewport = Element("Viewport", rt.transform);
+        viewport.Stretch(0, 0, barRoom, 0);
+        viewport.gameObject.AddComponent<RectMask>();
+        scroll.viewport = viewport;
+
+        var content = Element("Content", viewport.transform);
+        if (vertical && !horizontal) content.Set(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        else if (horizontal && !vertical) content.Set(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        else content.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(480, 400));
+        scroll.content = content;
+
+        if (withScrollbar && vertical)
+        {
+            var bar = Image(rt.transform, "Scrollbar", UiTheme.NEUTRAL.WithAlpha(90), SCROLLBAR_WIDTH / 2);
+            bar.rectTransform.Set(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(SCROLLBAR_WIDTH, -8));
+            var area = Element("Sliding Area", bar.transform);
+            area.Stretch();
+            var handle = Image(area.transform, "Handle", UiTheme.TEXT_SECONDARY, SCROLLBAR_WIDTH / 2);
+            handle.rectTransform.Stretch();
+            var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
+            scrollbar.targetGraphic = handle;
+            scrollbar.handleRect = handle.rectTransform;
+            scroll.verticalScrollbar = scrollbar;
+        }
+        return scroll;
+    }
+
+    /// <summary>A vertical scroll view that shows <paramref name="count"/> rows of <paramref name="cellSize"/> through recycled cells.</summary>
+    public static RecyclingList RecyclingList(Transform parent, string name, float cellSize, int count,
+        Func<RectTransform> createCell, Action<RectTransform, int> bindCell, bool withScrollbar = true)
+    {
+        var scroll = ScrollView(parent, name, vertical: true, horizontal: false, withScrollbar);
+        var list = scroll.gameObject.AddComponent<RecyclingList>();
+        list.cellSize = cellSize;
+        list.createCell = createCell;
+        list.bindCell = bindCell;
+        list.itemCount = count;
+        return list;
+    }
+
+    /// <summary>
+    /// A modal layer: a dimmed shield over the whole canvas that stops the pointer, with a centred panel
+    /// of the given size that fades and scales in. Escape goes to the returned modal's onBack.
+    /// </summary>
+    public static Modal ModalPanel(Transform parent, string name, Vector2 size, out RectTransform panel)
+    {
+        var rt = Element(name, parent);
+        rt.Stretch();
+        rt.gameObject.AddComponent<Image>().color = UiTheme.DIM;
+        rt.gameObject.AddComponent<CanvasGroup>();
+        var modal = rt.gameObject.AddComponent<Modal>();
+        var p = Panel(rt.transform, "Panel", UiTheme.POPUP);
+        p.rectTransform.Place(TextAnchor.MIDDLE_CENTER, Vector2.Zero, size);
+        panel = p.rectTransform;
+        rt.gameObject.AddComponent<FadeScaleIn>().scaled = panel;
+        return modal;
+    }
+}
