@@ -12,6 +12,8 @@ public sealed class ItemEntity
     /// <summary>Pieces granted by the game whose cause the server has not seen yet; they vanish at PendingUntil.</summary>
     public int Pending { get; set; }
     public long PendingUntil { get; set; }
+    /// <summary>Coupon pieces the server already used for a discount; the game's own discard of them follows.</summary>
+    public int Reserved { get; set; }
     public double Prop { get; set; }
     public int Power { get; set; }
     public double FrictionPower { get; set; }

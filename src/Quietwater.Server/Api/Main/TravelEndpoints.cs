@@ -39,9 +39,16 @@ public static class TravelEndpoints
         var now = c.Service<GameClock>().NowMs;
         var traveler = SkillValues.Value(SkillValues.TRAVELER, await Balances.SkillLevelAsync(c, SkillValues.TRAVELER));
         var price = location.Price * (1 - traveler / 100) * (Balances.IsPremium(user, now) ? PREMIUM_TRAVEL : 1);
-        var free = sentPrice == 0 && target != 0 && await c.Db.Items.AnyAsync(
-            i => i.UserId == user.Id && i.Kind == "misc" && i.CatalogueId == FREE_TRANSFER && i.Count > 0, c.Cancel);
-        if (!free)
+        var coupon = sentPrice == 0 && target != 0
+            ? await c.Db.Items.FirstOrDefaultAsync(i => i.UserId == user.Id && i.Kind == "misc" && i.CatalogueId == FREE_TRANSFER && i.Count > 0, c.Cancel)
+            : null;
+        if (coupon != null)
+        {
+            // spent here; the game's discard of it follows
+            coupon.Count -= 1;
+            coupon.Reserved += 1;
+        }
+        else
         {
             Balances.SpendSilver(user, price);
         }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Economy;
+using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Inventory;
 
 namespace Quietwater.Server.Api.UserData;
@@ -97,8 +98,20 @@ public static class InventoryEndpoints
             "bait" => ["bait", "groundbait"],
             _ => throw new RefusalException(Reasons.BAD_REQUEST),
         };
-        var item = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), kinds);
         var reduce = c.HasBody && c.Object.Has("reduce") && c.Object.Bool("reduce");
+        var dbId = c.RouteLong("db_id");
+        var reserved = await c.Db.Items.FirstOrDefaultAsync(i => i.Id == dbId && i.UserId == c.UserId && i.Reserved > 0, c.Cancel);
+        if (reserved != null)
+        {
+            // a coupon the server already spent: the discard only settles it
+            reserved.Reserved -= 1;
+            if (reserved.Visible(c.Service<World.GameClock>().NowMs) == 0 && reserved.Reserved == 0)
+            {
+                c.Db.Items.Remove(reserved);
+            }
+            return ApiAnswer.Ok(new JsonObject());
+        }
+        var item = await OwnedItems.GetAsync(c, dbId, kinds);
         var opensChest = item.Kind == "misc" && ChestTable.IsChest(item.CatalogueId) && item.Count > 0;
         if (reduce && Piles.IsStackable(item.Kind))
         {
