@@ -17,6 +17,7 @@ public static class Earnings
     public const int LIVE_BAIT_SPECIES = 75;
     public const int LIVE_BAIT_SPECIES_BAIT = 23;
     public const int LIVE_BAIT_MAX_WEIGHT = 100;
+    public const double TROPHY_SHARE = 95;
 
     public static async Task CatchAsync(ApiContext c, UserEntity user, int fishId, int weight)
     {
@@ -30,8 +31,15 @@ public static class Earnings
         {
             throw new RefusalException(Reasons.TOO_OFTEN);
         }
-        var (moneyBonus, expBonus) = await RodBonusesAsync(c, user.Id);
         var catalogue = c.Service<ICatalogue>();
+        var fish = catalogue.Fishes[fishId];
+        user.CatchCount += 1;
+        user.HeaviestCatch = Math.Max(user.HeaviestCatch, weight);
+        if ((weight - fish.MinWeight) * 100.0 / Math.Max(fish.MaxWeight - fish.MinWeight, 1) >= TROPHY_SHARE)
+        {
+            user.TrophyCount += 1;
+        }
+        var (moneyBonus, expBonus) = await RodBonusesAsync(c, user.Id);
         var (money, exp) = CatchValue.Max(catalogue.Fishes[fishId], weight, moneyBonus, expBonus, Balances.IsPremium(user, now));
         GrantLedger.Credit(user, money, exp, 0, now, catalogue);
         // a small fish, or species 75 at any weight, may be kept as live bait
@@ -97,7 +105,9 @@ public static class Earnings
     public static async Task ChestAsync(ApiContext c, int miscId)
     {
         var rich = SkillValues.Value(SkillValues.RICH, await Balances.SkillLevelAsync(c, SkillValues.RICH));
-        await ItemLedger.ChestOpenedAsync(c, await Balances.LoadUserAsync(c), miscId, rich);
+        var user = await Balances.LoadUserAsync(c);
+        user.ChestsOpened += 1;
+        await ItemLedger.ChestOpenedAsync(c, user, miscId, rich);
     }
 
     private static async Task<(double Money, double Exp)> RodBonusesAsync(ApiContext c, int userId)

@@ -99,6 +99,7 @@ public static class RodActions
             rod.Prop = Math.Min(rod.Prop * (1 + modifier.Prop / 100), 200);
         }
         OwnedItems.TakeOne(c, modifier);
+        (await Economy.Balances.LoadUserAsync(c)).ModifiersApplied += 1;
     }
 
     private static async Task RenameAsync(ApiContext c, ItemEntity rod, JsonObject body)

@@ -59,4 +59,13 @@ public sealed class UserEntity
     /// <summary>Catch reports in the current minute, against a rate no angler can beat.</summary>
     public long CatchMinute { get; set; }
     public int CatchesInMinute { get; set; }
+
+    // what the server itself counted, the measure of the achievements' progress
+    public int CatchCount { get; set; }
+    public int TrophyCount { get; set; }
+    public int HeaviestCatch { get; set; }
+    public int ChestsOpened { get; set; }
+    public int Repairs { get; set; }
+    public int ModifiersApplied { get; set; }
+    public int Breakages { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Hosting;
 using Quietwater.Server.Tests.Support;
@@ -131,7 +132,8 @@ public sealed class GrantLedgerTests
         Assert.Equal(30.0 + awardMoney + 8, (await BalancesAsync(player)).Money);
         Assert.Equal(1, Shape.Int((await player.ProfileAsync())["settings"], "orders"));
 
-        // achievement 0: level 1 pays 50 silver, level 2 pays 5 gold (fixture goals)
+        // achievement 0 counts fish: level 1 (10 fish) pays 50 silver, level 2 (100 fish) 5 gold (fixture goals)
+        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.FishCount, 100)));
         var achievement = (await player.Post("userdata/api/achievements/{user}/create", new JsonArray(0))).Array[0]!.GetValue<long>();
         await player.Post("userdata/api/achievements/" + achievement, new JsonObject { ["level"] = 2, ["progress"] = 100 });
         await player.Post("userdata/api/achievements/" + achievement, new JsonObject { ["level"] = 2, ["progress"] = 100 });

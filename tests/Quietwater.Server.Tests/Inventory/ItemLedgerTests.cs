@@ -101,6 +101,7 @@ public sealed class ItemLedgerTests
         var time = new ManualTime(NOON);
         await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
         var player = await Player.RegisterAsync(server);
+        await Wallet.SetAsync(server, player, money: 30, level: 5);
         var ids = (await player.Post("userdata/api/achievements/{user}/create", new JsonArray(0, 1))).Array;
         // achievement 1, level 1: 20 pieces of bait 0
         await player.Post("userdata/api/achievements/" + ids[1], new JsonObject { ["level"] = 1, ["progress"] = 5 });

@@ -150,6 +150,7 @@ public static class InventoryEndpoints
         // the game draws the tape's share at random; the most it can give is the bound
         item.Durability = Math.Clamp(wanted, item.Durability, Math.Min(item.Durability + restore, MAX_DURABILITY));
         OwnedItems.TakeOne(c, kit);
+        (await Balances.LoadUserAsync(c)).Repairs += 1;
         return ApiAnswer.Ok(new JsonObject { ["durability"] = item.Durability });
     }
 
@@ -169,6 +170,7 @@ public static class InventoryEndpoints
         reel.FrictionPower *= factor;
         reel.Prop = Math.Min(reel.Prop * factor, MAX_PROP);
         OwnedItems.TakeOne(c, modifier);
+        (await Balances.LoadUserAsync(c)).ModifiersApplied += 1;
         return ApiAnswer.Ok(new JsonObject { ["prop"] = reel.Prop, ["frictionPower"] = reel.FrictionPower });
     }
 }
