@@ -9,5 +9,6 @@ public static class GameScenes
     {
         // scene builders are added here as their screens land
         _ = typeof(SceneManager);
+        ShellDemo.ShellDemoScene.Register();
     }
 }

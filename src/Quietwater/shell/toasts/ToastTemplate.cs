@@ -38,9 +38,9 @@ public static class ToastTemplate
         text.wrap = false;
         text.overflow = TextOverflow.ELLIPSIS;
 
-        var mark = UiFactory.Image(rt.transform, "Mark", UiTheme.INFO, 5);
+        var mark = UiFactory.Image(rt.transform, "Mark", UiTheme.INFO, 6);
         mark.raycastTarget = false;
-        mark.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(10, 10));
+        mark.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(12, 12));
 
         rt.gameObject.AddComponent<ToastFit>().text = text;
         return rt;
