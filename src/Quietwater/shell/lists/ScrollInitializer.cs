@@ -59,13 +59,14 @@ public abstract class ScrollInitializer : Component
     public virtual void Init(bool fromEnd = false)
     {
         var list = scroll ?? throw new InvalidOperationException($"{GetType().Name} has no list");
-        SetTotalCount();
         cellSource ??= () => GetObject(scroll?.cellCount ?? 0);
         dataSource ??= ProvideData;
         returnSink ??= ReturnObject;
+        // sources first: the list makes and drops cells as soon as its count changes
         list.createCell = cellSource;
         list.bindCell = dataSource;
         list.releaseCell = returnSink;
+        SetTotalCount();
         list.Refill(fromEnd);
     }
 }
