@@ -27,7 +27,7 @@ public static class DesktopPreview
     {
         var canvas = UiFactory.Canvas("Preview Canvas");
         var panel = UiFactory.Panel(canvas.transform, "Panel");
-        panel.rectTransform.Place(TextAnchor.UPPER_LEFT, new Vector2(48, 48), new Vector2(820, 760));
+        panel.rectTransform.Place(TextAnchor.UPPER_RIGHT, new Vector2(-48, 48), new Vector2(820, 760));
         UiFactory.Vertical(panel.rectTransform, UiTheme.SPACING * 2, RectOffset.All(32), controlHeight: false);
         UiFactory.Title(panel.transform, "Title", "Тихая вода — «Озеро» № 5, 1 250 ₽ →");
         UiFactory.Label(panel.transform, "English", "The quick brown fox jumps over the lazy dog.");
@@ -36,9 +36,9 @@ public static class DesktopPreview
         var row = UiFactory.Element("Buttons", panel.transform);
         UiFactory.Size(row, preferredHeight: 72);
         UiFactory.Horizontal(row, UiTheme.SPACING * 2);
-        UiFactory.Size(UiFactory.Button(row.transform, "Buy", "Купить"), preferredWidth: 220);
-        UiFactory.Size(UiFactory.Button(row.transform, "Info", "Info", ButtonStyle.INFO), preferredWidth: 220);
-        UiFactory.Size(UiFactory.Button(row.transform, "Sell", "Продать", ButtonStyle.DANGER), preferredWidth: 220);
+        UiFactory.Size(UiFactory.Button(row.transform, "Buy", "Купить"), preferredWidth: 200);
+        UiFactory.Size(UiFactory.Button(row.transform, "Info", "Info", ButtonStyle.INFO), preferredWidth: 200);
+        UiFactory.Size(UiFactory.Button(row.transform, "Sell", "Продать", ButtonStyle.DANGER), preferredWidth: 200);
         UiFactory.Toggle(panel.transform, "Sound", "Звук и музыка", isOn: true);
         UiFactory.Size(UiFactory.Slider(panel.transform, "Volume", 0, 1, 0.65f), preferredHeight: 48);
         UiFactory.Size(UiFactory.Dropdown(panel.transform, "Language", new[] { "Русский", "English" }), preferredHeight: 64);

@@ -12,6 +12,11 @@ public sealed record ApiAnswer(int Status, JsonNode? Body)
     public static ApiAnswer Refuse(string reason) => new(400, new JsonObject { ["error"] = reason });
 
     public bool IsSuccess => Status == 200;
+
+    /// <summary>A refusal whose changes are kept (a tournament cancelled while refusing its start).</summary>
+    public bool Keep { get; init; }
+
+    public bool Commits => IsSuccess || Keep;
 }
 
 /// <summary>Thrown anywhere inside a handler to refuse the request; nothing it changed is kept.</summary>

@@ -76,7 +76,7 @@ public static class ApiPipeline
         }
         await using var transaction = await context.Db.Database.BeginTransactionAsync(context.Cancel);
         var answer = await handler(context);
-        if (!answer.IsSuccess)
+        if (!answer.Commits)
         {
             return answer;
         }
@@ -107,7 +107,7 @@ public static class ApiPipeline
                 context.Service<ILoggerFactory>().CreateLogger("Refusals").LogDebug(refusal, "refused {Path}", context.Http.Request.Path);
                 answer = ApiAnswer.Refuse(refusal.Reason);
             }
-            if (answer.IsSuccess)
+            if (answer.Commits)
             {
                 AddReplay(db, context.UserId, requestId, answer);
                 try

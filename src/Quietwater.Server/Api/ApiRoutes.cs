@@ -4,8 +4,8 @@ namespace Quietwater.Server.Api;
 public static class ApiRoutes
 {
     public static IEndpointConventionBuilder Get(this IEndpointRouteBuilder group, string pattern,
-        Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access = ApiAccess.USER) =>
-        group.MapGet(pattern, http => ApiPipeline.RunAsync(http, handler, access, write: false)).WithMetadata(new ApiAccessMetadata(access));
+        Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access = ApiAccess.USER, bool write = false) =>
+        group.MapGet(pattern, http => ApiPipeline.RunAsync(http, handler, access, write)).WithMetadata(new ApiAccessMetadata(access));
 
     public static IEndpointConventionBuilder Post(this IEndpointRouteBuilder group, string pattern,
         Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access = ApiAccess.USER) =>

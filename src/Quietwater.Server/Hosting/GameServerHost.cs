@@ -6,6 +6,7 @@ using Quietwater.Server.Auth;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.SocketIo;
 using Quietwater.Server.Time;
+using Quietwater.Server.Tournaments;
 using Quietwater.Server.Storage;
 using Quietwater.Server.World;
 
@@ -18,8 +19,13 @@ namespace Quietwater.Server.Hosting;
 public static class GameServerHost
 {
     /// <summary>Starts the servers on 127.0.0.1; port 0 takes a free port. The answer holds the bound address.</summary>
+    /// <param name="options">The server's settings.</param>
+    /// <param name="port">The loopback port; 0 takes a free one.</param>
+    /// <param name="logging">Sets up logging (the desktop passes its own providers).</param>
+    /// <param name="services">Replaces services after the defaults are registered (a clock for tests, say).</param>
+    /// <param name="cancel">Stops waiting for the start.</param>
     public static async Task<RunningGameServer> StartAsync(GameServerOptions options, int port = 0,
-        Action<ILoggingBuilder>? logging = null, CancellationToken cancel = default)
+        Action<ILoggingBuilder>? logging = null, Action<IServiceCollection>? services = null, CancellationToken cancel = default)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -28,7 +34,7 @@ public static class GameServerHost
         });
         builder.WebHost.UseUrls("http://127.0.0.1:" + port);
         logging?.Invoke(builder.Logging);
-        var app = Build(builder, options);
+        var app = Build(builder, options, services);
         await PrepareAsync(app, cancel);
         await app.StartAsync(cancel);
         return new RunningGameServer(app, ListeningAddress(app));
@@ -53,7 +59,8 @@ public static class GameServerHost
         await app.WaitForShutdownAsync();
     }
 
-    private static WebApplication Build(WebApplicationBuilder builder, GameServerOptions options)
+    private static WebApplication Build(WebApplicationBuilder builder, GameServerOptions options,
+        Action<IServiceCollection>? overrides = null)
     {
         var services = builder.Services;
         services.AddSingleton(options);
@@ -65,12 +72,14 @@ public static class GameServerHost
         services.AddSingleton<RewardCalendar>();
         services.AddSingleton<ResearchMaker>();
         services.AddSingleton<NewsSource>();
+        services.AddSingleton<TournamentSchedule>();
         services.AddSingleton<SessionService>();
         services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();
         services.AddSingleton<Confirmation>();
         services.AddGameStorage(options);
         services.AddGameRateLimits(options);
         services.AddSocketIo(builder.Configuration);
+        overrides?.Invoke(services);
 
         var app = builder.Build();
         app.UseRateLimiter();

@@ -33,6 +33,13 @@ public sealed class GameServerOptions
     /// <summary>Seed of the server-owned world (weather, fish schools, reward calendars).</summary>
     public int WorldSeed { get; set; } = 20240601;
 
+    /// <summary>Minutes between two tournament starts, and how many are listed ahead.</summary>
+    public int TournamentEveryMinutes { get; set; } = 60;
+    public int TournamentsAhead { get; set; } = 6;
+
+    /// <summary>A tournament with a smaller field is cancelled at its start; the single-player server sets 1.</summary>
+    public int TournamentMinPlayers { get; set; } = 5;
+
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
     public int PasswordIterations { get; set; } = 100_000;

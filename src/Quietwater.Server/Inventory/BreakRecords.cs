@@ -69,7 +69,7 @@ public static class BreakRecords
                 }
                 else
                 {
-                    OwnedItems.TakeOne(c.Db, await OwnedItems.GetAsync(c, pileId, "bait"));
+                    OwnedItems.TakeOne(c, await OwnedItems.GetAsync(c, pileId, "bait"));
                 }
                 break;
             }

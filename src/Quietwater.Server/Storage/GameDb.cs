@@ -18,6 +18,11 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<GlobalRecordEntity> GlobalRecords => Set<GlobalRecordEntity>();
     public DbSet<SupportNoteEntity> SupportNotes => Set<SupportNoteEntity>();
     public DbSet<ComplaintEntity> Complaints => Set<ComplaintEntity>();
+    public DbSet<ChestCreditEntity> ChestCredits => Set<ChestCreditEntity>();
+    public DbSet<ItemCreditEntity> ItemCredits => Set<ItemCreditEntity>();
+    public DbSet<TournamentEntity> Tournaments => Set<TournamentEntity>();
+    public DbSet<TourPlayerEntity> TourPlayers => Set<TourPlayerEntity>();
+    public DbSet<TourCatchEntity> TourCatches => Set<TourCatchEntity>();
 
     public bool IsPostgres => Database.ProviderName == "Npgsql.EntityFrameworkCore.PostgreSQL";
 
@@ -88,6 +93,31 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
         {
             e.ToTable("complaints");
             e.HasIndex(n => new { n.SenderId, n.CreatedAt });
+        });
+        model.Entity<ChestCreditEntity>(e =>
+        {
+            e.ToTable("chest_credits");
+            e.HasIndex(x => x.UserId);
+        });
+        model.Entity<ItemCreditEntity>(e =>
+        {
+            e.ToTable("item_credits");
+            e.HasIndex(x => x.UserId);
+        });
+        model.Entity<TournamentEntity>(e =>
+        {
+            e.ToTable("tournaments");
+            e.HasIndex(t => t.Start).IsUnique();
+        });
+        model.Entity<TourPlayerEntity>(e =>
+        {
+            e.ToTable("tour_players");
+            e.HasKey(p => new { p.TourId, p.UserId });
+        });
+        model.Entity<TourCatchEntity>(e =>
+        {
+            e.ToTable("tour_catches");
+            e.HasIndex(x => new { x.TourId, x.UserId });
         });
         model.Entity<ReplayEntity>(e =>
         {

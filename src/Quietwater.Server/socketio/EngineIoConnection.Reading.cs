@@ -15,7 +15,7 @@ internal sealed partial class EngineIoConnection
     private async Task ReadLoopAsync()
     {
         var abort = abortSource.Token;
-        var buffer = ArrayPool<byte>.Shared.Rent(4096);
+        var buffer = ArrayPool<byte>.Shared.Rent(1024);
         try
         {
             while (true)

@@ -151,12 +151,11 @@ public sealed class SignInSequenceTests
     }
 
     [Fact]
-    public async Task A_registered_tournament_that_no_longer_runs_answers_cancelled()
+    public async Task An_unknown_tournament_at_sign_in_answers_cancelled()
     {
         await using var server = await TestServer.StartAsync(Database.SQLITE);
         var player = await Player.RegisterAsync(server);
         var answer = await player.Client.GetAsync("main/api/tours/17?user_id=" + player.Id, player.Token);
         Assert.Equal((400, "cancelled"), (answer.Status, answer.Error));
-        Assert.Empty((await player.Get("main/api/tours")).Array);
     }
 }

@@ -26,7 +26,7 @@ public sealed class TestServer : IAsyncDisposable
 
     public static string ConfigsFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Configs");
 
-    public static async Task<TestServer> StartAsync(Database database, Action<GameServerOptions>? configure = null)
+    public static async Task<TestServer> StartAsync(Database database, Action<GameServerOptions>? configure = null, TimeProvider? time = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "qw-server-test-" + Guid.NewGuid().ToString("N"));
         var postgres = database == Database.POSTGRES ? await PostgresDatabase.CreateAsync() : null;
@@ -47,6 +47,12 @@ public sealed class TestServer : IAsyncDisposable
             logging.ClearProviders();
             logging.AddProvider(log);
             logging.SetMinimumLevel(LogLevel.Debug);
+        }, services =>
+        {
+            if (time != null)
+            {
+                services.AddSingleton(time);
+            }
         });
         return new TestServer(server, folder, postgres, log);
     }

@@ -29,6 +29,8 @@ public static class UserEndpoints
     {
         var user = await c.Db.Users.AsNoTracking().FirstOrDefaultAsync(u => u.Id == c.UserId, c.Cancel)
             ?? throw new RefusalException(Reasons.NOT_FOUND);
+        // a cancelled or settled registration is no registration
+        user.TourId = await TourEndpoints.ActiveTourAsync(c, user);
         return ApiAnswer.Ok(UserJson.Record(user, c.Service<GameClock>().NowMs));
     }
 
@@ -36,7 +38,7 @@ public static class UserEndpoints
     {
         var body = c.Object;
         var user = await Balances.LoadUserAsync(c);
-        ProfileChange.Apply(user, body, c.Service<ICatalogue>(), c.Service<GameClock>().NowMs);
+        await ProfileChange.ApplyAsync(c, user, body);
         return ApiAnswer.Ok(new JsonObject());
     }
 

@@ -44,7 +44,11 @@ public static class AchievementEndpoints
         {
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
-        row.Level = Math.Max(row.Level, level);
+        if (level > row.Level)
+        {
+            await Economy.Earnings.AchievementAsync(c, row.AchievementId, row.Level, level);
+            row.Level = level;
+        }
         row.Progress = progress;
     }
 

@@ -14,9 +14,7 @@ public sealed class CredentialStore
 
     public const UnixFileMode OWNER_ONLY = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    private static CredentialStore? current;
-    private static bool currentChosen;
-    private static readonly object currentGate = new();
+    private static readonly FolderBoundInstance<CredentialStore> current = new(folder => Open(folder), store => store.folderPath);
 
     private readonly object gate = new();
     private readonly Dictionary<string, string> values = new();
@@ -32,24 +30,8 @@ public sealed class CredentialStore
     /// <summary>The game's credential store, in <see cref="DataFolder.Current"/> unless set otherwise.</summary>
     public static CredentialStore Current
     {
-        get
-        {
-            lock (currentGate)
-            {
-                // follows the data folder when that changes (a test, the command line), unless a store was set
-                if (current == null || (!currentChosen && current.folderPath != DataFolder.Current.path)) current = Open(DataFolder.Current);
-                return current;
-            }
-        }
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            lock (currentGate)
-            {
-                current = value;
-                currentChosen = true;
-            }
-        }
+        get => current.Get();
+        set => current.Set(value);
     }
 
     public string filePath { get; }

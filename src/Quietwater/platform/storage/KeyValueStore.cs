@@ -12,9 +12,7 @@ public sealed class KeyValueStore
 {
     public const string FILE_NAME = "settings.json";
 
-    private static KeyValueStore? current;
-    private static bool currentChosen;
-    private static readonly object currentGate = new();
+    private static readonly FolderBoundInstance<KeyValueStore> current = new(folder => Open(folder), store => store.folderPath);
 
     private readonly object gate = new();
     private readonly Dictionary<string, int> ints = new();
@@ -33,24 +31,8 @@ public sealed class KeyValueStore
     /// <summary>The game's store, in <see cref="DataFolder.Current"/> unless the program or a test sets another.</summary>
     public static KeyValueStore Current
     {
-        get
-        {
-            lock (currentGate)
-            {
-                // follows the data folder when that changes (a test, the command line), unless a store was set
-                if (current == null || (!currentChosen && current.folderPath != DataFolder.Current.path)) current = Open(DataFolder.Current);
-                return current;
-            }
-        }
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            lock (currentGate)
-            {
-                current = value;
-                currentChosen = true;
-            }
-        }
+        get => current.Get();
+        set => current.Set(value);
     }
 
     public string filePath { get; }

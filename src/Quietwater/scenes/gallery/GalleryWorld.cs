@@ -45,16 +45,21 @@ public static class GalleryWorld
         {
             color = new Color32(52, 104, 140),
         });
-        // the bank the player stands on, and a far shore that closes the view
-        AddMesh(scene, "Shore", MeshBuilder.Box(new Vector3(60, 1, 7)), new Vector3(0, -0.35f, -0.5f), new Material(ShadingKind.FLAT_LIT, "sand")
+        // the bank under the player, a spit of land reaching out on the left (the gallery keeps the upper left
+        // free for this view), and a far shore that closes the horizon
+        AddMesh(scene, "Shore", MeshBuilder.Box(new Vector3(60, 1, 5)), new Vector3(0, -0.35f, -1.5f), new Material(ShadingKind.FLAT_LIT, "sand")
         {
             color = new Color32(176, 158, 118),
+        });
+        AddMesh(scene, "Left Bank", MeshBuilder.Box(new Vector3(30, 0.6f, 8)), new Vector3(-17f, -0.18f, 7f), new Material(ShadingKind.FLAT_LIT, "grass")
+        {
+            color = new Color32(118, 140, 84),
         });
         AddMesh(scene, "Far Shore", MeshBuilder.Box(new Vector3(3000, 14, 60)), new Vector3(0, 2f, 520), new Material(ShadingKind.FLAT_LIT, "hills")
         {
             color = new Color32(78, 112, 74),
         });
-        var crate = AddMesh(scene, "Crate", MeshBuilder.Box(new Vector3(0.6f, 0.5f, 0.6f)), new Vector3(1.1f, 0.4f, 2.5f), new Material(ShadingKind.LIT, "wood")
+        var crate = AddMesh(scene, "Crate", MeshBuilder.Box(new Vector3(0.6f, 0.5f, 0.6f)), new Vector3(-3.4f, 0.37f, 8f), new Material(ShadingKind.LIT, "wood")
         {
             color = new Color32(150, 98, 54),
         });
@@ -64,7 +69,7 @@ public static class GalleryWorld
         var renderer = line.AddComponent<LineRenderer>();
         renderer.width = 0.004f;
         renderer.color = new Color32(236, 236, 228);
-        renderer.SetPositions(SaggingLine(new Vector3(0.55f, 1.45f, 1.6f), new Vector3(0.3f, 0.02f, 14f), 0.3f, 24));
+        renderer.SetPositions(SaggingLine(new Vector3(0.55f, 1.45f, 1.6f), new Vector3(-4.5f, 0.02f, 15f), 0.3f, 32));
     }
 
     private static GameObject AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)

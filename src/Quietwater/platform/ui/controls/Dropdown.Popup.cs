@@ -36,7 +36,7 @@ public sealed partial class Dropdown
         shield.gameObject.AddComponent<Image>().color = Color32.Clear;
         shield.gameObject.AddComponent<DropdownShield>().owner = this;
 
-        var panel = UiFactory.Panel(popup.transform, "Options", UiTheme.PANEL_RAISED);
+        var panel = UiFactory.Panel(popup.transform, "Options", UiTheme.POPUP);
         popupPanel = panel.rectTransform;
         var scroll = UiFactory.ScrollView(popupPanel.transform, "Scroll", vertical: true, horizontal: false, withScrollbar: optionList.Count > maxVisibleOptions);
         scroll.rectTransform.Stretch(POPUP_PADDING, POPUP_PADDING, POPUP_PADDING, POPUP_PADDING);

@@ -142,8 +142,16 @@ public sealed class RecyclingList : UiBehaviour
     protected internal override void LateUpdate()
     {
         var view = ViewportLength();
-        if (view != laidOutViewport) refreshAll = true;
-        if (refreshAll) UpdateCells();
+        if (view != laidOutViewport)
+        {
+            refreshAll = true;
+            UpdateCells();
+        }
+        // a list with no room (a collapsed panel) waits until it has some
+        else if (refreshAll && view > 0)
+        {
+            UpdateCells();
+        }
     }
 
     private float ViewportLength()
@@ -164,7 +172,11 @@ public sealed class RecyclingList : UiBehaviour
             // not laid out yet: lay out now rather than show an empty list for a frame
             UiSystem.EnsureLayout();
             view = ViewportLength();
-            if (view <= 0) return;
+            if (view <= 0)
+            {
+                laidOutViewport = view;
+                return;
+            }
         }
         laidOutViewport = view;
 

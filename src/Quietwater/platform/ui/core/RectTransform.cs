@@ -17,6 +17,9 @@ public sealed partial class RectTransform : Component
     private Vector2 sizeDeltaValue = new(100, 100);
     private Vector2 scaleValue = Vector2.One;
 
+    /// <summary>A rect transform stands for its object's transform wherever one is asked for (a parent, say).</summary>
+    public static implicit operator Transform(RectTransform rt) => rt.transform;
+
     /// <summary>The RectTransform of the object, added when missing.</summary>
     public static RectTransform Ensure(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent(new RectTransform());
 

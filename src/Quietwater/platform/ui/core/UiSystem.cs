@@ -69,13 +69,13 @@ public static partial class UiSystem
         for (var i = 0; i < canvases.Count; i++) canvases[i].SetDirty();
     }
 
-    /// <summary>Moves the keyboard to a control (or nowhere). A control below the top modal cannot take it.</summary>
+    /// <summary>Moves the keyboard to a control (or nowhere). A hidden or disabled control, or one below the top modal, cannot take it.</summary>
     public static void SetFocus(Selectable? target) => SetFocus(target, false);
 
     internal static void SetFocus(Selectable? target, bool fromKeyboard)
     {
-        if (target != null && (!target.isActiveAndEnabled || !target.IsInteractable() || !AllowedByModal(target.transform)))
-            target = null;
+        // a control that cannot take the keyboard (hidden, disabled, under a modal) leaves it where it is
+        if (target != null && (!target.isActiveAndEnabled || !target.IsInteractable() || !AllowedByModal(target.transform))) return;
         focusVisible = target != null && fromKeyboard;
         if (focused == target) return;
         var old = focused;
@@ -105,10 +105,22 @@ public static partial class UiSystem
     {
         modals.Remove(m);
         modals.Add(m);
-        if (focused != null && !IsUnder(focused.transform, m.transform)) SetFocus(null);
+        if (focused != null && !IsUnder(focused.transform, m.transform))
+        {
+            m.focusBefore = focused;
+            m.focusBeforeVisible = focusVisible;
+            SetFocus(null);
+        }
     }
 
-    internal static void RemoveModal(Modal m) => modals.Remove(m);
+    internal static void RemoveModal(Modal m)
+    {
+        if (!modals.Remove(m)) return;
+        // the keyboard goes back to where it was when the modal opened (the button that opened it)
+        var before = m.focusBefore;
+        m.focusBefore = null;
+        if (before != null && (focused == null || IsUnder(focused.transform, m.transform))) SetFocus(before, m.focusBeforeVisible);
+    }
 
     private static bool AllowedByModal(Transform t)
     {

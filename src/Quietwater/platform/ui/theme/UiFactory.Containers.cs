@@ -72,7 +72,7 @@ public static partial class UiFactory
         rt.gameObject.AddComponent<Image>().color = UiTheme.DIM;
         rt.gameObject.AddComponent<CanvasGroup>();
         var modal = rt.gameObject.AddComponent<Modal>();
-        var p = Panel(rt.transform, "Panel", UiTheme.PANEL_RAISED);
+        var p = Panel(rt.transform, "Panel", UiTheme.POPUP);
         p.rectTransform.Place(TextAnchor.MIDDLE_CENTER, Vector2.Zero, size);
         panel = p.rectTransform;
         rt.gameObject.AddComponent<FadeScaleIn>().scaled = panel;

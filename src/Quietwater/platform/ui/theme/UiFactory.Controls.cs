@@ -40,6 +40,8 @@ public static partial class UiFactory
         var text = Label(rt.transform, "Label", label, UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER,
             style == ButtonStyle.PRIMARY ? UiTheme.TEXT_ON_ACCENT : UiTheme.TEXT);
         text.rectTransform.Stretch(UiTheme.SPACING, 4, UiTheme.SPACING, 4);
+        // one line that shrinks to fit, cut with an ellipsis only past the smallest size
+        text.wrap = false;
         text.bestFit = true;
         text.minSize = UiTheme.MIN_FIT_SIZE;
         text.maxSize = UiTheme.BODY_SIZE;
@@ -67,6 +69,8 @@ public static partial class UiFactory
         var text = Label(rt.transform, "Label", label);
         text.rectTransform.Stretch(box + UiTheme.SPACING, 0, 0, 0);
         text.wrap = false;
+        text.bestFit = true;
+        text.minSize = UiTheme.MIN_FIT_SIZE;
         text.overflow = TextOverflow.ELLIPSIS;
 
         var toggle = rt.gameObject.AddComponent<Toggle>();

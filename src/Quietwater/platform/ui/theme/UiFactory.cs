@@ -29,7 +29,7 @@ public static partial class UiFactory
         return c;
     }
 
-    public static Image Image(Transform parent, string name, Color32 color, float radius = 0)
+    public static Image Image(Transform? parent, string name, Color32 color, float radius = 0)
     {
         var img = Element(name, parent).gameObject.AddComponent<Image>();
         img.color = color;

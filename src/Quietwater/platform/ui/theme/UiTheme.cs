@@ -24,6 +24,8 @@ public static class UiTheme
 
     public static readonly Color32 PANEL = new(16, 24, 32, 220);
     public static readonly Color32 PANEL_RAISED = new(30, 42, 54, 235);
+    /// <summary>Dialogs and pop-up lists: nearly opaque, so what is below does not show through the text.</summary>
+    public static readonly Color32 POPUP = new(30, 42, 54, 250);
     public static readonly Color32 FIELD = new(8, 12, 18, 200);
     public static readonly Color32 SHADOW = new(0, 0, 0, 120);
     public static readonly Color32 DIM = new(0, 0, 0, 150);
