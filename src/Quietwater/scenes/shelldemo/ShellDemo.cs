@@ -1,6 +1,5 @@
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
-using Quietwater.Scenes.Gallery;
 using Quietwater.Shell;
 
 namespace Quietwater.Scenes.ShellDemo;
@@ -17,7 +16,7 @@ public static class ShellDemoScene
 
     private static void Build(Scene scene)
     {
-        GalleryWorld.Build(scene);
+        ShellDemoWorld.Build(scene);
         UiFactory.Canvas(UiLayers.UI, UiLayers.UI);
         UiFactory.Canvas(UiLayers.UI_SECOND, UiLayers.UI_SECOND);
         var controller = new GameObject("Controller", scene);
