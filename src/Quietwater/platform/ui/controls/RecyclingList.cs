@@ -96,6 +96,8 @@ public sealed class RecyclingList : UiBehaviour
         s.StopMovement();
         refreshAll = true;
         UpdateCells();
+        // the content's new length counts for the scroll range only once laid out
+        UiSystem.EnsureLayout();
         if (vertical) s.verticalNormalizedPosition = fromEnd ? 1 : 0;
         else s.horizontalNormalizedPosition = fromEnd ? 1 : 0;
         UpdateCells();
@@ -114,6 +116,7 @@ public sealed class RecyclingList : UiBehaviour
         var s = scrollRect;
         s.StopMovement();
         UpdateCells();
+        UiSystem.EnsureLayout();
         var at = Leading + Math.Clamp(index, 0, Math.Max(0, itemCountValue - 1)) * Stride;
         s.offset = vertical ? new Vector2(s.offset.X, at) : new Vector2(at, s.offset.Y);
         UpdateCells();
