@@ -77,6 +77,8 @@ public static class GameServerHost
         services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();
         services.AddSingleton<Confirmation>();
         services.AddGameStorage(options);
+        services.AddSingleton<Housekeeping>();
+        services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
         services.AddGameRateLimits(options);
         services.AddSocketIo(builder.Configuration);
         overrides?.Invoke(services);

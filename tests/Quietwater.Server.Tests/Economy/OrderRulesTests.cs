@@ -4,7 +4,7 @@ using Quietwater.Server.Tests.Support;
 namespace Quietwater.Server.Tests.Economy;
 
 /// <summary>Orders are made by the game; the server takes only those its generator could have made.</summary>
-public sealed class OrderRulesTests
+public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedServer>
 {
     private static JsonObject Order(string conditions, double money, double exp, int entries = 1, string? extraAward = null)
     {
@@ -50,8 +50,7 @@ public sealed class OrderRulesTests
     [MemberData(nameof(Orders))]
     public async Task Orders_outside_the_generator_are_refused(string conditions, double money, double exp, int entries, string? extra, bool taken)
     {
-        await using var server = await TestServer.StartAsync(Database.SQLITE);
-        var player = await Player.RegisterAsync(server);
+        var player = await Player.RegisterAsync(shared.Server);
         var answer = await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(Order(conditions, money, exp, entries, extra)) });
         Assert.True(taken == (answer.Status == 200), answer.Json?.ToJsonString());
         var stored = Shape.Array((await player.Get("userdata/api/quests/{user}/loc/0")).Json, "quests");
@@ -69,8 +68,7 @@ public sealed class OrderRulesTests
     [Fact]
     public async Task Completion_needs_the_targets_and_progress_only_rises()
     {
-        await using var server = await TestServer.StartAsync(Database.SQLITE);
-        var player = await Player.RegisterAsync(server);
+        var player = await Player.RegisterAsync(shared.Server);
         var id = (await player.Post("userdata/api/quests/{user}", new JsonObject
         {
             ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)),

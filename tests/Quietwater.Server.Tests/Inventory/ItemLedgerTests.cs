@@ -109,4 +109,21 @@ public sealed class ItemLedgerTests
         time.Advance(TimeSpan.FromMinutes(11));
         Assert.Equal(20, await CountAsync(player, "baits", 0));
     }
+
+    [Fact]
+    public async Task A_rod_stops_naming_a_part_that_vanished()
+    {
+        var time = new ManualTime(NOON);
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        var player = await Player.RegisterAsync(server);
+        var rod = Shape.Long((await player.Post("main/api/shop/{user}",
+            new JsonObject { ["item_type"] = "rod", ["currency"] = 0, ["price"] = 10, ["id"] = 0, ["type"] = 0 })).Json, "db_id");
+        var reel = Shape.Long((await player.Post("userdata/api/inventory/add/{user}", new JsonObject { ["item_type"] = "reel", ["id"] = 0 })).Json, "db_id");
+        await player.Post("userdata/api/inventory/rods/" + rod, new JsonObject { ["type"] = "set_tackle", ["tackle_type"] = "reel", ["tackle_id"] = reel });
+        Assert.Equal(reel, Shape.Long((await player.UserDataAsync())["inventory"]!["rods"]![0], "reel"));
+        time.Advance(TimeSpan.FromMinutes(11));
+        var inventory = (await player.UserDataAsync())["inventory"]!;
+        Assert.Empty(inventory["reels"]!.AsArray());
+        Shape.Absent(inventory["rods"]![0], "reel");
+    }
 }
