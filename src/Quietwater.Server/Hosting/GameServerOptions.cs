@@ -40,6 +40,9 @@ public sealed class GameServerOptions
     /// <summary>A tournament with a smaller field is cancelled at its start; the single-player server sets 1.</summary>
     public int TournamentMinPlayers { get; set; } = 5;
 
+    /// <summary>The key the moderators' requests carry in "X-Admin-Key"; empty turns the admin API off.</summary>
+    public string AdminKey { get; set; } = "";
+
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
     public int PasswordIterations { get; set; } = 100_000;
