@@ -66,7 +66,7 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
     }
 
     [Fact]
-    public async Task Completion_needs_the_targets_and_progress_only_rises()
+    public async Task Progress_follows_the_reported_catches_and_completion_needs_the_targets()
     {
         var player = await Player.RegisterAsync(shared.Server);
         var id = (await player.Post("userdata/api/quests/{user}", new JsonObject
@@ -74,13 +74,34 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
             ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)),
         })).Array[0]!.GetValue<long>();
         JsonObject Update(JsonObject change) => new() { ["update"] = new JsonArray(change) };
+        Task<Answer> Progress(int n, bool completed = false)
+        {
+            var change = new JsonObject { ["id"] = id, ["progress"] = new JsonArray(n) };
+            if (completed)
+            {
+                change["completed"] = true;
+            }
+            return player.Post("userdata/api/quests/{user}", Update(change));
+        }
+        Task ReportAsync(int weight, int fish = 0) => player.Post("records/api/records", new JsonObject
+        {
+            ["fish_id"] = fish, ["loc_id"] = 0, ["weight"] = weight, ["time"] = "08:00", ["nick"] = player.Nick, ["bait_id"] = 0,
+        });
+
         Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["completed"] = true }))).Error);
-        Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(2) }))).Status);
-        Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(1) }))).Error);
-        Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(4) }))).Error);
+        // one catch may still be on its way, two may not
+        Assert.Equal("bad_request", (await Progress(2)).Error);
+        Assert.Equal(200, (await Progress(1)).Status);
+        await ReportAsync(500);
+        await ReportAsync(600, fish: 1);
+        Assert.Equal("bad_request", (await Progress(3)).Error);
+        await ReportAsync(550);
+        Assert.Equal(200, (await Progress(2)).Status);
+        Assert.Equal("bad_request", (await Progress(1)).Error);
+        Assert.Equal("bad_request", (await Progress(4)).Error);
         var accept = new JsonObject { ["id"] = id, ["active"] = true, ["timeUntil"] = 123456789L };
         Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(accept))).Status);
-        Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(3), ["completed"] = true }))).Status);
+        Assert.Equal(200, (await Progress(3, completed: true)).Status);
         var order = Shape.Array((await player.Get("userdata/api/quests/{user}/loc/0")).Json, "quests")[0];
         Assert.True(Shape.Bool(order, "completed"));
         Assert.True(Shape.Bool(order, "active"));

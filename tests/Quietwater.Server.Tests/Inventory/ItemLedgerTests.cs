@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Tests.Support;
 
 namespace Quietwater.Server.Tests.Inventory;
@@ -62,6 +63,7 @@ public sealed class ItemLedgerTests
             ["progress"] = new JsonArray(0), ["award"] = new JsonObject { ["exp"] = 6.0, ["money"] = 8.0, ["misc_id"] = 5, ["misc_count"] = 1 },
         };
         var id = (await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(order) })).Array[0]!.GetValue<long>();
+        await server.WithDbAsync(db => db.Orders.Where(o => o.Id == id).ExecuteUpdateAsync(s => s.SetProperty(o => o.Evidence, "[3]")));
         await player.Post("userdata/api/quests/{user}", new JsonObject { ["update"] = new JsonArray(
             new JsonObject { ["id"] = id, ["progress"] = new JsonArray(3), ["completed"] = true }) });
         // the game's hand-in order: award, chest, update, then the replacement that deletes the order
