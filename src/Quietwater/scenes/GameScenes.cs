@@ -10,5 +10,6 @@ public static class GameScenes
         // scene builders are added here as their screens land
         _ = typeof(SceneManager);
         Gallery.GalleryScene.Register();
+        Login.LoginScene.Register();
     }
 }

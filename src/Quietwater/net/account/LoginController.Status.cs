@@ -50,6 +50,8 @@ public sealed partial class LoginController
     private void SetStatus(string text)
     {
         form.loaderText.text = text;
+        // an empty status line takes no room under the form
+        form.loaderText.gameObject.SetActive(text.Length > 0);
         form.loaderStage.text = text;
     }
 
