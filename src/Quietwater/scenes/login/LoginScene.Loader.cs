@@ -8,7 +8,7 @@ namespace Quietwater.Scenes.Login;
 // the loader over the form while an account task runs
 public static partial class LoginScene
 {
-    public static readonly Vector2 LOADER_SIZE = new(640, 260);
+    public static readonly Vector2 LOADER_SIZE = new(640, 300);
 
     private static void BuildLoader(Transform root, LoginForm form)
     {
@@ -17,11 +17,11 @@ public static partial class LoginScene
         modal.onBack.AddListener(static () => { });
 
         var bob = UiFactory.Element("Float", card.transform);
-        bob.Place(TextAnchor.UPPER_CENTER, new Vector2(0, 28), new Vector2(28, 64));
+        bob.Place(TextAnchor.UPPER_CENTER, new Vector2(0, 30), new Vector2(120, 92));
         BobbingFloat.Build(bob);
 
         var stage = UiFactory.Label(card.transform, "Stage", "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER);
-        stage.rectTransform.StretchTop(108, 76, UiTheme.PADDING, UiTheme.PADDING);
+        stage.rectTransform.StretchTop(140, 76, UiTheme.PADDING, UiTheme.PADDING);
         stage.wrap = true;
         stage.bestFit = true;
         stage.minSize = UiTheme.MIN_FIT_SIZE;
@@ -30,7 +30,7 @@ public static partial class LoginScene
 
         var track = UiFactory.Image(card.transform, "Progress", UiTheme.FIELD, 6);
         track.outlineWidth = 1;
-        track.rectTransform.StretchTop(204, 12, 48, 48);
+        track.rectTransform.StretchTop(240, 12, 48, 48);
         track.raycastTarget = false;
         var fill = UiFactory.Image(track.transform, "Fill", UiTheme.ACCENT, 6);
         fill.rectTransform.Stretch();
