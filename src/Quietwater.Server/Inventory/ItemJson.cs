@@ -13,7 +13,9 @@ public static class ItemJson
         _ => kind + "s",
     };
 
-    public static JsonObject Write(ItemEntity i) => i.Kind switch
+    public static JsonObject Write(ItemEntity i, long now) => Write(i, i.Visible(now));
+
+    private static JsonObject Write(ItemEntity i, int count) => i.Kind switch
     {
         "rod" => Rod(i),
         "reel" => new JsonObject
@@ -25,10 +27,10 @@ public static class ItemJson
         {
             ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["prop"] = (int)i.Prop, ["length"] = i.Length, ["durability"] = i.Durability,
         },
-        "hook" => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = i.Count, ["min"] = i.Min, ["max"] = i.Max },
-        "lure" => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = i.Count, ["size"] = i.Size, ["depth"] = i.Depth },
-        "misc" => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = i.Count, ["prop"] = (int)i.Prop },
-        _ => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = i.Count },
+        "hook" => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = count, ["min"] = i.Min, ["max"] = i.Max },
+        "lure" => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = count, ["size"] = i.Size, ["depth"] = i.Depth },
+        "misc" => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = count, ["prop"] = (int)i.Prop },
+        _ => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = count },
     };
 
     private static JsonObject Rod(ItemEntity i)

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Catalogue;
+using Quietwater.Server.Economy;
 
 namespace Quietwater.Server.Api.UserData;
 
@@ -32,19 +33,30 @@ public static class AchievementEndpoints
         return ApiAnswer.Ok(new JsonObject());
     }
 
-    /// <summary>Levels only rise and never past the catalogue's goals.</summary>
+    /// <summary>Levels only rise, never past the catalogue's goals nor past what the server's own counts allow.</summary>
     private static async Task ApplyAsync(ApiContext c, long dbId, JsonObject change)
     {
         var level = change.Int("level");
         var progress = change.Int("progress");
         var row = await c.Db.Achievements.FirstOrDefaultAsync(a => a.Id == dbId && a.UserId == c.UserId, c.Cancel)
             ?? throw new RefusalException(Reasons.NOT_FOUND);
-        var goals = c.Service<ICatalogue>().Achievements.ElementAtOrDefault(row.AchievementId)?.Goals.Count ?? 0;
-        if (level < 0 || level > goals || progress < 0)
+        var goals = c.Service<ICatalogue>().Achievements.ElementAtOrDefault(row.AchievementId)?.Goals ?? [];
+        if (level < 0 || level > goals.Count || progress < 0)
         {
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
-        row.Level = Math.Max(row.Level, level);
+        var user = await Balances.LoadUserAsync(c);
+        if (await AchievementRules.BoundAsync(c, user, row.AchievementId) is { } bound)
+        {
+            // more than the server counted is taken as what it counted
+            progress = (int)Math.Min(progress, bound);
+            level = Math.Min(level, AchievementRules.LevelFor(goals, progress));
+        }
+        if (level > row.Level)
+        {
+            await Earnings.AchievementAsync(c, row.AchievementId, row.Level, level);
+            row.Level = level;
+        }
         row.Progress = progress;
     }
 

@@ -20,9 +20,14 @@ public static class InventoryReadEndpoints
             inventory[name] = new JsonArray();
         }
         var items = await db.Items.AsNoTracking().Where(i => i.UserId == c.UserId).OrderBy(i => i.Id).ToListAsync(c.Cancel);
+        var now = c.Service<World.GameClock>().NowMs;
         foreach (var item in items)
         {
-            ((JsonArray)inventory[ItemJson.ArrayOf(item.Kind)]!).Add(ItemJson.Write(item));
+            // pieces whose cause never came are gone
+            if (item.Visible(now) > 0)
+            {
+                ((JsonArray)inventory[ItemJson.ArrayOf(item.Kind)]!).Add(ItemJson.Write(item, now));
+            }
         }
 
         var skills = new JsonArray();

@@ -24,9 +24,12 @@ public static class QuestUpdates
             {
                 throw new RefusalException(Reasons.BAD_REQUEST);
             }
+            var targets = Economy.OrderRules.Targets(JsonNode.Parse(order.Conditions) as JsonObject ?? []);
             for (var i = 0; i < sent.Count; i++)
             {
-                if (JsonBody.ToInt(sent[i]) < JsonBody.ToInt(stored[i]))
+                // progress only rises, and never past its target
+                var value = JsonBody.ToInt(sent[i]);
+                if (value < JsonBody.ToInt(stored[i]) || (i < targets.Length && value > targets[i]))
                 {
                     throw new RefusalException(Reasons.BAD_REQUEST);
                 }
@@ -45,6 +48,13 @@ public static class QuestUpdates
         }
         if (change.Has("completed") && change.Bool("completed"))
         {
+            // only an order whose progress reached every target is complete
+            var progress = (JsonNode.Parse(order.Progress) as JsonArray ?? []).Select(JsonBody.ToInt).ToArray();
+            var targets = Economy.OrderRules.Targets(JsonNode.Parse(order.Conditions) as JsonObject ?? []);
+            if (progress.Length != targets.Length || progress.Where((p, i) => p < targets[i]).Any())
+            {
+                throw new RefusalException(Reasons.BAD_REQUEST);
+            }
             order.Completed = true;
         }
     }
@@ -68,7 +78,11 @@ public static class QuestUpdates
             {
                 throw new RefusalException(Reasons.BAD_REQUEST);
             }
-            research.Completed = true;
+            if (!research.Completed)
+            {
+                research.Completed = true;
+                await Economy.Earnings.AwardAsync(c, research.Money, research.Exp, 0);
+            }
         }
     }
 }
