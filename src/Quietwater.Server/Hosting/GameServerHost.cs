@@ -75,9 +75,20 @@ public static class GameServerHost
         services.AddSingleton<NewsSource>();
         services.AddSingleton<TournamentSchedule>();
         services.AddSingleton<SessionService>();
-        services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();
+        if (string.IsNullOrWhiteSpace(options.Smtp.Host))
+        {
+            services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();
+        }
+        else
+        {
+            services.AddSingleton<SmtpConfirmationMailer>();
+            services.AddSingleton<IConfirmationMailer>(sp => sp.GetRequiredService<SmtpConfirmationMailer>());
+            services.AddHostedService(sp => sp.GetRequiredService<SmtpConfirmationMailer>());
+        }
         services.AddSingleton<Confirmation>();
         services.AddGameStorage(options);
+        services.AddSingleton<Housekeeping>();
+        services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
         services.AddGameRateLimits(options);
         services.AddSocketIo(builder.Configuration);
         services.AddChat(builder.Configuration);
