@@ -5,9 +5,6 @@ public sealed class ChatOptions
 {
     public const string SECTION = "Chat";
 
-    /// <summary>Key of the moderation endpoints; empty turns them off. There is no built-in key.</summary>
-    public string AdminKey { get; set; } = "";
-
     /// <summary>Longest message in characters, after cleaning; longer ones are refused, not cut.</summary>
     public int MaxMessageLength { get; set; } = 200;
 
