@@ -22,7 +22,7 @@ public sealed class ChatOptions
 
     /// <summary>
     /// How long a level-up waits for the server to store the level: the client announces it to the chat
-    /// before it posts the experience that earns it.
+    /// before it reports what earns it. A level stored later is told at the player's next chat event.
     /// </summary>
-    public TimeSpan LevelConfirmTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    public TimeSpan LevelConfirmTimeout { get; set; } = TimeSpan.FromSeconds(15);
 }
