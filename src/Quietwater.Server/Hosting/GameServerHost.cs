@@ -4,6 +4,7 @@ using Quietwater.Server.Accounts;
 using Quietwater.Server.Api;
 using Quietwater.Server.Auth;
 using Quietwater.Server.Catalogue;
+using Quietwater.Server.Chat;
 using Quietwater.Server.SocketIo;
 using Quietwater.Server.Time;
 using Quietwater.Server.Tournaments;
@@ -90,6 +91,7 @@ public static class GameServerHost
         services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
         services.AddGameRateLimits(options);
         services.AddSocketIo(builder.Configuration);
+        services.AddChat(builder.Configuration);
         overrides?.Invoke(services);
 
         var app = builder.Build();
