@@ -1,6 +1,7 @@
 using Quietwater.Desktop.Audio;
 using Quietwater.Desktop.Capture;
 using Quietwater.Desktop.Devices;
+using Quietwater.Desktop.Embedded;
 using Quietwater.Desktop.Rendering;
 using Quietwater.Desktop.Ui;
 using Quietwater.Platform;
@@ -19,11 +20,16 @@ public static class DesktopApp
     public static int Run(DesktopOptions options, TextWriter errors)
     {
         if (options.dataDirectory != null) DataFolder.Current = new DataFolder(options.dataDirectory);
+        if (!ServerChoice.TryChoose(options.serverUrl, DataFolder.Current, out var standalone, out var serverError))
+        {
+            errors.WriteLine(serverError);
+            return FAILURE_EXIT_CODE;
+        }
         LaunchOptions.Current = new LaunchOptions
         {
             language = options.language,
             dataDirectory = options.dataDirectory is { } data ? Path.GetFullPath(data) : null,
-            serverUrl = options.serverUrl,
+            serverUrl = standalone?.root.AbsoluteUri,
             firstScene = options.scene,
         };
         if (options.language != null) StringTables.SetLanguage(options.language);
@@ -36,6 +42,9 @@ public static class DesktopApp
             return CommandLine.USAGE_EXIT_CODE;
         }
 
+        // started before the window opens, so its start runs beside the window's; stopped after everything else
+        using var servers = ServerLauncher.Launch(standalone, DataFolder.Current, errors);
+        if (servers == null) return FAILURE_EXIT_CODE;
         using var window = GameWindow.Open(options.width, options.height, errors);
         if (window == null) return FAILURE_EXIT_CODE;
         Clipboard.Current = new RaylibClipboard();

@@ -23,7 +23,7 @@ internal sealed partial class EngineIoConnection
                 await socket.CloseOutputAsync(closeStatus, null, abort);
             }
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
         {
             Close("transport error");
         }

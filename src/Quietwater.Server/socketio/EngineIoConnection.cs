@@ -59,8 +59,6 @@ internal sealed partial class EngineIoConnection
 
     public bool IsClosed => Volatile.Read(ref closed) != 0;
 
-    public SocketIoServer Server => server;
-
     public ILogger Logger => logger;
 
     public SocketIoOptions Options => options;
@@ -79,6 +77,12 @@ internal sealed partial class EngineIoConnection
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
+            Close("transport error");
+        }
+        catch (Exception e)
+        {
+            // whatever broke, the namespaces below must still hear of the end, or their rooms keep a ghost
+            logger.LogError(e, "socket.io connection {Id} failed", Id);
             Close("transport error");
         }
         Close("transport close");

@@ -5,7 +5,6 @@ namespace Quietwater.Tests.Desktop;
 public sealed class DesktopProgramTests : IDisposable
 {
     private static readonly TimeSpan RUN_TIMEOUT = TimeSpan.FromSeconds(120);
-    private const string SCENE = "DesktopPreview";
     private readonly XDisplay display;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quietwater-desktop-" + Guid.NewGuid().ToString("N"));
 
@@ -16,13 +15,14 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void Draws_the_scene_and_saves_the_last_frame_at_the_window_size(int width, int height)
+    [InlineData("Gallery", 1280, 720)]
+    [InlineData("Gallery", 1920, 1080)]
+    [InlineData("DesktopPreview", 1280, 720)] // particles, a see-through surface, a point light
+    public void Draws_the_scene_and_saves_the_last_frame_at_the_window_size(string scene, int width, int height)
     {
         Assert.True(display.name != null, display.problem);
         var shot = Path.Combine(folder, "shots", "frame");  // no extension: the file must still land exactly here
-        var args = new List<string> { "--scene", SCENE, "--frames", "30", "--screenshot", shot, "--data", Path.Combine(folder, "data") };
+        var args = new List<string> { "--scene", scene, "--frames", "30", "--screenshot", shot, "--data", Path.Combine(folder, "data") };
         if (width != 1280) args.AddRange(new[] { "--width", width.ToString(), "--height", height.ToString() });
 
         var run = DesktopProgram.Run(display.name, RUN_TIMEOUT, args.ToArray());
@@ -32,6 +32,9 @@ public sealed class DesktopProgramTests : IDisposable
         var image = PngImage.Read(shot);
         Assert.Equal((width, height), (image.width, image.height));
         AssertNotBlank(image);
+        // the world is drawn behind the interface: the top left corner shows the sky
+        var (r, g, b, _) = image.Pixel(4, 4);
+        Assert.True(b > r && b > 120, $"top left is ({r}, {g}, {b}), not sky");
     }
 
     [Fact]

@@ -158,6 +158,25 @@ public sealed class InventoryMountingTests : IDisposable
     }
 
     [Fact]
+    public void ARodReadFromTheServerTakesItsPartsOutOfTheInventoryAndGoesIntoItsSlot()
+    {
+        var reel = new Reel(0, 5, 3, 4) { db_id = 11 };
+        var line = new Line(0, 3, 100) { db_id = 21 };
+        var hook = new Hook(3, 1, 50, 2000) { db_id = 31 };
+        inventory.reels.Add(reel);
+        inventory.lines.Add(line);
+        inventory.hooks.Add(hook);
+        var json = JsonNode.Parse("""{"db_id": 7, "id": 0, "type": 0, "prop": 4, "durability": 90, "reel": 11, "line": 21, "hook": 31, "slot": 1}""")!.AsObject();
+        var read = Rod.FromServerJson(json, inventory);
+        Assert.Same(read, inventory.slots[1]);
+        Assert.Equal((reel, line, hook), (read.reel, read.line, read.hook));
+        Assert.Empty(inventory.reels);
+        Assert.Empty(inventory.lines);
+        Assert.Empty(inventory.hooks);
+        Assert.Empty(inventory.rods);
+    }
+
+    [Fact]
     public void InventoryEventsAreRaisedOnlyWhenSubscribed()
     {
         inventory.RaiseTackleBreak(); // no handler: nothing happens

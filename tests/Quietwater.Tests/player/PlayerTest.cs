@@ -16,6 +16,7 @@ public abstract class PlayerTest : IDisposable
     protected readonly FixtureContent content = new();
     protected readonly string root = Path.Combine(Path.GetTempPath(), "quietwater-player-" + Guid.NewGuid().ToString("N"));
     protected readonly DataFolder folder;
+    private readonly DataFolder previousFolder = DataFolder.Current;
     protected DateTime deviceNow = new(2024, 5, 10, 12, 0, 0, DateTimeKind.Local);
 
     protected PlayerTest()
@@ -27,8 +28,8 @@ public abstract class PlayerTest : IDisposable
         PlayerClock.trustedNow = static () => TRUSTED_NOW;
         PlayerClock.deviceNow = () => deviceNow;
         folder = new DataFolder(Path.Combine(root, "data"));
+        // the game's store follows the data folder, so settings land in the test's own
         DataFolder.Current = folder;
-        KeyValueStore.Current = KeyValueStore.Open(folder);
     }
 
     protected static Configs configs => Configs.Instance;
@@ -38,6 +39,7 @@ public abstract class PlayerTest : IDisposable
         GameLoop.Reset(new SteppedClock());
         PlayerClock.Reset();
         content.Dispose();
+        DataFolder.Current = previousFolder;
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         GC.SuppressFinalize(this);
     }

@@ -27,6 +27,7 @@ public static partial class GalleryScene
 
     public static void Build(Scene scene)
     {
+        GalleryWorld.Build(scene);
         var canvas = UiFactory.Canvas(CANVAS);
         var root = canvas.transform;
 

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Net;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Quietwater.Server.Hosting;
+using Quietwater.Server.Time;
+
+namespace Quietwater.Desktop.Embedded;
+
+/// <summary>
+/// The game servers inside the game's own process, for single-player play: the HTTP APIs and the chat on
+/// one free loopback port, the time responder on another, SQLite in the player's data folder. The time
+/// responder is bound at once; the rest starts in the background, since it takes longer than a frame.
+/// </summary>
+public sealed class EmbeddedServers : IAsyncDisposable
+{
+    /// <summary>How long stopping may take before the program leaves anyway.</summary>
+    public static readonly TimeSpan STOP_TIMEOUT = TimeSpan.FromSeconds(5);
+
+    // a start is never cut short (a schema half made would stay so), but a hung one must not hold the exit forever
+    private static readonly TimeSpan START_WAIT_AT_EXIT = TimeSpan.FromSeconds(30);
+
+    private readonly ILoggerFactory logs;
+    private readonly ILogger logger;
+    private readonly SntpResponder time;
+    private bool disposed;
+
+    private EmbeddedServers(ILoggerFactory logs, SntpResponder time, GameServerOptions options)
+    {
+        this.logs = logs;
+        this.time = time;
+        Options = options;
+        logger = logs.CreateLogger<EmbeddedServers>();
+        TimeEndPoint = time.LocalEndPoint ?? throw new InvalidOperationException("the time responder did not bind");
+        var watch = Stopwatch.StartNew();
+        Web = Task.Run(async () =>
+        {
+            var server = await GameServerHost.StartAsync(options, 0, ServerLogging.Configure);
+            StartTime = watch.Elapsed;
+            return server;
+        });
+    }
+
+    public GameServerOptions Options { get; }
+
+    /// <summary>The HTTP APIs and the chat; completes when they answer, faults when they could not start.</summary>
+    public Task<RunningGameServer> Web { get; }
+
+    /// <summary>The HTTP side once it is up; null while starting or after a failed start.</summary>
+    public RunningGameServer? Running => Web.IsCompletedSuccessfully ? Web.Result : null;
+
+    /// <summary>Where the time responder answers (127.0.0.1 and the port it was given).</summary>
+    public IPEndPoint TimeEndPoint { get; }
+
+    /// <summary>How long the HTTP side took to come up; zero until it has.</summary>
+    public TimeSpan StartTime { get; private set; }
+
+    /// <summary>Binds the time responder and starts the rest, keeping the database in <paramref name="dataFolder"/>.</summary>
+    public static EmbeddedServers Start(string dataFolder)
+    {
+        var options = new GameServerOptions
+        {
+            DataFolder = dataFolder,
+            // one player, no mail server: a registration is confirmed at once, and a tournament runs with one entrant
+            ConfirmAtOnce = true,
+            TournamentMinPlayers = 1,
+        };
+        var logs = LoggerFactory.Create(ServerLogging.Configure);
+        var time = new SntpResponder(Microsoft.Extensions.Options.Options.Create(new SntpOptions { Address = IPAddress.Loopback.ToString(), Port = 0 }),
+            logs.CreateLogger<SntpResponder>());
+        try
+        {
+            time.StartAsync(CancellationToken.None).GetAwaiter().GetResult();
+        }
+        catch
+        {
+            time.Dispose();
+            logs.Dispose();
+            throw;
+        }
+        return new EmbeddedServers(logs, time, options);
+    }
+
+    /// <summary>Says in the log why the HTTP side did not start.</summary>
+    public void ReportStartFailure(Exception failure) =>
+        logger.LogError(failure, "the embedded game servers did not start: {Reason}", failure.Message);
+
+    /// <summary>Waits for a start still under way, then stops everything and closes the database.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (disposed) return;
+        disposed = true;
+        using var deadline = new CancellationTokenSource(STOP_TIMEOUT);
+        try
+        {
+            var server = await Web.WaitAsync(START_WAIT_AT_EXIT);
+            await server.StopAsync(deadline.Token);
+            await server.DisposeAsync();
+        }
+        catch (TimeoutException)
+        {
+            logger.LogWarning("the embedded game servers were still starting after {Seconds} s; leaving without them", START_WAIT_AT_EXIT.TotalSeconds);
+        }
+        catch (OperationCanceledException)
+        {
+            logger.LogWarning("the embedded game servers did not stop within {Seconds} s", STOP_TIMEOUT.TotalSeconds);
+        }
+        catch (Exception) when (Web.IsFaulted)
+        {
+            // it never started; the failure was reported then
+        }
+        await time.StopAsync(deadline.Token).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        time.Dispose();
+        // pooled connections would keep the file open and its write-ahead log unmerged
+        SqliteConnection.ClearAllPools();
+        logs.Dispose();
+    }
+}
