@@ -6,7 +6,7 @@ namespace Quietwater.Balance;
 internal sealed class BalanceOptions
 {
     /// <summary>Game hours each tier is fished at each location.</summary>
-    public double hours = 24;
+    public double hours = 96;
     /// <summary>Game hours the new player's career runs at most.</summary>
     public double careerHours = 200;
     public int seed = 1;

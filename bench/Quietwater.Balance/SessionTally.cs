@@ -22,6 +22,4 @@ internal sealed class SessionTally
 
     public double Costs => baitCost + tipCost + breakCost + wearCost;
     public double Net => silver - Costs;
-
-    public double Hours(double minuteLength) => seconds / (minuteLength * 60);
 }
