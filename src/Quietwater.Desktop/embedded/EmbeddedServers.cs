@@ -46,6 +46,9 @@ public sealed class EmbeddedServers : IAsyncDisposable
     /// <summary>The HTTP APIs and the chat; completes when they answer, faults when they could not start.</summary>
     public Task<RunningGameServer> Web { get; }
 
+    /// <summary>The HTTP side once it is up; null while starting or after a failed start.</summary>
+    public RunningGameServer? Running => Web.IsCompletedSuccessfully ? Web.Result : null;
+
     /// <summary>Where the time responder answers (127.0.0.1 and the port it was given).</summary>
     public IPEndPoint TimeEndPoint { get; }
 

@@ -60,6 +60,12 @@ public sealed class UserEntity
     public long CatchMinute { get; set; }
     public int CatchesInMinute { get; set; }
 
+    // encyclopedia payments: spent by the game before the server saw the page change, or charged by the server first
+    public double SilverSpentAhead { get; set; }
+    public int GoldSpentAhead { get; set; }
+    public double SilverCharged { get; set; }
+    public int GoldCharged { get; set; }
+
     // what the server itself counted, the measure of the achievements' progress
     public int CatchCount { get; set; }
     public int TrophyCount { get; set; }

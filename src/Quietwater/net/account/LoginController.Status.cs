@@ -13,9 +13,9 @@ public sealed partial class LoginController
 
     public void ShowLoader(string key)
     {
-        SetStatus(Localization.GetString("Common", key));
-        form.loaderProgress.fillAmount = 0;
         form.loader.SetActive(true);
+        form.loaderProgress.fillAmount = 0;
+        SetStatus(Localization.GetString("Common", key));
     }
 
     /// <summary>The status of a sign-in stage; the progress bar moves to that stage.</summary>
@@ -51,8 +51,20 @@ public sealed partial class LoginController
     {
         form.loaderText.text = text;
         form.loaderStage.text = text;
+        ShowStatusLine();
     }
 
     /// <summary>Closes the overlay but keeps the status line, which may carry a message for the player.</summary>
-    private void CloseLoader() => form.loader.SetActive(false);
+    private void CloseLoader()
+    {
+        form.loader.SetActive(false);
+        ShowStatusLine();
+    }
+
+    /// <summary>The line under the form shows while it has something to say and the loader does not cover it.</summary>
+    private void ShowStatusLine()
+    {
+        var show = form.loaderText.text.Length > 0 && !form.loader.activeSelf;
+        if (form.loaderText.gameObject.activeSelf != show) form.loaderText.gameObject.SetActive(show);
+    }
 }
