@@ -44,7 +44,7 @@ public sealed class LoginDialogs(Transform layer) : ILoginDialogs
     public void OpenChangeEmail(LoginController controller)
     {
         var dialog = Open(CHANGE_EMAIL, "change_email_title");
-        var field = UiFactory.InputField(dialog.content!, "New Email", Localization.GetString("Common", "new_email_hint"), ContentType.EMAIL);
+        var field = UiFactory.InputField(dialog.content!, "New Email", Localization.GetString("Common", "new_email_hint"));
         field.characterLimit = 254;
         field.rectTransform.StretchTop(UiTheme.SPACING, UiTheme.CONTROL_HEIGHT);
         field.text = controller.address;

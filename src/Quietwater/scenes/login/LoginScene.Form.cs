@@ -30,7 +30,8 @@ public static partial class LoginScene
 
         form.login = Field(body, "Nick", "nick_hint", ContentType.STANDARD);
         form.login.characterLimit = AccountRules.MAX_NICK;
-        form.email = Field(body, "Email", "email_hint", ContentType.EMAIL);
+        // any letters: an address may have a domain in another script, checked in its ASCII form
+        form.email = Field(body, "Email", "email_hint", ContentType.STANDARD);
         form.email.characterLimit = 254;
         form.password = PasswordFieldBuilder.Create(body, "Password", Localization.GetString("Common", "password_hint"), out var eye);
         form.passwordEye = eye.gameObject;

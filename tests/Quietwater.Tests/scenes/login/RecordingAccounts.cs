@@ -44,22 +44,23 @@ internal sealed class RecordingAccounts : IAccountService
     {
         var body = new JsonObject { ["email"] = email, ["hash"] = hash, ["nick"] = nick, ["lang"] = lang };
         if (guestId != 0) body["guest_id"] = guestId;
-        return Reply("register", body, register, result, onError, onConnectionError);
+        return Reply("register", body, () => register, result, onError, onConnectionError);
     }
 
     public IEnumerator CreateGuest(WebRequestResult result, Action<FinishedRequest?> onError, Action onConnectionError) =>
-        Reply("register/guest", new JsonObject(), guest, result, onError, onConnectionError);
+        Reply("register/guest", new JsonObject(), () => guest, result, onError, onConnectionError);
 
     public IEnumerator ChangeEmail(string email, string newEmail, string hash, string lang,
         WebRequestResult result, Action<FinishedRequest?> onError, Action onConnectionError) =>
         Reply("register/confirm", new JsonObject { ["email"] = email, ["new_email"] = newEmail, ["hash"] = hash, ["lang"] = lang },
-            changeEmail, result, onError, onConnectionError);
+            () => changeEmail, result, onError, onConnectionError);
 
     public IEnumerator SignIn(ILoginScreen screen)
     {
         sent.Add(("login", new JsonObject { ["email"] = screen.address, ["hash"] = screen.pwdhash, ["guest"] = screen.guest }));
         screen.ShowLoadStatus("load_authorization", 0);
         yield return null;
+        while (signIn is Answer.Pending) yield return null;
         switch (signIn)
         {
             case Answer.Refused r:
@@ -80,13 +81,14 @@ internal sealed class RecordingAccounts : IAccountService
         while (true) yield return null;
     }
 
-    private IEnumerator Reply(string op, JsonObject body, Answer answer, WebRequestResult result,
+    /// <summary>Answers with whatever the test has set by then; a pending answer waits until the test changes it.</summary>
+    private IEnumerator Reply(string op, JsonObject body, Func<Answer> answer, WebRequestResult result,
         Action<FinishedRequest?> onError, Action onConnectionError)
     {
         sent.Add((op, body));
         yield return null;
-        while (answer is Answer.Pending) yield return null;
-        switch (answer)
+        while (answer() is Answer.Pending) yield return null;
+        switch (answer())
         {
             case Answer.Ok ok:
                 result.success = true;
