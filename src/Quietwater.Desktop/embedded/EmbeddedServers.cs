@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Net;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Quietwater.Server.Hosting;
 using Quietwater.Server.Time;
@@ -35,7 +37,8 @@ public sealed class EmbeddedServers : IAsyncDisposable
         var watch = Stopwatch.StartNew();
         Web = Task.Run(async () =>
         {
-            var server = await GameServerHost.StartAsync(options, 0, ServerLogging.Configure);
+            var server = await GameServerHost.StartAsync(options, 0, ServerLogging.Configure,
+                services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>());
             StartTime = watch.Elapsed;
             return server;
         });
