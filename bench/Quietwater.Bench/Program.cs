@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Running;
 using Quietwater.Bench;
 
-// `-- frameloop` is the quick check; anything else goes to BenchmarkDotNet (e.g. `-- --filter *FrameLoop*`)
+// `-- frameloop` and `-- ui` are the quick checks; anything else goes to BenchmarkDotNet (e.g. `-- --filter *FrameLoop*`)
 if (args.Length > 0 && args[0] == "frameloop") return QuickFrameLoop.Run();
+if (args.Length > 0 && args[0] == "ui") return QuickUiFrame.Run();
 if (args.Length > 0 && args[0] == "socketio-fanout") return await Quietwater.Bench.SocketIo.FanoutBench.RunAsync(args);
 if (args.Length > 1 && args[0] == "socketio-server") return await Quietwater.Bench.SocketIo.FanoutServer.RunAsync(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmarks).Assembly).Run(args);

@@ -24,6 +24,7 @@ public static class GameApi
         PersonalRecordEndpoints.Map(userData);
         QuestEndpoints.Map(userData);
         WorldEndpoints.Map(records);
+        Admin.AdminEndpoints.Map(app);
         RecordEndpoints.Map(records);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Storage;
@@ -7,56 +8,57 @@ using Quietwater.Server.World;
 namespace Quietwater.Server.Economy;
 
 /// <summary>
-/// Applies the mixed deltas and absolutes of POST users/{user}. Spending must be covered; absolutes are
-/// taken only where they follow from the stored state (one level at a time, counts by one, one gift a day),
-/// otherwise the server keeps its own value and the next sign-in shows it.
+/// Applies the mixed deltas and absolutes of POST users/{user}. Spending must be covered; gains go
+/// through the grant ledger; absolutes are taken only where they follow from the stored state (one
+/// level at a time as the experience allows, counts by one, one gift a day), otherwise the server
+/// keeps its own value and the next sign-in shows it.
 /// </summary>
 public static class ProfileChange
 {
-    // a daily gift is stamped with the client's trusted time; allow for its clock and the request's way
-    private static readonly long REWARD_DATE_TOLERANCE_MS = (long)TimeSpan.FromMinutes(10).TotalMilliseconds;
+    // the gift day's date is the client's trusted time, moved back a day before 06:00
+    private static readonly long REWARD_DATE_EARLIEST_MS = (long)TimeSpan.FromHours(31).TotalMilliseconds;
+    private static readonly long REWARD_DATE_LATEST_MS = (long)TimeSpan.FromMinutes(10).TotalMilliseconds;
+    public const int LATE_VISIT_MONEY = 20;
 
-    public static void Apply(UserEntity user, JsonObject body, ICatalogue catalogue, long now)
+    public static async Task ApplyAsync(ApiContext c, UserEntity user, JsonObject body)
     {
-        var money = body.OptionalReal("money");
-        var gold = body.OptionalInt("gold");
-        var exp = body.OptionalReal("exp");
+        var catalogue = c.Service<ICatalogue>();
+        var now = c.Service<GameClock>().NowMs;
+        var money = body.OptionalReal("money") ?? 0;
+        var gold = body.OptionalInt("gold") ?? 0;
+        var exp = body.OptionalReal("exp") ?? 0;
         var level = body.OptionalInt("level");
         var skillPoints = body.OptionalInt("skillPoints");
         var fishCount = body.OptionalInt("fishCount");
         var orders = body.OptionalInt("orders");
         var rewardDate = body.OptionalLong("rewardDate");
         var daysVisited = body.OptionalInt("daysVisited");
-
-        if (money is < 0)
-        {
-            Balances.SpendSilver(user, -money.Value);
-        }
-        else if (money is > 0)
-        {
-            user.Money += money.Value;
-        }
-        if (gold is < 0)
-        {
-            Balances.SpendGold(user, -gold.Value);
-        }
-        else if (gold is > 0)
-        {
-            user.Gold = checked(user.Gold + gold.Value);
-        }
-        if (exp is < 0)
+        if (exp < 0)
         {
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
-        user.Exp += exp ?? 0;
 
-        if (level == user.Level + 1 && user.Level < catalogue.Exp.Count && user.Exp >= catalogue.Exp[user.Level])
+        // spending first (the encyclopedia is the game's only spender here): a refusal must leave everything as it was
+        StudyPayments.ClientSpends(user, Math.Max(-money, 0), Math.Max(-gold, 0));
+        if (rewardDate is { } date && daysVisited is { } days)
         {
-            user.Level += 1;
-            user.SkillPoints += 1;
+            await ApplyDailyRewardAsync(c, user, date, days, now, catalogue);
         }
-        // points only go down (spent on a skill), except the one a level-up just gave
-        if (skillPoints is { } points && points >= 0 && points <= user.SkillPoints)
+        if (level is { } announced)
+        {
+            LevelRule.Claim(user, announced);
+        }
+        var gainedMoney = Math.Max(money, 0);
+        var gainedGold = Math.Max(gold, 0);
+        if (gainedMoney > 0 || gainedGold > 0 || exp > 0)
+        {
+            GrantLedger.Grant(user, gainedMoney, exp, gainedGold, now, catalogue);
+            await PayFromChestsAsync(c, user, now);
+        }
+        LevelRule.Apply(user, catalogue);
+
+        // points only go down (spent on a skill); levels give them
+        if (skillPoints is { } points && points >= 0 && points < user.SkillPoints)
         {
             user.SkillPoints = points;
         }
@@ -68,32 +70,55 @@ public static class ProfileChange
         {
             user.Orders += 1;
         }
-        if (rewardDate is { } date && daysVisited is { } days)
-        {
-            ApplyDailyReward(user, date, days, now);
-        }
     }
 
-    private static void ApplyDailyReward(UserEntity user, long date, int days, long now)
+    private static async Task PayFromChestsAsync(ApiContext c, UserEntity user, long now)
     {
-        if (Math.Abs(date - now) > REWARD_DATE_TOLERANCE_MS || GameClock.RewardDay(date) <= GameClock.RewardDay(user.RewardDate))
+        if (user.PendingMoney <= 0 && user.PendingGold <= 0)
         {
             return;
         }
-        var sameMonth = user.RewardDate > 0 && SameRewardMonth(user.RewardDate, date);
-        var expected = sameMonth ? user.DaysVisited + 1 : 1;
-        if (days == expected)
+        var since = now - GrantLedger.PENDING_MS;
+        var chests = await c.Db.ChestCredits.Where(x => x.UserId == user.Id && x.CreatedAt >= since).OrderBy(x => x.Id).ToListAsync(c.Cancel);
+        foreach (var chest in chests)
         {
-            user.RewardDate = date;
-            user.DaysVisited = days;
+            if (GrantLedger.PayFromChest(user, chest, now))
+            {
+                c.Db.ChestCredits.Remove(chest);
+            }
         }
     }
 
-    private static bool SameRewardMonth(long a, long b)
+    private static async Task ApplyDailyRewardAsync(ApiContext c, UserEntity user, long date, int days, long now, ICatalogue catalogue)
     {
-        // the reward month is the month of the game day, which starts at 06:00
-        var da = GameClock.Reference(a).AddHours(-6);
-        var db = GameClock.Reference(b).AddHours(-6);
-        return da.Year == db.Year && da.Month == db.Month;
+        var today = GameClock.RewardDay(now);
+        if (date < now - REWARD_DATE_EARLIEST_MS || date > now + REWARD_DATE_LATEST_MS || today <= user.RewardDayTaken)
+        {
+            return;
+        }
+        if (days != 1 && days != user.DaysVisited + 1)
+        {
+            return;
+        }
+        user.RewardDate = date;
+        user.DaysVisited = days;
+        user.RewardDayTaken = today;
+        // the day's gift, if silver, is earned now
+        var reference = GameClock.Reference(now).AddHours(-6);
+        var gifts = c.Service<RewardCalendar>().For(reference.Month, reference.Year);
+        if (days > gifts.Count)
+        {
+            GrantLedger.Credit(user, LATE_VISIT_MONEY, 0, 0, now, catalogue);
+            return;
+        }
+        var gift = gifts[days - 1];
+        if (gift.Type == "money")
+        {
+            GrantLedger.Credit(user, gift.Count, 0, 0, now, catalogue);
+        }
+        else
+        {
+            await Inventory.ItemLedger.CreditAsync(c, Earnings.PrizeKind(gift.Type), gift.Id, gift.Count, 0);
+        }
     }
 }

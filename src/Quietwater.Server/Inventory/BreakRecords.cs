@@ -42,12 +42,15 @@ public static class BreakRecords
             }
             case ("delete", "reel" or "line" or "hook" or "lure"):
             {
+                // tackle lost in a fight (or worn out) counts as a breakage
+                (await Economy.Balances.LoadUserAsync(c)).Breakages += 1;
                 var item = await OwnedItems.GetAsync(c, record.Long("db_id"), type);
                 await OwnedItems.DeleteAsync(c.Db, item, c.Cancel);
                 break;
             }
             case ("delete", "rod"):
             {
+                (await Economy.Balances.LoadUserAsync(c)).Breakages += 1;
                 var rod = await OwnedItems.GetAsync(c, record.Long("db_id"), "rod");
                 await OwnedItems.RemoveRodAsync(c, rod, record.OptionalLong("old_tackle_id"), record.OptionalLong("old_list_id"));
                 break;
@@ -69,7 +72,7 @@ public static class BreakRecords
                 }
                 else
                 {
-                    OwnedItems.TakeOne(c.Db, await OwnedItems.GetAsync(c, pileId, "bait"));
+                    OwnedItems.TakeOne(c, await OwnedItems.GetAsync(c, pileId, "bait"));
                 }
                 break;
             }

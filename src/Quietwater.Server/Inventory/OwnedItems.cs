@@ -1,6 +1,7 @@
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Storage;
+using Quietwater.Server.World;
 
 namespace Quietwater.Server.Inventory;
 
@@ -10,24 +11,34 @@ public static class OwnedItems
     public static async Task<ItemEntity> GetAsync(ApiContext c, long dbId, params string[] kinds)
     {
         var item = await c.Db.Items.FirstOrDefaultAsync(i => i.Id == dbId && i.UserId == c.UserId, c.Cancel);
-        if (item == null || (kinds.Length > 0 && Array.IndexOf(kinds, item.Kind) < 0))
+        if (item == null || (kinds.Length > 0 && Array.IndexOf(kinds, item.Kind) < 0) || item.Visible(c.Service<GameClock>().NowMs) == 0)
         {
             throw new RefusalException(Reasons.NOT_FOUND);
         }
         return item;
     }
 
-    /// <summary>Takes one piece of a pile; the pile goes when it was the last.</summary>
-    public static void TakeOne(GameDb db, ItemEntity pile)
+    /// <summary>
+    /// Takes one piece of a pile, a confirmed one first; the pile goes when it was the last.
+    /// Answers whether the piece was a confirmed one.
+    /// </summary>
+    public static bool TakeOne(ApiContext c, ItemEntity pile)
     {
-        if (pile.Count <= 1)
-        {
-            db.Items.Remove(pile);
-        }
-        else
+        var now = c.Service<GameClock>().NowMs;
+        var confirmed = pile.Count > 0;
+        if (confirmed)
         {
             pile.Count -= 1;
         }
+        else
+        {
+            pile.Pending = Math.Max(0, pile.LivePending(now) - 1);
+        }
+        if (pile.Visible(now) == 0)
+        {
+            c.Db.Items.Remove(pile);
+        }
+        return confirmed;
     }
 
     /// <summary>Deletes an item and takes it off any rod it was mounted on.</summary>
@@ -90,7 +101,9 @@ public static class OwnedItems
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
         Unmount(rod, tackle.Id);
+        var now = c.Service<GameClock>().NowMs;
         pile.Count = checked(pile.Count + tackle.Count);
+        ItemLedger.AddPending(pile, tackle.LivePending(now), now);
         c.Db.Items.Remove(tackle);
     }
 }

@@ -22,6 +22,10 @@ public static class Piles
             if (pile != null)
             {
                 pile.Count = checked(pile.Count + item.Count);
+                if (item.Pending > 0)
+                {
+                    (pile.Pending, pile.PendingUntil) = (pile.Pending + item.Pending, item.PendingUntil);
+                }
                 return pile.Id;
             }
         }

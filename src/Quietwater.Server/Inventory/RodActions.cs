@@ -98,7 +98,8 @@ public static class RodActions
             }
             rod.Prop = Math.Min(rod.Prop * (1 + modifier.Prop / 100), 200);
         }
-        OwnedItems.TakeOne(c.Db, modifier);
+        OwnedItems.TakeOne(c, modifier);
+        (await Economy.Balances.LoadUserAsync(c)).ModifiersApplied += 1;
     }
 
     private static async Task RenameAsync(ApiContext c, ItemEntity rod, JsonObject body)
@@ -113,7 +114,7 @@ public static class RodActions
         var extras = Extras(rod);
         extras["name"] = name;
         rod.ExtraProps = extras.ToJsonString();
-        OwnedItems.TakeOne(c.Db, coupon);
+        OwnedItems.TakeOne(c, coupon);
     }
 
     public static JsonObject Extras(ItemEntity rod) =>

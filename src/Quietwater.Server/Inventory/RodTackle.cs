@@ -68,18 +68,20 @@ public static class RodTackle
         }
         var reduce = body.Has("reduce") && body.Bool("reduce");
         var mounted = pile;
-        if (reduce && pile.Count > 1)
+        var now = c.Service<World.GameClock>().NowMs;
+        if (reduce && pile.Visible(now) > 1)
         {
-            pile.Count -= 1;
+            var until = pile.PendingUntil;
+            var confirmed = OwnedItems.TakeOne(c, pile);
             mounted = new ItemEntity
             {
-                UserId = c.UserId, Kind = kind, CatalogueId = pile.CatalogueId, Count = 1, Min = pile.Min, Max = pile.Max,
-                Size = pile.Size, Depth = pile.Depth,
+                UserId = c.UserId, Kind = kind, CatalogueId = pile.CatalogueId, Count = confirmed ? 1 : 0, Min = pile.Min, Max = pile.Max,
+                Size = pile.Size, Depth = pile.Depth, Pending = confirmed ? 0 : 1, PendingUntil = confirmed ? 0 : until,
             };
             c.Db.Items.Add(mounted);
             await c.Db.SaveChangesAsync(c.Cancel);
         }
-        else if (pile.Count != 1)
+        else if (pile.Visible(now) != 1)
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }

@@ -18,6 +18,8 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<GlobalRecordEntity> GlobalRecords => Set<GlobalRecordEntity>();
     public DbSet<SupportNoteEntity> SupportNotes => Set<SupportNoteEntity>();
     public DbSet<ComplaintEntity> Complaints => Set<ComplaintEntity>();
+    public DbSet<ChestCreditEntity> ChestCredits => Set<ChestCreditEntity>();
+    public DbSet<ItemCreditEntity> ItemCredits => Set<ItemCreditEntity>();
     public DbSet<TournamentEntity> Tournaments => Set<TournamentEntity>();
     public DbSet<TourPlayerEntity> TourPlayers => Set<TourPlayerEntity>();
     public DbSet<TourCatchEntity> TourCatches => Set<TourCatchEntity>();
@@ -92,6 +94,16 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             e.ToTable("complaints");
             e.HasIndex(n => new { n.SenderId, n.CreatedAt });
         });
+        model.Entity<ChestCreditEntity>(e =>
+        {
+            e.ToTable("chest_credits");
+            e.HasIndex(x => x.UserId);
+        });
+        model.Entity<ItemCreditEntity>(e =>
+        {
+            e.ToTable("item_credits");
+            e.HasIndex(x => x.UserId);
+        });
         model.Entity<TournamentEntity>(e =>
         {
             e.ToTable("tournaments");
@@ -113,5 +125,7 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             e.HasKey(r => new { r.UserId, r.RequestId });
             e.Property(r => r.RequestId).HasMaxLength(64);
         });
+        // the chat keeps its own table beside its code
+        model.ApplyConfiguration(new Chat.ChatMessageConfiguration());
     }
 }

@@ -9,6 +9,11 @@ public sealed class ItemEntity
     public string Kind { get; set; } = "";
     public int CatalogueId { get; set; }
     public int Count { get; set; } = 1;
+    /// <summary>Pieces granted by the game whose cause the server has not seen yet; they vanish at PendingUntil.</summary>
+    public int Pending { get; set; }
+    public long PendingUntil { get; set; }
+    /// <summary>Coupon pieces the server already used for a discount; the game's own discard of them follows.</summary>
+    public int Reserved { get; set; }
     public double Prop { get; set; }
     public int Power { get; set; }
     public double FrictionPower { get; set; }
@@ -29,4 +34,9 @@ public sealed class ItemEntity
     public int? Slot { get; set; }
     /// <summary>The rod's "extra_props" object as JSON text, null when empty.</summary>
     public string? ExtraProps { get; set; }
+
+    public int LivePending(long now) => PendingUntil > now ? Pending : 0;
+
+    /// <summary>The pieces the player has: confirmed ones and those still waiting for their cause.</summary>
+    public int Visible(long now) => Count + LivePending(now);
 }

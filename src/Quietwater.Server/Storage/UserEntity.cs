@@ -43,4 +43,35 @@ public sealed class UserEntity
     public int DaysVisited { get; set; }
     public long RewardDate { get; set; }
     public int? TourId { get; set; }
+
+    // the grant ledger: what the player has earned but not yet taken, and grants still waiting for their cause
+    public double AllowMoney { get; set; }
+    public double AllowExp { get; set; }
+    public int AllowGold { get; set; }
+    public double PendingMoney { get; set; }
+    public double PendingExp { get; set; }
+    public int PendingGold { get; set; }
+    public long PendingAt { get; set; }
+    /// <summary>The highest level the game has announced; the stored level follows it as the experience allows.</summary>
+    public int ClaimedLevel { get; set; }
+    /// <summary>The server's reward day of the last daily gift taken.</summary>
+    public long RewardDayTaken { get; set; } = long.MinValue;
+    /// <summary>Catch reports in the current minute, against a rate no angler can beat.</summary>
+    public long CatchMinute { get; set; }
+    public int CatchesInMinute { get; set; }
+
+    // encyclopedia payments: spent by the game before the server saw the page change, or charged by the server first
+    public double SilverSpentAhead { get; set; }
+    public int GoldSpentAhead { get; set; }
+    public double SilverCharged { get; set; }
+    public int GoldCharged { get; set; }
+
+    // what the server itself counted, the measure of the achievements' progress
+    public int CatchCount { get; set; }
+    public int TrophyCount { get; set; }
+    public int HeaviestCatch { get; set; }
+    public int ChestsOpened { get; set; }
+    public int Repairs { get; set; }
+    public int ModifiersApplied { get; set; }
+    public int Breakages { get; set; }
 }

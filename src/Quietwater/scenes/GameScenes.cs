@@ -10,5 +10,7 @@ public static class GameScenes
         // scene builders are added here as their screens land
         _ = typeof(SceneManager);
         Gallery.GalleryScene.Register();
+        ShellDemo.ShellDemoScene.Register();
+        Login.LoginScene.Register();
     }
 }

@@ -12,6 +12,7 @@ public sealed class ProfileChangeTests
     {
         await using var server = await TestServer.StartAsync(database);
         var player = await Player.RegisterAsync(server);
+        await Wallet.AllowAsync(server, player, money: 100, exp: 200);
         // 120 exp passes the first threshold (100): one level and one point
         Assert.Equal(200, (await player.Post("main/api/users/{user}",
             new JsonObject { ["money"] = 12.5, ["exp"] = 120.0, ["level"] = 1, ["skillPoints"] = 1, ["fishCount"] = 1 })).Status);

@@ -23,6 +23,7 @@ public sealed class ReplayAndConcurrencyTests
         Assert.Single((await player.UserDataAsync())["inventory"]!["rods"]!.AsArray());
 
         // a grant retried after a lost answer counts once too
+        await Wallet.AllowAsync(server, player, money: 100, exp: 100);
         var gift = Guid.NewGuid().ToString("D");
         await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 5, ["exp"] = 1 }, gift);
         await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 5, ["exp"] = 1 }, gift);

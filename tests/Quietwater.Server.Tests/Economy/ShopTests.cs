@@ -93,6 +93,33 @@ public sealed class ShopTests
         Assert.Equal(200, (await player.Post("main/api/shop/{user}", Buy("misc", 0, 0, new JsonObject { ["id"] = 10, ["prop"] = 20, ["count"] = 1 }))).Status);
         var answer = (await player.Post("main/api/shop/{user}", Buy("rod", 0, 40, new JsonObject { ["id"] = 6, ["type"] = 0 }))).Object;
         Assert.Equal(60, Shape.Real(answer, "currency"));
+        // the coupon was spent with the purchase, whether or not the game discards it
+        Assert.Empty((await player.UserDataAsync())["inventory"]!["misc"]!.AsArray());
+        var again = (await player.Post("main/api/shop/{user}", Buy("rod", 0, 40, new JsonObject { ["id"] = 6, ["type"] = 0 }))).Object;
+        Assert.Equal(10, Shape.Real(again, "currency"));
+    }
+
+    [Fact]
+    public async Task The_discard_that_follows_a_coupon_purchase_settles_it()
+    {
+        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        var player = await Player.RegisterAsync(server);
+        await Wallet.SetAsync(server, player, money: 100, level: 2);
+        var coupon = Shape.Long((await player.Post("main/api/shop/{user}",
+            Buy("misc", 0, 0, new JsonObject { ["id"] = 10, ["prop"] = 20, ["count"] = 1 }))).Json, "db_id");
+        await player.Post("main/api/shop/{user}", Buy("rod", 0, 40, new JsonObject { ["id"] = 6, ["type"] = 0 }));
+        Assert.Equal(200, (await player.Post("userdata/api/inventory/misc/" + coupon + "/delete")).Status);
+        Assert.Equal("not_found", (await player.Post("userdata/api/inventory/misc/" + coupon + "/delete")).Error);
+
+        var transfer = Shape.Long((await player.Post("main/api/shop/{user}",
+            Buy("misc", 0, 5, new JsonObject { ["id"] = 11, ["prop"] = 0, ["count"] = 1 }))).Json, "db_id");
+        Assert.Equal(200, (await player.Post("main/api/users/{user}/location", new JsonObject { ["id"] = 1, ["price"] = 0 })).Status);
+        Assert.Equal(55, Shape.Real(await player.ProfileAsync(), "money"));
+        Assert.Equal(200, (await player.Post("userdata/api/inventory/misc/" + transfer + "/delete")).Status);
+        // back home and out again: no coupon left, so the move is paid
+        await player.Post("main/api/users/{user}/location", new JsonObject { ["id"] = 0, ["price"] = 0 });
+        await player.Post("main/api/users/{user}/location", new JsonObject { ["id"] = 1, ["price"] = 0 });
+        Assert.Equal(35, Shape.Real(await player.ProfileAsync(), "money"));
     }
 
     [Theory]

@@ -9,4 +9,9 @@ public static class Wallet
         server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s
             .SetProperty(u => u.Money, money).SetProperty(u => u.Gold, gold).SetProperty(u => u.Tokens, tokens)
             .SetProperty(u => u.Level, level)));
+
+    /// <summary>Earnings the ledger would have credited, so a test can exercise what grants do with them.</summary>
+    public static Task AllowAsync(TestServer server, Player player, double money = 0, double exp = 0, int gold = 0) =>
+        server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s
+            .SetProperty(u => u.AllowMoney, money).SetProperty(u => u.AllowExp, exp).SetProperty(u => u.AllowGold, gold)));
 }

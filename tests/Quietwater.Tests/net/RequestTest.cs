@@ -14,8 +14,11 @@ namespace Quietwater.Tests.Net;
 /// </summary>
 public abstract class RequestTest : EngineTest
 {
-    /// <summary>Short enough to keep three timed-out attempts well under a second.</summary>
-    protected static readonly TimeSpan SHORT_TIMEOUT = TimeSpan.FromMilliseconds(250);
+    /// <summary>
+    /// Short enough to keep three timed-out attempts to a few seconds, long enough that a busy machine still
+    /// gets each request to the stub before its attempt gives up (250 ms lost attempts under load).
+    /// </summary>
+    protected static readonly TimeSpan SHORT_TIMEOUT = TimeSpan.FromMilliseconds(1000);
 
     protected readonly SceneToasts toasts = new();
     protected int chatClosed;

@@ -93,8 +93,9 @@ public sealed partial class WebRequestRetryTests : RequestTest
 
         Run(WebRequest.Get(server.Root + "main/api/users/7", null, OnError, OnConnectionError));
 
-        // attempts follow one another at once, each bounded by the time-out
-        Assert.InRange(watch.Elapsed, SHORT_TIMEOUT * 3, SHORT_TIMEOUT * 3 + TimeSpan.FromSeconds(3));
+        // attempts follow one another at once, each bounded by the time-out; the timers may fire a hair early
+        var slack = TimeSpan.FromMilliseconds(50);
+        Assert.InRange(watch.Elapsed, SHORT_TIMEOUT * 3 - slack, SHORT_TIMEOUT * 3 + TimeSpan.FromSeconds(3));
         Assert.Equal(1, connectionCalls);
     }
 }

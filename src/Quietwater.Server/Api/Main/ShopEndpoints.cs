@@ -69,10 +69,20 @@ public static class ShopEndpoints
                 return offer.Price;
         }
         var trader = SkillValues.Value(SkillValues.TRADER, await Balances.SkillLevelAsync(c, SkillValues.TRADER));
-        var coupon = offer.CouponAllowed ? await BestCouponAsync(c, user.Id) : 0;
-        var lowest = offer.Price * (1 - coupon / 100.0) * (1 - trader / 100.0);
+        var coupons = offer.CouponAllowed ? await CouponsAsync(c, user.Id) : [];
+        var best = coupons.Count == 0 ? 0 : coupons.Max(x => x.Prop);
+        var lowest = offer.Price * (1 - best / 100.0) * (1 - trader / 100.0);
         var charged = Math.Clamp(sentPrice, lowest, offer.Price);
         Balances.SpendSilver(user, charged);
+        // a price below what the trader skill alone gives used a coupon: the smallest that covers it is spent now
+        var withoutCoupon = offer.Price * (1 - trader / 100.0);
+        if (charged < withoutCoupon - Balances.SILVER_TOLERANCE)
+        {
+            var used = coupons.Where(x => offer.Price * (1 - x.Prop / 100) * (1 - trader / 100.0) <= charged + Balances.SILVER_TOLERANCE)
+                .OrderBy(x => x.Prop).First();
+            used.Count -= 1;
+            used.Reserved += 1;
+        }
         return charged;
     }
 
@@ -83,9 +93,8 @@ public static class ShopEndpoints
         _ => JsonValue.Create(user.Money),
     };
 
-    private static async Task<int> BestCouponAsync(ApiContext c, int userId) =>
-        (int)(await c.Db.Items.Where(i => i.UserId == userId && i.Kind == "misc" && i.CatalogueId == TACKLE_DISCOUNT && i.Count > 0)
-            .Select(i => (double?)i.Prop).MaxAsync(c.Cancel) ?? 0);
+    private static Task<List<ItemEntity>> CouponsAsync(ApiContext c, int userId) =>
+        c.Db.Items.Where(i => i.UserId == userId && i.Kind == "misc" && i.CatalogueId == TACKLE_DISCOUNT && i.Count > 0).ToListAsync(c.Cancel);
 
     private static async Task<ApiAnswer> PremiumAsync(ApiContext c)
     {

@@ -39,9 +39,16 @@ public static class TravelEndpoints
         var now = c.Service<GameClock>().NowMs;
         var traveler = SkillValues.Value(SkillValues.TRAVELER, await Balances.SkillLevelAsync(c, SkillValues.TRAVELER));
         var price = location.Price * (1 - traveler / 100) * (Balances.IsPremium(user, now) ? PREMIUM_TRAVEL : 1);
-        var free = sentPrice == 0 && target != 0 && await c.Db.Items.AnyAsync(
-            i => i.UserId == user.Id && i.Kind == "misc" && i.CatalogueId == FREE_TRANSFER && i.Count > 0, c.Cancel);
-        if (!free)
+        var coupon = sentPrice == 0 && target != 0
+            ? await c.Db.Items.FirstOrDefaultAsync(i => i.UserId == user.Id && i.Kind == "misc" && i.CatalogueId == FREE_TRANSFER && i.Count > 0, c.Cancel)
+            : null;
+        if (coupon != null)
+        {
+            // spent here; the game's discard of it follows
+            coupon.Count -= 1;
+            coupon.Reserved += 1;
+        }
+        else
         {
             Balances.SpendSilver(user, price);
         }
@@ -63,8 +70,8 @@ public static class TravelEndpoints
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }
-        var owned = await c.Db.Items.AnyAsync(
-            i => i.UserId == c.UserId && i.Kind == "groundbait" && i.CatalogueId == groundbait && i.Count > 0, c.Cancel);
+        var owned = await c.Db.Items.AnyAsync(i => i.UserId == c.UserId && i.Kind == "groundbait" && i.CatalogueId == groundbait
+            && (i.Count > 0 || (i.Pending > 0 && i.PendingUntil > now)), c.Cancel);
         if (!owned)
         {
             return ApiAnswer.Refuse(Reasons.NOT_FOUND);

@@ -38,7 +38,7 @@ public static class UserEndpoints
     {
         var body = c.Object;
         var user = await Balances.LoadUserAsync(c);
-        ProfileChange.Apply(user, body, c.Service<ICatalogue>(), c.Service<GameClock>().NowMs);
+        await ProfileChange.ApplyAsync(c, user, body);
         return ApiAnswer.Ok(new JsonObject());
     }
 

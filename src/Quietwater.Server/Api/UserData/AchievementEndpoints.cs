@@ -1,19 +1,17 @@
 using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Catalogue;
+using Quietwater.Server.Economy;
 
 namespace Quietwater.Server.Api.UserData;
 
-/// <summary>Achievement progress (one or a batch) and encyclopedia page changes.</summary>
+/// <summary>Achievement progress, one or a batch.</summary>
 public static class AchievementEndpoints
 {
-    public const int MAX_PAGE_COUNT = 10;
-
     public static void Map(IEndpointRouteBuilder userData)
     {
         userData.Post("achievements/{db_id}", UpdateOneAsync);
         userData.Post("achievements", UpdateManyAsync);
-        userData.Post("encyclopedia/{db_id}", UpdatePageAsync);
     }
 
     private static async Task<ApiAnswer> UpdateOneAsync(ApiContext c)
@@ -32,46 +30,30 @@ public static class AchievementEndpoints
         return ApiAnswer.Ok(new JsonObject());
     }
 
-    /// <summary>Levels only rise and never past the catalogue's goals.</summary>
+    /// <summary>Levels only rise, never past the catalogue's goals nor past what the server's own counts allow.</summary>
     private static async Task ApplyAsync(ApiContext c, long dbId, JsonObject change)
     {
         var level = change.Int("level");
         var progress = change.Int("progress");
         var row = await c.Db.Achievements.FirstOrDefaultAsync(a => a.Id == dbId && a.UserId == c.UserId, c.Cancel)
             ?? throw new RefusalException(Reasons.NOT_FOUND);
-        var goals = c.Service<ICatalogue>().Achievements.ElementAtOrDefault(row.AchievementId)?.Goals.Count ?? 0;
-        if (level < 0 || level > goals || progress < 0)
+        var goals = c.Service<ICatalogue>().Achievements.ElementAtOrDefault(row.AchievementId)?.Goals ?? [];
+        if (level < 0 || level > goals.Count || progress < 0)
         {
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
-        row.Level = Math.Max(row.Level, level);
+        var user = await Balances.LoadUserAsync(c);
+        if (await AchievementRules.BoundAsync(c, user, row.AchievementId) is { } bound)
+        {
+            // more than the server counted is taken as what it counted
+            progress = (int)Math.Min(progress, bound);
+            level = Math.Min(level, AchievementRules.LevelFor(goals, progress));
+        }
+        if (level > row.Level)
+        {
+            await Earnings.AchievementAsync(c, row.AchievementId, row.Level, level);
+            row.Level = level;
+        }
         row.Progress = progress;
-    }
-
-    private static async Task<ApiAnswer> UpdatePageAsync(ApiContext c)
-    {
-        var body = c.Object;
-        var dbId = c.RouteLong("db_id");
-        var page = await c.Db.EncyclopediaPages.FirstOrDefaultAsync(p => p.Id == dbId && p.UserId == c.UserId, c.Cancel)
-            ?? throw new RefusalException(Reasons.NOT_FOUND);
-        var info = c.Service<ICatalogue>().Encyclopedia.ElementAtOrDefault(page.FishId);
-        var stages = info == null ? 0 : info.Baits + info.Lures;
-        var stage = body.OptionalInt("stage");
-        var count = body.OptionalInt("count");
-        var current = body.OptionalInt("current");
-        var opened = body.Has("opened") && body.Bool("opened");
-        if (stage is { } s && (s < page.Stage || s > stages))
-        {
-            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
-        }
-        if (count is < 0 or > MAX_PAGE_COUNT || current is < 0 or > MAX_PAGE_COUNT)
-        {
-            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
-        }
-        page.Stage = stage ?? page.Stage;
-        page.Count = count ?? page.Count;
-        page.Current = current ?? page.Current;
-        page.Opened |= opened;
-        return ApiAnswer.Ok(new JsonObject());
     }
 }

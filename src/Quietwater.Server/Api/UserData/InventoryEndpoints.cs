@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Economy;
+using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Inventory;
 
 namespace Quietwater.Server.Api.UserData;
@@ -42,16 +43,29 @@ public static class InventoryEndpoints
         return ApiAnswer.Ok(new JsonObject { ["db_id"] = await AddOneAsync(c, grants, c.Object) });
     }
 
+    /// <summary>Pieces a cause covers are confirmed at once; the rest wait for theirs (see <see cref="ItemLedger"/>).</summary>
     private static async Task<long> AddOneAsync(ApiContext c, Grants grants, JsonObject line)
     {
         var kind = line.Text("item_type", 16);
+        var now = c.Service<World.GameClock>().NowMs;
         if (line.Has("db_id"))
         {
-            var pile = await OwnedItems.GetAsync(c, line.Long("db_id"), kind == "groundbait" ? "groundbait" : kind);
-            pile.Count = checked(pile.Count + Grants.Count(line));
+            var pile = await OwnedItems.GetAsync(c, line.Long("db_id"), kind);
+            if (!Piles.IsStackable(kind))
+            {
+                throw new RefusalException(Reasons.BAD_REQUEST);
+            }
+            var count = Grants.Count(line);
+            var covered = await ItemLedger.CoveredAsync(c, kind, pile.CatalogueId, pile.Prop, count);
+            pile.Count = checked(pile.Count + covered);
+            ItemLedger.AddPending(pile, count - covered, now);
             return pile.Id;
         }
-        return await Piles.AddAsync(c.Db, c.UserId, grants.Make(kind, line), merge: true, c.Cancel);
+        var item = grants.Make(kind, line);
+        var pieces = item.Count;
+        item.Count = await ItemLedger.CoveredAsync(c, kind, item.CatalogueId, item.Prop, pieces);
+        ItemLedger.AddPending(item, pieces - item.Count, now);
+        return await Piles.AddAsync(c.Db, c.UserId, item, merge: true, c.Cancel);
     }
 
     private static async Task<ApiAnswer> SetBaitAsync(ApiContext c)
@@ -70,7 +84,7 @@ public static class InventoryEndpoints
         }
         var pile = await OwnedItems.GetAsync(c, baitId, "bait");
         rod.Bait = pile.CatalogueId;
-        OwnedItems.TakeOne(c.Db, pile);
+        OwnedItems.TakeOne(c, pile);
         return ApiAnswer.Ok(new JsonObject());
     }
 
@@ -84,15 +98,33 @@ public static class InventoryEndpoints
             "bait" => ["bait", "groundbait"],
             _ => throw new RefusalException(Reasons.BAD_REQUEST),
         };
-        var item = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), kinds);
         var reduce = c.HasBody && c.Object.Has("reduce") && c.Object.Bool("reduce");
+        var dbId = c.RouteLong("db_id");
+        var reserved = await c.Db.Items.FirstOrDefaultAsync(i => i.Id == dbId && i.UserId == c.UserId && i.Reserved > 0, c.Cancel);
+        if (reserved != null)
+        {
+            // a coupon the server already spent: the discard only settles it
+            reserved.Reserved -= 1;
+            if (reserved.Visible(c.Service<World.GameClock>().NowMs) == 0 && reserved.Reserved == 0)
+            {
+                c.Db.Items.Remove(reserved);
+            }
+            return ApiAnswer.Ok(new JsonObject());
+        }
+        var item = await OwnedItems.GetAsync(c, dbId, kinds);
+        var opensChest = item.Kind == "misc" && ChestTable.IsChest(item.CatalogueId) && item.Count > 0;
         if (reduce && Piles.IsStackable(item.Kind))
         {
-            OwnedItems.TakeOne(c.Db, item);
+            opensChest &= OwnedItems.TakeOne(c, item);
         }
         else
         {
             await OwnedItems.DeleteAsync(c.Db, item, c.Cancel);
+        }
+        if (opensChest)
+        {
+            // a chest is used up when it is opened: one of its prizes is due; a chest still waiting for its cause opens nothing
+            await Earnings.ChestAsync(c, item.CatalogueId);
         }
         return ApiAnswer.Ok(new JsonObject());
     }
@@ -117,7 +149,8 @@ public static class InventoryEndpoints
         };
         // the game draws the tape's share at random; the most it can give is the bound
         item.Durability = Math.Clamp(wanted, item.Durability, Math.Min(item.Durability + restore, MAX_DURABILITY));
-        OwnedItems.TakeOne(c.Db, kit);
+        OwnedItems.TakeOne(c, kit);
+        (await Balances.LoadUserAsync(c)).Repairs += 1;
         return ApiAnswer.Ok(new JsonObject { ["durability"] = item.Durability });
     }
 
@@ -136,7 +169,8 @@ public static class InventoryEndpoints
         var factor = 1 + modifier.Prop / 100;
         reel.FrictionPower *= factor;
         reel.Prop = Math.Min(reel.Prop * factor, MAX_PROP);
-        OwnedItems.TakeOne(c.Db, modifier);
+        OwnedItems.TakeOne(c, modifier);
+        (await Balances.LoadUserAsync(c)).ModifiersApplied += 1;
         return ApiAnswer.Ok(new JsonObject { ["prop"] = reel.Prop, ["frictionPower"] = reel.FrictionPower });
     }
 }

@@ -20,9 +20,12 @@ public static class InventoryReadEndpoints
             inventory[name] = new JsonArray();
         }
         var items = await db.Items.AsNoTracking().Where(i => i.UserId == c.UserId).OrderBy(i => i.Id).ToListAsync(c.Cancel);
-        foreach (var item in items)
+        var now = c.Service<World.GameClock>().NowMs;
+        // pieces whose cause never came are gone, and a rod never names a part that is gone
+        var present = items.Where(i => i.Visible(now) > 0).Select(i => i.Id).ToHashSet();
+        foreach (var item in items.Where(i => present.Contains(i.Id)))
         {
-            ((JsonArray)inventory[ItemJson.ArrayOf(item.Kind)]!).Add(ItemJson.Write(item));
+            ((JsonArray)inventory[ItemJson.ArrayOf(item.Kind)]!).Add(ItemJson.Write(item, now, present));
         }
 
         var skills = new JsonArray();

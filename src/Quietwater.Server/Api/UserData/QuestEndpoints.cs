@@ -84,7 +84,17 @@ public static class QuestEndpoints
         foreach (var node in deletes)
         {
             var id = JsonBody.ToLong(node);
-            await c.Db.Orders.Where(o => o.Id == id && o.UserId == c.UserId).ExecuteDeleteAsync(c.Cancel);
+            var order = await c.Db.Orders.FirstOrDefaultAsync(o => o.Id == id && o.UserId == c.UserId, c.Cancel);
+            if (order == null)
+            {
+                continue;
+            }
+            // a completed order leaves when it is handed in: that earns its award
+            if (order.Completed)
+            {
+                await Earnings.OrderAsync(c, order);
+            }
+            c.Db.Orders.Remove(order);
         }
         var adds = body.Has("add") ? JsonBody.AsArray(body["add"]) : [];
         if (adds.Count > MAX_ADDS)
@@ -101,6 +111,9 @@ public static class QuestEndpoints
             {
                 return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
             }
+            var hardWorker = SkillValues.Value(SkillValues.HARD_WORKER, await Balances.SkillLevelAsync(c, SkillValues.HARD_WORKER));
+            OrderRules.Check(c.Service<Catalogue.ICatalogue>(), order.LocId, (JsonObject)JsonNode.Parse(order.Conditions)!,
+                (JsonObject)JsonNode.Parse(order.Award)!, ((JsonArray)JsonNode.Parse(order.Progress)!).Count, hardWorker);
             c.Db.Orders.Add(order);
             made.Add(order);
         }

@@ -129,6 +129,31 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void ClosingAModalGivesTheKeyboardBackToWhoHadIt()
+    {
+        var f = new Form();
+        Modal? modal = null;
+        f.signIn.onClick.AddListener(() =>
+        {
+            modal = UiFactory.ModalPanel(f.ui.root.transform, "Confirm", new Vector2(600, 300), out var panel);
+            UiFactory.Button(panel.transform, "Ok", "Хорошо");
+            modal.onBack.AddListener(() => modal.gameObject.Destroy());
+        });
+        f.ui.Press(KeyCode.TAB);
+        f.ui.Press(KeyCode.TAB);
+        f.ui.Press(KeyCode.TAB);
+        f.ui.Press(KeyCode.ENTER);
+        Assert.NotNull(modal);
+        Assert.Null(UiSystem.focused);
+        f.ui.Press(KeyCode.TAB);
+        Assert.Equal("Ok", UiSystem.focused!.name);
+        f.ui.Press(KeyCode.ESCAPE);
+        Assert.Null(UiSystem.topModal);
+        Assert.Equal(f.signIn, UiSystem.focused);
+        Assert.True(UiSystem.focusVisible);
+    }
+
+    [Fact]
     public void ACanvasGroupSwitchesItsControlsOff()
     {
         var f = new Form();

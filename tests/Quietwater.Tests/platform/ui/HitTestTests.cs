@@ -127,6 +127,18 @@ public sealed class HitTestTests
     }
 
     [Fact]
+    public void AModalBlocksAtOnceNotOnlyFromTheNextFrame()
+    {
+        var ui = new UiHarness();
+        var under = UiHarness.Box("Under", ui.root.transform, new RectF(0, 0, 400, 400));
+        ui.Frame();
+        Assert.Equal(under.rectTransform, UiSystem.Raycast(new Vector2(100, 100)));
+        UiFactory.ModalPanel(ui.root.transform, "Dialog", new Vector2(200, 200), out _);
+        Assert.NotEqual(under.rectTransform, UiSystem.Raycast(new Vector2(100, 100)));
+        Assert.True(UiSystem.IsPointerOverUi());
+    }
+
+    [Fact]
     public void ModalsStackAndTheTopOneGetsEscape()
     {
         var ui = new UiHarness();

@@ -119,6 +119,35 @@ public sealed class RecyclingListTests
     }
 
     [Fact]
+    public void AHorizontalListRecyclesColumns()
+    {
+        var ui = new UiHarness();
+        var scroll = UiFactory.ScrollView(ui.root.transform, "Strip", vertical: false, horizontal: true, withScrollbar: false);
+        scroll.rectTransform.Place(TextAnchor.UPPER_LEFT, Vector2.Zero, new Vector2(500, 120));
+        var list = scroll.gameObject.AddComponent<RecyclingList>();
+        list.vertical = false;
+        list.cellSize = 100;
+        list.createCell = () => UiFactory.Element("Column", null);
+        var bound = new Dictionary<RectTransform, int>();
+        list.bindCell = (cell, i) => bound[cell] = i;
+        list.itemCount = 50;
+        ui.Frame();
+        Assert.Equal(6, list.cellCount);
+        Assert.Equal(5000, scroll.content!.rect.width, 2);
+
+        ui.MoveTo(UiHarness.Center(scroll.rectTransform));
+        Input.AddScroll(-3);
+        ui.Frame();
+        Assert.Equal(3 * scroll.scrollSensitivity, scroll.offset.X, 2);
+        var first = (int)(scroll.offset.X / 100);
+        var cell = list.CellFor(first)!;
+        Assert.Equal(first, bound[cell]);
+        Assert.Equal(first * 100, cell.rect.x - scroll.content.rect.x, 2);
+        Assert.Equal(120, cell.rect.height, 2);
+        Assert.Equal(6, list.cellCount);
+    }
+
+    [Fact]
     public void ReleasedCellsGoBackToTheirOwner()
     {
         var f = new Fixture(10);

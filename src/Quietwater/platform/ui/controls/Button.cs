@@ -31,6 +31,12 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Held down right now.</summary>
     public bool isHeld => holding;
 
+    /// <summary>Seconds the current press has lasted; 0 while not held.</summary>
+    public float heldTime => holding ? (float)(Time.unscaledTime - downTime) : 0;
+
+    /// <summary>The current (or last) press fired <see cref="onLongPress"/>, so its release is not a click.</summary>
+    public bool longPressFired => longFired;
+
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);

@@ -96,6 +96,8 @@ public sealed class RecyclingList : UiBehaviour
         s.StopMovement();
         refreshAll = true;
         UpdateCells();
+        // the content's new length counts for the scroll range only once laid out
+        UiSystem.EnsureLayout();
         if (vertical) s.verticalNormalizedPosition = fromEnd ? 1 : 0;
         else s.horizontalNormalizedPosition = fromEnd ? 1 : 0;
         UpdateCells();
@@ -114,6 +116,7 @@ public sealed class RecyclingList : UiBehaviour
         var s = scrollRect;
         s.StopMovement();
         UpdateCells();
+        UiSystem.EnsureLayout();
         var at = Leading + Math.Clamp(index, 0, Math.Max(0, itemCountValue - 1)) * Stride;
         s.offset = vertical ? new Vector2(s.offset.X, at) : new Vector2(at, s.offset.Y);
         UpdateCells();
@@ -139,8 +142,16 @@ public sealed class RecyclingList : UiBehaviour
     protected internal override void LateUpdate()
     {
         var view = ViewportLength();
-        if (view != laidOutViewport) refreshAll = true;
-        if (refreshAll) UpdateCells();
+        if (view != laidOutViewport)
+        {
+            refreshAll = true;
+            UpdateCells();
+        }
+        // a list with no room (a collapsed panel) waits until it has some
+        else if (refreshAll && view > 0)
+        {
+            UpdateCells();
+        }
     }
 
     private float ViewportLength()
@@ -161,7 +172,11 @@ public sealed class RecyclingList : UiBehaviour
             // not laid out yet: lay out now rather than show an empty list for a frame
             UiSystem.EnsureLayout();
             view = ViewportLength();
-            if (view <= 0) return;
+            if (view <= 0)
+            {
+                laidOutViewport = view;
+                return;
+            }
         }
         laidOutViewport = view;
 

@@ -30,6 +30,18 @@ public static partial class UiSystem
         c.laidOutScreen = Input.screenSize;
     }
 
+    /// <summary>Lays out the canvas holding an element now, so its rectangle and its texts' lines are current.</summary>
+    public static void LayoutNow(RectTransform rt)
+    {
+        Canvas? root = null;
+        for (var t = rt.transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c != null) root = c;
+        }
+        if (root != null && root.isActiveAndEnabled) LayoutNow(root);
+    }
+
     // Catches what no setter reports: objects re-parented, re-ordered, activated or deactivated.
     private static long StructureHash(Transform t, long h)
     {

@@ -34,6 +34,13 @@ public static partial class UiSystem
     /// <summary>Hit test in drawing order: the last drawn element under the point wins; a modal stops the search at itself.</summary>
     public static RectTransform? Raycast(Vector2 p, out bool blockedByModal)
     {
+        // asked from game code at any time, so see what was built since the last pass
+        EnsureLayout();
+        return RaycastLaidOut(p, out blockedByModal);
+    }
+
+    private static RectTransform? RaycastLaidOut(Vector2 p, out bool blockedByModal)
+    {
         if (sortDirty) Sort();
         blockedByModal = false;
         var modal = topModal;
@@ -99,13 +106,12 @@ public static partial class UiSystem
         lastPointer = pos;
         pointer.position = pos;
         pointer.scrollDelta = Input.mouseScrollDelta;
-        pointer.used = false;
 
         if (pressTarget != null && pressTarget.IsDestroyed) pressTarget = null;
         if (clickTarget != null && clickTarget.IsDestroyed) clickTarget = null;
         if (dragTarget != null && dragTarget.IsDestroyed) dragTarget = null;
 
-        var hit = Raycast(pos);
+        var hit = RaycastLaidOut(pos, out _);
         UpdateHover(hit);
 
         if (Input.GetMouseButtonDown(0)) Press(hit);

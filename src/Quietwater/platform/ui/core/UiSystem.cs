@@ -105,10 +105,22 @@ public static partial class UiSystem
     {
         modals.Remove(m);
         modals.Add(m);
-        if (focused != null && !IsUnder(focused.transform, m.transform)) SetFocus(null);
+        if (focused != null && !IsUnder(focused.transform, m.transform))
+        {
+            m.focusBefore = focused;
+            m.focusBeforeVisible = focusVisible;
+            SetFocus(null);
+        }
     }
 
-    internal static void RemoveModal(Modal m) => modals.Remove(m);
+    internal static void RemoveModal(Modal m)
+    {
+        if (!modals.Remove(m)) return;
+        // the keyboard goes back to where it was when the modal opened (the button that opened it)
+        var before = m.focusBefore;
+        m.focusBefore = null;
+        if (before != null && (focused == null || IsUnder(focused.transform, m.transform))) SetFocus(before, m.focusBeforeVisible);
+    }
 
     private static bool AllowedByModal(Transform t)
     {

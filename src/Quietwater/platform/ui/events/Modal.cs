@@ -12,6 +12,10 @@ public sealed class Modal : UiBehaviour
 
     public bool isTop => UiSystem.topModal == this;
 
+    // who had the keyboard when this modal opened
+    internal Selectable? focusBefore;
+    internal bool focusBeforeVisible;
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

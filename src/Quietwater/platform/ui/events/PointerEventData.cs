@@ -33,7 +33,4 @@ public sealed class PointerEventData
 
     /// <summary>Real time at which the pointer went down.</summary>
     public double pressTime { get; internal set; }
-
-    /// <summary>Set by a handler to stop the event going to elements further up.</summary>
-    public bool used { get; set; }
 }

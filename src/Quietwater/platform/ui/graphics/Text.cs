@@ -16,7 +16,8 @@ public enum TextOverflow
 /// <summary>
 /// A text box: wraps between words, aligns in nine ways, can shrink to fit between a smallest and a
 /// largest size so the same box holds both languages. Line breaks are cached and redone only when the
-/// text, its settings, the box or the font change.
+/// text, its settings, the box or the font change. Texts let the pointer through unless
+/// <see cref="Graphic.raycastTarget"/> is set.
 /// </summary>
 public sealed partial class Text : Graphic, ILayoutContent
 {

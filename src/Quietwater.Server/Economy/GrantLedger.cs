@@ -1,0 +1,93 @@
+using Quietwater.Server.Catalogue;
+using Quietwater.Server.Storage;
+
+namespace Quietwater.Server.Economy;
+
+/// <summary>
+/// The game grants silver, gold and experience itself and only tells the server; the server lets a grant
+/// through as far as something it saw has earned it (a catch, a research or order handed in, an
+/// achievement level, the day's gift, an opened chest). The game sends a grant and its cause
+/// independently, so a grant that comes first waits a few minutes for its cause; one that never finds
+/// a cause is dropped. A forged grant thus mints nothing beyond what was earned.
+/// </summary>
+public static class GrantLedger
+{
+    public static readonly long PENDING_MS = (long)TimeSpan.FromMinutes(10).TotalMilliseconds;
+
+    /// <summary>Something earned: first it pays grants waiting for it, the rest may be taken later.</summary>
+    public static void Credit(UserEntity user, double money, double exp, int gold, long now, ICatalogue catalogue)
+    {
+        ExpirePending(user, now);
+        var paidMoney = Math.Min(money, user.PendingMoney);
+        var paidExp = Math.Min(exp, user.PendingExp);
+        var paidGold = Math.Min(gold, user.PendingGold);
+        (user.PendingMoney, user.PendingExp, user.PendingGold) = (user.PendingMoney - paidMoney, user.PendingExp - paidExp, user.PendingGold - paidGold);
+        user.Money += paidMoney;
+        user.Exp += paidExp;
+        user.Gold += paidGold;
+        user.AllowMoney += money - paidMoney;
+        user.AllowExp += exp - paidExp;
+        user.AllowGold += gold - paidGold;
+        LevelRule.Apply(user, catalogue);
+    }
+
+    /// <summary>A grant the game made: taken from what was earned, the rest waits for its cause.</summary>
+    public static void Grant(UserEntity user, double money, double exp, int gold, long now, ICatalogue catalogue)
+    {
+        ExpirePending(user, now);
+        var takeMoney = Math.Min(money, user.AllowMoney);
+        var takeExp = Math.Min(exp, user.AllowExp);
+        var takeGold = Math.Min(gold, user.AllowGold);
+        (user.AllowMoney, user.AllowExp, user.AllowGold) = (user.AllowMoney - takeMoney, user.AllowExp - takeExp, user.AllowGold - takeGold);
+        user.Money += takeMoney;
+        user.Exp += takeExp;
+        user.Gold += takeGold;
+        Wait(user, money - takeMoney, exp - takeExp, gold - takeGold, now);
+        LevelRule.Apply(user, catalogue);
+    }
+
+    /// <summary>An opened chest pays a waiting silver or gold grant up to its table's most, once.</summary>
+    public static bool PayFromChest(UserEntity user, ChestCreditEntity chest, long now)
+    {
+        ExpirePending(user, now);
+        var (maxMoney, maxGold) = ChestTable.Max(chest.ChestId, chest.Rich);
+        if (user.PendingGold > 0 && maxGold > 0)
+        {
+            var gold = Math.Min(user.PendingGold, maxGold);
+            user.PendingGold -= gold;
+            user.Gold += gold;
+            return true;
+        }
+        if (user.PendingMoney > 0 && maxMoney > 0)
+        {
+            var money = Math.Min(user.PendingMoney, maxMoney);
+            user.PendingMoney -= money;
+            user.Money += money;
+            return true;
+        }
+        return false;
+    }
+
+    private static void Wait(UserEntity user, double money, double exp, int gold, long now)
+    {
+        if (money <= 0 && exp <= 0 && gold <= 0)
+        {
+            return;
+        }
+        if (user.PendingMoney <= 0 && user.PendingExp <= 0 && user.PendingGold <= 0)
+        {
+            user.PendingAt = now;
+        }
+        user.PendingMoney += Math.Max(money, 0);
+        user.PendingExp += Math.Max(exp, 0);
+        user.PendingGold += Math.Max(gold, 0);
+    }
+
+    private static void ExpirePending(UserEntity user, long now)
+    {
+        if (now - user.PendingAt > PENDING_MS)
+        {
+            (user.PendingMoney, user.PendingExp, user.PendingGold) = (0, 0, 0);
+        }
+    }
+}
