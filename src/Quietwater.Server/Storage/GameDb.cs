@@ -23,6 +23,7 @@ public abstract class GameDb(DbContextOptions options) : DbContext(options)
     public DbSet<ComplaintEntity> Complaints => Set<ComplaintEntity>();
     public DbSet<ChestCreditEntity> ChestCredits => Set<ChestCreditEntity>();
     public DbSet<ItemCreditEntity> ItemCredits => Set<ItemCreditEntity>();
+    public DbSet<CatchLogEntity> CatchLog => Set<CatchLogEntity>();
     public DbSet<TournamentEntity> Tournaments => Set<TournamentEntity>();
     public DbSet<TourPlayerEntity> TourPlayers => Set<TourPlayerEntity>();
     public DbSet<TourCatchEntity> TourCatches => Set<TourCatchEntity>();
@@ -106,6 +107,11 @@ public abstract class GameDb(DbContextOptions options) : DbContext(options)
         {
             e.ToTable("item_credits");
             e.HasIndex(x => x.UserId);
+        });
+        model.Entity<CatchLogEntity>(e =>
+        {
+            e.ToTable("catch_log");
+            e.HasIndex(x => new { x.UserId, x.FishId, x.At });
         });
         model.Entity<TournamentEntity>(e =>
         {

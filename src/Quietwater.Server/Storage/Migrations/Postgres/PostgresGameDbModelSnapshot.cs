@@ -82,6 +82,39 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                     b.ToTable("achievements", (string)null);
                 });
 
+            modelBuilder.Entity("Quietwater.Server.Storage.CatchLogEntity", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<long>("At")
+                        .HasColumnType("bigint");
+
+                    b.Property<int>("FishId")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("LocId")
+                        .HasColumnType("integer");
+
+                    b.Property<bool>("UsedInTournament")
+                        .HasColumnType("boolean");
+
+                    b.Property<int>("UserId")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("Weight")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("UserId", "FishId", "At");
+
+                    b.ToTable("catch_log", (string)null);
+                });
+
             modelBuilder.Entity("Quietwater.Server.Storage.ChestCreditEntity", b =>
                 {
                     b.Property<long>("Id")

@@ -73,6 +73,37 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                     b.ToTable("achievements", (string)null);
                 });
 
+            modelBuilder.Entity("Quietwater.Server.Storage.CatchLogEntity", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("At")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("FishId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("LocId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<bool>("UsedInTournament")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("UserId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("Weight")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("UserId", "FishId", "At");
+
+                    b.ToTable("catch_log", (string)null);
+                });
+
             modelBuilder.Entity("Quietwater.Server.Storage.ChestCreditEntity", b =>
                 {
                     b.Property<long>("Id")
