@@ -47,7 +47,7 @@ internal sealed class ReportWriter
     {
         md.AppendLine("## A new player");
         md.AppendLine();
-        md.AppendLine("The career starts with 30 silver and three free rods at the first location, at four times of day, and plays as described in README.md.");
+        md.AppendLine("The career starts with 30 silver and three free rods at the first location, at " + careers.Count + " times of day, and plays as described in README.md. The columns give the game hour when it first has each thing.");
         md.AppendLine();
         md.AppendLine("| starts at | first rod upgrade | all rods tier 1 | tier 5 | tier 10 | tier 15 | tier 20 | top silver tier | " +
             string.Join(" | ", configs.locations.OrderBy(l => l.level).Skip(1).Select(l => "level " + l.level)) + " |");
