@@ -1,21 +1,21 @@
 using System.Diagnostics;
 using Quietwater.Catalogue;
-using Quietwater.Net;
 using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Player;
 using Quietwater.Scenes.Login;
+using Quietwater.Shell;
 
 namespace Quietwater.Tests.Net;
 
-/// <summary>The game's own login scene talking to the real servers through <see cref="ServerAccounts"/>.</summary>
+/// <summary>The game's own login scene talking to the real servers through <see cref="WebAccounts"/>.</summary>
 public sealed class LoginSceneSignInTests : LiveServerTest, IClassFixture<LiveServer>
 {
     private readonly Func<IAccountService> previousAccounts = LoginScene.accounts;
 
     public LoginSceneSignInTests(LiveServer server) : base(server)
     {
-        LoginScene.accounts = static () => new ServerAccounts();
+        LoginScene.accounts = static () => new WebAccounts();
         LoginScene.Register();
         OpenLogin();
     }
@@ -63,7 +63,7 @@ public sealed class LoginSceneSignInTests : LiveServerTest, IClassFixture<LiveSe
         Assert.True(profile.isGuest);
         Assert.Equal(10, profile.skills.Count);
         Assert.Equal(3, profile.quests.Count);
-        Assert.True(AccountSettings.IsGuestAddress(new RememberedLogin().email)); // remembered through the screen
+        Assert.True(Quietwater.Net.GuestAccounts.IsGuestAddress(new RememberedLogin().email)); // remembered through the screen
         Assert.NotNull(new RememberedLogin().passwordHash);
     }
 
@@ -75,7 +75,7 @@ public sealed class LoginSceneSignInTests : LiveServerTest, IClassFixture<LiveSe
         var address = new RememberedLogin().email;
         ProfileController.canAutoLogin = false;
         OpenLogin();
-        toasts.shown.Clear();
+        Toasts.Presenter = toasts; // in place of the scene's own toast controller, to read what it was asked
 
         var screen = Screen;
         screen.Form.email.text = address;
