@@ -49,6 +49,7 @@ public static class DesktopApp
         using var window = GameWindow.Open(options.width, options.height, errors);
         if (window == null) return FAILURE_EXIT_CODE;
         Clipboard.Current = new RaylibClipboard();
+        WebBrowser.UseSystemBrowser();
         using var audio = AudioDevice.Open(errors);
         using var font = new DesktopFont();
         UiFonts.metrics = font;

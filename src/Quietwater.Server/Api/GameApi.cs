@@ -25,6 +25,7 @@ public static class GameApi
         QuestEndpoints.Map(userData);
         WorldEndpoints.Map(records);
         Admin.AdminEndpoints.Map(app);
+        OpenApi.OpenApiDocument.Map(app);
         RecordEndpoints.Map(records);
     }
 }

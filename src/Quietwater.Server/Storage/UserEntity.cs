@@ -54,6 +54,8 @@ public sealed class UserEntity
     public long PendingAt { get; set; }
     /// <summary>The highest level the game has announced; the stored level follows it as the experience allows.</summary>
     public int ClaimedLevel { get; set; }
+    /// <summary>The reward day on which the free order replacements were last raised.</summary>
+    public long ReplaceResetDay { get; set; } = long.MinValue;
     /// <summary>The server's reward day of the last daily gift taken.</summary>
     public long RewardDayTaken { get; set; } = long.MinValue;
     /// <summary>Catch reports in the current minute, against a rate no angler can beat.</summary>

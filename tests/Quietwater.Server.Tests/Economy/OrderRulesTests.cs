@@ -107,4 +107,36 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
         Assert.True(Shape.Bool(order, "active"));
         Assert.Equal(123456789L, Shape.Long(order!["conditions"], "timeUntil"));
     }
+
+    [Fact]
+    public async Task A_slot_holds_one_order()
+    {
+        var player = await Player.RegisterAsync(shared.Server);
+        var body = new JsonObject { ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)) };
+        var first = (await player.Post("userdata/api/quests/{user}", body)).Array[0]!.GetValue<long>();
+        Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}",
+            new JsonObject { ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)) })).Error);
+        var replaced = await player.Post("userdata/api/quests/{user}", new JsonObject
+        {
+            ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[4]}", 8, 6)), ["delete"] = new JsonArray(first),
+        });
+        Assert.Equal(200, replaced.Status);
+        var stored = Shape.Array((await player.Get("userdata/api/quests/{user}/loc/0")).Json, "quests");
+        Assert.Equal(Shape.Long(replaced.Array, 0), Shape.Long(Assert.Single(stored), "db_id"));
+    }
+
+    [Fact]
+    public async Task Free_replacements_are_refilled_once_a_day()
+    {
+        var player = await Player.RegisterAsync(shared.Server);
+        async Task<int> CountAsync() => Shape.Int((await player.ProfileAsync())["settings"], "replace_quest_count");
+        Assert.Equal(200, (await player.Post("main/api/quests/{user}/replace", new JsonObject { ["count"] = 1 })).Status);
+        Assert.Equal("bad_request", (await player.Post("main/api/quests/{user}/replace", new JsonObject { ["count"] = 1 })).Error);
+        await player.Post("main/api/quests/{user}/reset", new JsonObject { ["count"] = 2 });
+        Assert.Equal(2, await CountAsync());
+        await player.Post("main/api/quests/{user}/replace", new JsonObject { ["count"] = 1 });
+        await player.Post("main/api/quests/{user}/reset", new JsonObject { ["count"] = 2 });
+        Assert.Equal(1, await CountAsync());
+        Assert.Equal("not_enough_money", (await player.Post("main/api/quests/{user}/replace", new JsonObject { ["price"] = 10 })).Error);
+    }
 }

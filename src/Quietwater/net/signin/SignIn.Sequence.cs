@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json.Nodes;
 using Quietwater.Catalogue;
+using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Player;
 using Quietwater.Shell;
@@ -57,11 +58,11 @@ public sealed partial class SignIn
         Advance(1 / STEPS);
 
         // 2. a fresh profile for this attempt
-        onAccepted?.Invoke(this);
+        Accepted();
         var p = new Profile();
         controller.profile = p;
         profile = p;
-        if (guest && !GuestAccounts.IsGuestAddress(address)) guest = false;
+        if (guest && !AccountSettings.IsGuestAddress(address)) ClearGuest();
         p.isGuest = guest;
         p.nick = JsonRead.String(account, "nick");
         p.user_id = JsonRead.Int(account, "user_id");
