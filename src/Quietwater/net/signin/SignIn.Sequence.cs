@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text.Json.Nodes;
 using Quietwater.Catalogue;
-using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Player;
 using Quietwater.Shell;
@@ -58,11 +57,11 @@ public sealed partial class SignIn
         Advance(1 / STEPS);
 
         // 2. a fresh profile for this attempt
-        Accepted();
+        onAccepted?.Invoke(this);
         var p = new Profile();
         controller.profile = p;
         profile = p;
-        if (guest && !AccountSettings.IsGuestAddress(address)) ClearGuest();
+        if (guest && !GuestAccounts.IsGuestAddress(address)) guest = false;
         p.isGuest = guest;
         p.nick = JsonRead.String(account, "nick");
         p.user_id = JsonRead.Int(account, "user_id");

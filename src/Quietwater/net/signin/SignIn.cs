@@ -1,5 +1,4 @@
 using System.Collections;
-using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Player;
 using Quietwater.Shell;
@@ -20,10 +19,9 @@ public enum SignInState
 
 /// <summary>
 /// Signing in and loading the whole player state into a fresh profile, strictly one request after the
-/// other. One is made per attempt and <see cref="DoLogin"/> (or <see cref="CreateGuestAndSignIn"/>) runs
-/// as a coroutine of the login screen. Made for an <see cref="ILoginScreen"/>, it tells the screen each
-/// stage, remembers the login through it and leaves its toasts and loader to it; without one it keeps
-/// <see cref="StatusKey"/> and <see cref="Progress"/> for an overlay and shows its own toasts.
+/// other. The login screen makes one per attempt, starts <see cref="DoLogin"/> (or
+/// <see cref="CreateGuestAndSignIn"/>) as a coroutine of its own and shows <see cref="StatusKey"/> and
+/// <see cref="Progress"/> in its loader while <see cref="State"/> is <see cref="SignInState.RUNNING"/>.
 /// </summary>
 public sealed partial class SignIn
 {
@@ -39,7 +37,6 @@ public sealed partial class SignIn
     public const int TIME_WAITS = 4;
 
     private readonly ProfileController controller;
-    private readonly ILoginScreen? screen;
     private readonly Func<NtpDateTime> trustedClock;
     private readonly List<string> stages = new();
 
@@ -57,10 +54,6 @@ public sealed partial class SignIn
             ?? throw new InvalidOperationException("no profile controller: the login scene makes one before signing in");
         this.trustedClock = trustedClock ?? (static () => NtpDateTime.Instance);
     }
-
-    /// <summary>A sign-in with the screen's address, hash and guest flag, reporting to the screen.</summary>
-    public SignIn(ILoginScreen screen, ProfileController? controller = null, Func<NtpDateTime>? trustedClock = null)
-        : this(screen.address, screen.pwdhash, screen.guest, controller, trustedClock) => this.screen = screen;
 
     public string address { get; private set; }
 
@@ -94,7 +87,7 @@ public sealed partial class SignIn
     /// <summary>Raised whenever the state, status, progress or error changes.</summary>
     public event Action<SignIn>? changed;
 
-    /// <summary>Called once the server accepted the sign-in, before the profile is made (after the screen's RememberData).</summary>
+    /// <summary>Called once the server accepted the sign-in, before the profile is made: remember the login here.</summary>
     public Action<SignIn>? onAccepted;
 
     /// <summary>Called once a new guest account exists, before it signs in (the form turns remember-password on).</summary>
@@ -128,20 +121,7 @@ public sealed partial class SignIn
     {
         stages.Add(stage);
         StatusKey = "load_" + stage;
-        screen?.UpdateLoadText(stage);
         Raise();
-    }
-
-    private void Accepted()
-    {
-        screen?.RememberData();
-        onAccepted?.Invoke(this);
-    }
-
-    private void ClearGuest()
-    {
-        guest = false;
-        if (screen != null) screen.guest = false;
     }
 
     private void Advance(float progress)
@@ -155,13 +135,7 @@ public sealed partial class SignIn
     {
         State = SignInState.STOPPED;
         ErrorKey = error;
-        if (screen != null)
-        {
-            // the screen hides its loader and shows the reason its own way
-            StatusKey = error == ERROR_CONFIRM ? error : "";
-            screen.ShowErrorToast(error);
-        }
-        else if (error == ERROR_CONFIRM)
+        if (error == ERROR_CONFIRM)
         {
             StatusKey = error;
         }
