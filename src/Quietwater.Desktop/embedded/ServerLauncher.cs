@@ -52,16 +52,15 @@ public sealed class ServerLauncher : IDisposable
     /// <summary>On the main thread: the addresses change between two frames, never inside one.</summary>
     private static void Settle(EmbeddedServers servers)
     {
-        var web = servers.Web;
-        if (web.IsCompletedSuccessfully)
+        if (servers.Running is { } running)
         {
-            GameAddresses.UseEmbedded(web.Result.Address, servers.TimeEndPoint);
+            GameAddresses.UseEmbedded(running.Address, servers.TimeEndPoint);
             ServerStartup.Finish();
             return;
         }
-        var failure = web.Exception?.GetBaseException() ?? new OperationCanceledException("the start was cancelled");
+        var failure = servers.Web.Exception?.GetBaseException() ?? new OperationCanceledException("the start was cancelled");
         servers.ReportStartFailure(failure);
-        ServerStartup.Fail(failure.Message);
+        ServerStartup.Fail(string.IsNullOrWhiteSpace(failure.Message) ? failure.GetType().Name : failure.Message);
     }
 
     public void Dispose() => embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -109,7 +109,7 @@ public static class ApiPipeline
             }
             if (answer.Commits)
             {
-                AddReplay(db, context.UserId, requestId, answer);
+                AddReplay(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
                 try
                 {
                     await db.SaveChangesAsync(cancel);
@@ -130,7 +130,7 @@ public static class ApiPipeline
         db.ChangeTracker.Clear();
         if (requestId != null)
         {
-            AddReplay(db, context.UserId, requestId, answer);
+            AddReplay(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
             try
             {
                 await db.SaveChangesAsync(cancel);
@@ -143,7 +143,7 @@ public static class ApiPipeline
         return answer;
     }
 
-    private static void AddReplay(GameDb db, int userId, string? requestId, ApiAnswer answer)
+    private static void AddReplay(GameDb db, int userId, string? requestId, ApiAnswer answer, long now)
     {
         if (requestId == null)
         {
@@ -155,7 +155,7 @@ public static class ApiPipeline
             RequestId = requestId,
             Status = answer.Status,
             Body = answer.Body?.ToJsonString() ?? "",
-            CreatedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+            CreatedAt = now,
         });
     }
 

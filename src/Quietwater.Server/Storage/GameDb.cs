@@ -125,5 +125,7 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             e.HasKey(r => new { r.UserId, r.RequestId });
             e.Property(r => r.RequestId).HasMaxLength(64);
         });
+        // the chat keeps its own table beside its code
+        model.ApplyConfiguration(new Chat.ChatMessageConfiguration());
     }
 }

@@ -1,4 +1,5 @@
 using Quietwater.Platform;
+using Quietwater.Shell;
 
 namespace Quietwater.Player;
 
@@ -51,6 +52,11 @@ public sealed class ProfileController : Component
         settings = new Settings();
         settings.Load();
         DontDestroyOnLoad(gameObject);
+        // dialogs mark the flag on whichever profile is current, so a new sign-in's profile is covered too
+        DialogState.Bind(static () => instance?.profile.dialogIsOpened ?? false, static open =>
+        {
+            if (instance != null) instance.profile.dialogIsOpened = open;
+        });
     }
 
     protected internal override void OnDestroy()
@@ -59,6 +65,7 @@ public sealed class ProfileController : Component
         if (instance != this) return;
         instance = null;
         created = false;
+        DialogState.Reset();
     }
 
     private static ProfileController Require() =>

@@ -11,5 +11,6 @@ public static class GameScenes
         _ = typeof(SceneManager);
         Gallery.GalleryScene.Register();
         ShellDemo.ShellDemoScene.Register();
+        Login.LoginScene.Register();
     }
 }

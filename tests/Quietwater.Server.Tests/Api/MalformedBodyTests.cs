@@ -4,7 +4,7 @@ using Quietwater.Server.Tests.Support;
 namespace Quietwater.Server.Tests.Api;
 
 /// <summary>Bodies of the wrong shape are refused with 400 and leave the player's state as it was.</summary>
-public sealed class MalformedBodyTests
+public sealed class MalformedBodyTests(SharedServer shared) : IClassFixture<SharedServer>
 {
     public static TheoryData<string, string> Bodies => new()
     {
@@ -41,7 +41,7 @@ public sealed class MalformedBodyTests
     [MemberData(nameof(Bodies))]
     public async Task Refused_and_nothing_changes(string path, string body)
     {
-        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        var server = shared.Server;
         var player = await Player.RegisterAsync(server);
         var before = (await player.ProfileAsync()).ToJsonString() + (await player.UserDataAsync()).ToJsonString();
         var answer = await player.Client.SendAsync(HttpMethod.Post, path.Replace("{user}", player.Id.ToString()), body, player.Token, null);
@@ -54,7 +54,7 @@ public sealed class MalformedBodyTests
     [Fact]
     public async Task Invalid_utf8_and_oversized_bodies_are_refused()
     {
-        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        var server = shared.Server;
         var player = await Player.RegisterAsync(server);
         var path = "main/api/users/" + player.Id + "/nick";
         var invalid = await player.Client.SendAsync(HttpMethod.Post, path, null, player.Token, null,

@@ -42,7 +42,8 @@ public sealed class SntpResponderTests : IAsyncLifetime
         var receive = NtpTimestamp.ToDateTime(NtpTimestamp.Read(answer, 32));
         var transmit = NtpTimestamp.ToDateTime(NtpTimestamp.Read(answer, 40));
         Assert.True(receive <= transmit);
-        Assert.InRange((transmit - now).Duration(), TimeSpan.Zero, TimeSpan.FromMilliseconds(50));
+        // the stamp lies inside the exchange itself; how long the exchange took depends on the machine's load,
+        // so the 50 ms accuracy is measured by the chrony test, which corrects for the round trip
         Assert.InRange(transmit, sent, now);
     }
 

@@ -1,5 +1,6 @@
 using Quietwater.Platform;
 using Quietwater.Player;
+using Quietwater.Shell;
 
 namespace Quietwater.Tests.Player;
 
@@ -50,6 +51,20 @@ public sealed class ProfileControllerTests : PlayerTest
         controller.profile = new Profile();
         Assert.NotSame(old, ProfileController.GetProfile());
         Assert.Equal(0, ProfileController.GetProfile().level);
+    }
+
+    [Fact]
+    public void DialogsMarkTheCurrentProfileEvenAfterANewLogin()
+    {
+        var controller = Make();
+        DialogState.dialogIsOpened = true;
+        Assert.True(controller.profile.dialogIsOpened);
+        controller.profile = new Profile();
+        Assert.False(DialogState.dialogIsOpened);
+        DialogState.dialogIsOpened = true;
+        Assert.True(controller.profile.dialogIsOpened);
+        Component.Destroy(controller.gameObject);
+        Assert.False(DialogState.dialogIsOpened); // back to a flag of its own once the owner has gone
     }
 
     [Fact]

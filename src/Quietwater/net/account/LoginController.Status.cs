@@ -13,16 +13,25 @@ public sealed partial class LoginController
 
     public void ShowLoader(string key)
     {
-        SetStatus(Localization.GetString("Common", key));
-        form.loaderProgress.fillAmount = 0;
         form.loader.SetActive(true);
+        form.loaderProgress.fillAmount = 0;
+        SetStatus(Localization.GetString("Common", key));
     }
 
-    /// <summary>The status of a sign-in stage; the progress bar moves to that stage.</summary>
-    public void UpdateLoadText(string stage)
+    /// <summary>The status of a sign-in stage: the text "load_" + <paramref name="stage"/>.</summary>
+    public void UpdateLoadText(string stage) => SetStatus(Localization.GetString("Common", "load_" + stage));
+
+    public void ShowLoadStatus(string key, float progress)
     {
-        SetStatus(Localization.GetString("Common", "load_" + stage));
-        form.loaderProgress.fillAmount = LoadingStages.Progress(stage);
+        if (!form.loader.activeSelf) form.loader.SetActive(true);
+        SetStatus(Localization.GetString("Common", key));
+        form.loaderProgress.fillAmount = Math.Clamp(progress, 0, 1);
+    }
+
+    public void StopLoading(string statusKey)
+    {
+        HideLoader();
+        if (statusKey.Length > 0) SetStatus(Localization.GetString("Common", statusKey));
     }
 
     public void HideLoader()
@@ -51,8 +60,20 @@ public sealed partial class LoginController
     {
         form.loaderText.text = text;
         form.loaderStage.text = text;
+        ShowStatusLine();
     }
 
     /// <summary>Closes the overlay but keeps the status line, which may carry a message for the player.</summary>
-    private void CloseLoader() => form.loader.SetActive(false);
+    private void CloseLoader()
+    {
+        form.loader.SetActive(false);
+        ShowStatusLine();
+    }
+
+    /// <summary>The line under the form shows while it has something to say and the loader does not cover it.</summary>
+    private void ShowStatusLine()
+    {
+        var show = form.loaderText.text.Length > 0 && !form.loader.activeSelf;
+        if (form.loaderText.gameObject.activeSelf != show) form.loaderText.gameObject.SetActive(show);
+    }
 }

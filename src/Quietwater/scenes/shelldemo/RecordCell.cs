@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
+using Quietwater.Platform.Localisation;
 using Quietwater.Platform.UI;
 
 namespace Quietwater.Scenes.ShellDemo;
@@ -70,6 +71,6 @@ public sealed class RecordCell : Component
         place.color = medal ? UiTheme.TEXT_ON_ACCENT : UiTheme.TEXT_SECONDARY;
         nick.text = record.nick;
         fish.text = Localization.FishName(record.fishId);
-        weight.text = Localization.GetString("Achievements", "kg", (record.grams / 1000f).ToString("0.00", Platform.Localisation.StringTables.CurrentCulture));
+        weight.text = Localization.GetString("Achievements", "kg", (record.grams / 1000f).ToString("0.00", StringTables.CurrentCulture));
     }
 }

@@ -20,6 +20,7 @@ public sealed class ShellDemoDirector : Component
 
     private readonly DemoRecord[] records = DemoRecords.Make();
     private RecordsDialog? dialog;
+    private ToastController? toasts;
     private double closedAt;
     private double toastEndedAt = double.MaxValue;
     private bool firstToastShown;
@@ -30,6 +31,7 @@ public sealed class ShellDemoDirector : Component
 
     protected internal override void Start()
     {
+        toasts = GetComponent<ToastController>();
         firstFrame = Time.frameCount;
         firstTime = Time.unscaledTime;
         OpenDialog();
@@ -43,7 +45,6 @@ public sealed class ShellDemoDirector : Component
             if (closedAt == 0) closedAt = now;
             if (now - closedAt > REOPEN_PAUSE) OpenDialog();
         }
-        var toasts = ToastController.Get();
         if (toasts == null) return;
         if (!firstToastShown)
         {

@@ -1,0 +1,52 @@
+namespace Quietwater.Server.Chat;
+
+/// <summary>Wiring of the chat into the server program, on top of its Socket.IO server.</summary>
+public static class ChatHosting
+{
+    /// <summary>Registers the chat with settings from the "Chat" section; needs the Socket.IO server, storage and sessions.</summary>
+    public static IServiceCollection AddChat(this IServiceCollection services, IConfiguration configuration)
+    {
+        services.AddOptions<ChatOptions>()
+            .Bind(configuration.GetSection(ChatOptions.SECTION))
+            .Validate(o => o.AdminKey.Length is 0 or >= ChatAdminEndpoint.MIN_KEY_LENGTH,
+                $"Chat:AdminKey must be empty (moderation off) or at least {ChatAdminEndpoint.MIN_KEY_LENGTH} characters")
+            .ValidateOnStart();
+        services.AddSingleton<ChatStorage>();
+        services.AddSingleton<ChatIdentity>();
+        services.AddSingleton<ChatHistory>();
+        services.AddSingleton<ChatPresence>();
+        services.AddSingleton<FloodGate>();
+        services.AddSingleton<ChatHub>();
+        services.AddSingleton<ChatModeration>();
+        services.AddSingleton<ChatAdminEndpoint>();
+        services.AddHostedService<ChatStarter>();
+        services.AddTransient<IStartupFilter, AdminRoutes>();
+        return services;
+    }
+
+    // hosted services start before the server takes requests, so no socket arrives before the hub listens
+    private sealed class ChatStarter(ChatHub hub, ChatStorage storage) : IHostedService
+    {
+        public async Task StartAsync(CancellationToken cancellationToken)
+        {
+            await storage.WithDbAsync(async db =>
+            {
+                await ChatSchema.EnsureAsync(db, cancellationToken);
+                return true;
+            });
+            hub.Attach();
+        }
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+
+    private sealed class AdminRoutes : IStartupFilter
+    {
+        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+        {
+            var admin = app.ApplicationServices.GetRequiredService<ChatAdminEndpoint>();
+            app.Map(ChatAdminEndpoint.PATH, branch => branch.Run(admin.HandleAsync));
+            next(app);
+        };
+    }
+}

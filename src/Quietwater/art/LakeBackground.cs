@@ -1,0 +1,69 @@
+using System.Numerics;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
+
+namespace Quietwater.Art;
+
+/// <summary>
+/// A calm lake at sunset behind the login screen: the sun just set behind the far hills, their ridges in
+/// layers of haze, a tree line on the far shore, a light path on the water, reeds on the near bank at the
+/// left and a wooden jetty at the right. The middle stays quiet for the form.
+/// </summary>
+public static class LakeBackground
+{
+    public const float EYE_HEIGHT = 1.7f;
+    /// <summary>A little below the level: more sky above the horizon for the title.</summary>
+    public const float PITCH_DEGREES = 5f;
+
+    public static readonly Color32 SKY_HORIZON = new(250, 196, 150);
+    public static readonly Color32 SKY_ZENITH = new(52, 86, 150);
+    public static readonly Color32 HAZE = new(232, 180, 150);
+
+    public static void Build(Scene scene)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = HAZE;
+        RenderSettings.fogDensity = 0.0012f;
+        RenderSettings.ambientLight = new Color32(120, 110, 128);
+        RenderSettings.skyHorizonColor = SKY_HORIZON;
+        RenderSettings.skyZenithColor = SKY_ZENITH;
+
+        var camera = new GameObject("Main Camera", scene) { tag = Camera.MAIN_CAMERA_TAG };
+        camera.transform.localPosition = new Vector3(0, EYE_HEIGHT, 0);
+        camera.transform.localEulerAngles = new Vector3(PITCH_DEGREES, 0, 0);
+        var lens = camera.AddComponent<Camera>();
+        lens.fieldOfView = 60f;
+        lens.nearClipPlane = 0.1f;
+        lens.farClipPlane = 2500f;
+        lens.clearFlags = CameraClearFlags.SKYBOX;
+        camera.AddComponent<DriftingView>();
+
+        var sun = new GameObject("Sun", scene);
+        // low and ahead, a little to the right: the hills stand dark against the glow
+        sun.transform.localEulerAngles = new Vector3(8, 180 + LakeShapes.SUN_BEARING * 180 / MathF.PI, 0);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.DIRECTIONAL;
+        light.color = new Color32(255, 206, 160);
+        light.intensity = 0.55f;
+
+        Add(scene, "Water", LakeShapes.Water(), new Material(ShadingKind.UNLIT, "water"));
+        Add(scene, "Light Path", LakeShapes.LightPath(), new Material(ShadingKind.UNLIT, "light path") { transparent = true });
+        Add(scene, "Far Ridge", LakeShapes.Ridge(1150, 120, 3, new Color32(120, 96, 118), new Color32(150, 118, 132)), Flat("far ridge"));
+        Add(scene, "Hills", LakeShapes.Ridge(620, 62, 11, new Color32(46, 58, 62), new Color32(70, 78, 84)), Flat("hills"));
+        Add(scene, "Tree Line", LakeShapes.TreeLine(470, 3000, 260, 17), Flat("trees"));
+        Add(scene, "Headland", LakeShapes.Headland(), Flat("headland"));
+        Add(scene, "Near Bank", LakeShapes.NearBank(), Flat("bank"));
+        Add(scene, "Reeds", LakeShapes.Reeds(), Flat("reeds"));
+        Add(scene, "Jetty", LakeShapes.Jetty(), Flat("wood"));
+    }
+
+    private static Material Flat(string name) => new(ShadingKind.FLAT_LIT, name);
+
+    private static void Add(Scene scene, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, scene);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+    }
+}
