@@ -13,12 +13,10 @@ public sealed class ServerLauncher : IDisposable
     /// <summary>How long the first frame may wait for the embedded servers.</summary>
     public static readonly TimeSpan FIRST_FRAME_BUDGET = TimeSpan.FromMilliseconds(500);
 
-    private ServerLauncher(EmbeddedServers? embedded) => this.embedded = embedded;
-
-    private readonly EmbeddedServers? embedded;
+    private ServerLauncher(EmbeddedServers? embedded) => embeddedServers = embedded;
 
     /// <summary>The servers started in this process; null when playing against a standalone one.</summary>
-    public EmbeddedServers? embeddedServers => embedded;
+    public EmbeddedServers? embeddedServers { get; }
 
     /// <summary>Null, with the reason written to <paramref name="errors"/>, when the embedded servers cannot even begin.</summary>
     public static ServerLauncher? Launch(StandaloneServer? standalone, DataFolder folder, TextWriter errors)
@@ -52,17 +50,16 @@ public sealed class ServerLauncher : IDisposable
     /// <summary>On the main thread: the addresses change between two frames, never inside one.</summary>
     private static void Settle(EmbeddedServers servers)
     {
-        var web = servers.Web;
-        if (web.IsCompletedSuccessfully)
+        if (servers.Running is { } running)
         {
-            GameAddresses.UseEmbedded(web.Result.Address, servers.TimeEndPoint);
+            GameAddresses.UseEmbedded(running.Address, servers.TimeEndPoint);
             ServerStartup.Finish();
             return;
         }
-        var failure = web.Exception?.GetBaseException() ?? new OperationCanceledException("the start was cancelled");
+        var failure = servers.Web.Exception?.GetBaseException() ?? new OperationCanceledException("the start was cancelled");
         servers.ReportStartFailure(failure);
-        ServerStartup.Fail(failure.Message);
+        ServerStartup.Fail(string.IsNullOrWhiteSpace(failure.Message) ? failure.GetType().Name : failure.Message);
     }
 
-    public void Dispose() => embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose() => embeddedServers?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

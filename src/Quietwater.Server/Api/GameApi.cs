@@ -24,6 +24,8 @@ public static class GameApi
         PersonalRecordEndpoints.Map(userData);
         QuestEndpoints.Map(userData);
         WorldEndpoints.Map(records);
+        Admin.AdminEndpoints.Map(app);
+        OpenApi.OpenApiDocument.Map(app);
         RecordEndpoints.Map(records);
     }
 }

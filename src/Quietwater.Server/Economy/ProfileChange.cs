@@ -38,15 +38,8 @@ public static class ProfileChange
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
 
-        // spending first: a refusal must leave everything as it was
-        if (money < 0)
-        {
-            Balances.SpendSilver(user, -money);
-        }
-        if (gold < 0)
-        {
-            Balances.SpendGold(user, -gold);
-        }
+        // spending first (the encyclopedia is the game's only spender here): a refusal must leave everything as it was
+        StudyPayments.ClientSpends(user, Math.Max(-money, 0), Math.Max(-gold, 0));
         if (rewardDate is { } date && daysVisited is { } days)
         {
             await ApplyDailyRewardAsync(c, user, date, days, now, catalogue);

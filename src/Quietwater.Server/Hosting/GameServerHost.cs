@@ -4,6 +4,7 @@ using Quietwater.Server.Accounts;
 using Quietwater.Server.Api;
 using Quietwater.Server.Auth;
 using Quietwater.Server.Catalogue;
+using Quietwater.Server.Chat;
 using Quietwater.Server.SocketIo;
 using Quietwater.Server.Time;
 using Quietwater.Server.Tournaments;
@@ -74,11 +75,23 @@ public static class GameServerHost
         services.AddSingleton<NewsSource>();
         services.AddSingleton<TournamentSchedule>();
         services.AddSingleton<SessionService>();
-        services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();
+        if (string.IsNullOrWhiteSpace(options.Smtp.Host))
+        {
+            services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();
+        }
+        else
+        {
+            services.AddSingleton<SmtpConfirmationMailer>();
+            services.AddSingleton<IConfirmationMailer>(sp => sp.GetRequiredService<SmtpConfirmationMailer>());
+            services.AddHostedService(sp => sp.GetRequiredService<SmtpConfirmationMailer>());
+        }
         services.AddSingleton<Confirmation>();
         services.AddGameStorage(options);
+        services.AddSingleton<Housekeeping>();
+        services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
         services.AddGameRateLimits(options);
         services.AddSocketIo(builder.Configuration);
+        services.AddChat(builder.Configuration);
         overrides?.Invoke(services);
 
         var app = builder.Build();

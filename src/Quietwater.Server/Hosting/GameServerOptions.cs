@@ -40,6 +40,12 @@ public sealed class GameServerOptions
     /// <summary>A tournament with a smaller field is cancelled at its start; the single-player server sets 1.</summary>
     public int TournamentMinPlayers { get; set; } = 5;
 
+    /// <summary>Where confirmation mails go out; without a host the links are written to the log.</summary>
+    public SmtpOptions Smtp { get; set; } = new();
+
+    /// <summary>The key the moderators' requests carry in "X-Admin-Key"; empty turns the admin API off.</summary>
+    public string AdminKey { get; set; } = "";
+
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
     public int PasswordIterations { get; set; } = 100_000;
@@ -61,4 +67,16 @@ public sealed class GameServerOptions
             : xdg;
         return Path.Combine(home, "quietwater", "server");
     }
+}
+
+/// <summary>An SMTP relay for confirmation mails. The password is a secret: set it in the environment, never in a file in the repository.</summary>
+public sealed class SmtpOptions
+{
+    public string Host { get; set; } = "";
+    public int Port { get; set; } = 587;
+    public string User { get; set; } = "";
+    public string Password { get; set; } = "";
+    public string From { get; set; } = "";
+    /// <summary>Off only for a relay on the same machine; otherwise the connection must be encrypted.</summary>
+    public bool RequireTls { get; set; } = true;
 }

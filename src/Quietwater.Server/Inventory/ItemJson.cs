@@ -13,11 +13,12 @@ public static class ItemJson
         _ => kind + "s",
     };
 
-    public static JsonObject Write(ItemEntity i, long now) => Write(i, i.Visible(now));
+    /// <summary>An item as the inventory answer holds it; a rod names only parts in <paramref name="present"/>.</summary>
+    public static JsonObject Write(ItemEntity i, long now, IReadOnlySet<long> present) => Write(i, i.Visible(now), present);
 
-    private static JsonObject Write(ItemEntity i, int count) => i.Kind switch
+    private static JsonObject Write(ItemEntity i, int count, IReadOnlySet<long> present) => i.Kind switch
     {
-        "rod" => Rod(i),
+        "rod" => Rod(i, present),
         "reel" => new JsonObject
         {
             ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["prop"] = i.Prop, ["power"] = i.Power,
@@ -33,7 +34,7 @@ public static class ItemJson
         _ => new JsonObject { ["db_id"] = i.Id, ["id"] = i.CatalogueId, ["count"] = count },
     };
 
-    private static JsonObject Rod(ItemEntity i)
+    private static JsonObject Rod(ItemEntity i, IReadOnlySet<long> present)
     {
         var rod = new JsonObject
         {
@@ -41,19 +42,19 @@ public static class ItemJson
             ["bait"] = i.Bait,
         };
         // mounted parts and the slot are read by presence
-        if (i.ReelId is { } reel)
+        if (i.ReelId is { } reel && present.Contains(reel))
         {
             rod["reel"] = reel;
         }
-        if (i.LineId is { } line)
+        if (i.LineId is { } line && present.Contains(line))
         {
             rod["line"] = line;
         }
-        if (i.HookId is { } hook)
+        if (i.HookId is { } hook && present.Contains(hook))
         {
             rod["hook"] = hook;
         }
-        if (i.LureId is { } lure)
+        if (i.LureId is { } lure && present.Contains(lure))
         {
             rod["lure"] = lure;
         }

@@ -26,6 +26,8 @@ public sealed class EncyclopediaPageEntity
     public int Count { get; set; }
     public int Current { get; set; }
     public bool Opened { get; set; }
+    /// <summary>Reported catches that qualify for the stage being studied.</summary>
+    public int Evidence { get; set; }
 }
 
 /// <summary>A player's heaviest fish of one species.</summary>

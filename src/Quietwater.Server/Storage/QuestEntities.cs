@@ -13,6 +13,8 @@ public sealed class OrderEntity
     public string Award { get; set; } = "{}";
     public bool Active { get; set; }
     public bool Completed { get; set; }
+    /// <summary>Per entry, what reported catches have done towards it (fish, or grams for a mass).</summary>
+    public string Evidence { get; set; } = "[]";
 }
 
 /// <summary>A research the server made for one fish of one location.</summary>
@@ -29,4 +31,6 @@ public sealed class ResearchEntity
     public int Exp { get; set; }
     public int Money { get; set; }
     public bool Completed { get; set; }
+    /// <summary>Reported catches that qualify for this research.</summary>
+    public int Evidence { get; set; }
 }

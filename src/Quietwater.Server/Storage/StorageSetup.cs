@@ -22,11 +22,13 @@ public static class StorageSetup
                 DefaultTimeout = 30,
                 Pooling = true,
             }.ToString();
-            services.AddDbContext<GameDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas()));
+            services.AddDbContext<SqliteGameDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas()));
+            services.AddScoped<GameDb>(sp => sp.GetRequiredService<SqliteGameDb>());
         }
         else
         {
-            services.AddDbContext<GameDb>(o => o.UseNpgsql(PostgresConnection(options)));
+            services.AddDbContext<PostgresGameDb>(o => o.UseNpgsql(PostgresConnection(options)));
+            services.AddScoped<GameDb>(sp => sp.GetRequiredService<PostgresGameDb>());
         }
     }
 
@@ -42,8 +44,8 @@ public static class StorageSetup
     }
 
     /// <summary>
-    /// Creates the schema on first start. The schema is created from the model (no migration history);
-    /// a later schema change must add a versioned upgrade step here.
+    /// Brings the schema up to date at start: a new database gets every migration, an older one the
+    /// missing ones. A model change needs a migration for each database kind (see Storage/Migrations).
     /// </summary>
     public static async Task EnsureSchemaAsync(IServiceProvider services, CancellationToken cancel)
     {
@@ -55,6 +57,6 @@ public static class StorageSetup
             await db.Database.OpenConnectionAsync(cancel);
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;", cancel);
         }
-        await db.Database.EnsureCreatedAsync(cancel);
+        await db.Database.MigrateAsync(cancel);
     }
 }

@@ -54,11 +54,19 @@ public sealed class UserEntity
     public long PendingAt { get; set; }
     /// <summary>The highest level the game has announced; the stored level follows it as the experience allows.</summary>
     public int ClaimedLevel { get; set; }
+    /// <summary>The reward day on which the free order replacements were last raised.</summary>
+    public long ReplaceResetDay { get; set; } = long.MinValue;
     /// <summary>The server's reward day of the last daily gift taken.</summary>
     public long RewardDayTaken { get; set; } = long.MinValue;
     /// <summary>Catch reports in the current minute, against a rate no angler can beat.</summary>
     public long CatchMinute { get; set; }
     public int CatchesInMinute { get; set; }
+
+    // encyclopedia payments: spent by the game before the server saw the page change, or charged by the server first
+    public double SilverSpentAhead { get; set; }
+    public int GoldSpentAhead { get; set; }
+    public double SilverCharged { get; set; }
+    public int GoldCharged { get; set; }
 
     // what the server itself counted, the measure of the achievements' progress
     public int CatchCount { get; set; }

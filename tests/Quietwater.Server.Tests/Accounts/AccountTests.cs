@@ -163,4 +163,28 @@ public sealed class AccountTests
         var login = await server.Client.PostAsync("main/api/login", new JsonObject { ["email"] = player.Email, ["hash"] = player.Hash }, null);
         Assert.Equal((400, "banned"), (login.Status, login.Error));
     }
+
+    [Fact]
+    public async Task With_smtp_configured_the_link_goes_by_mail_and_not_to_the_log()
+    {
+        await using var smtp = new FakeSmtpServer();
+        await using var server = await TestServer.StartAsync(Database.SQLITE, o =>
+        {
+            o.ConfirmAtOnce = false;
+            o.Smtp = new Quietwater.Server.Hosting.SmtpOptions
+            {
+                Host = "127.0.0.1", Port = smtp.Port, From = "game@quietwater.example", RequireTls = false,
+            };
+        });
+        var hash = Player.HashOf("secret-password");
+        Assert.Equal(200, (await server.Client.PostAsync("main/api/register", Registration("mail@example.com", hash, "Mailer"), null)).Status);
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var message = await smtp.Messages.Reader.ReadAsync(wait.Token);
+        Assert.Contains("To: mail@example.com", message);
+        var link = Regex.Match(message, @"http://\S+/main/confirm\?\S+").Value;
+        Assert.NotEmpty(link);
+        Assert.DoesNotContain(server.Log.Lines, l => l.Contains("/main/confirm?"));
+        Assert.True((await new HttpClient().GetAsync(link)).IsSuccessStatusCode);
+        Assert.Equal(200, (await server.Client.PostAsync("main/api/login", new JsonObject { ["email"] = "mail@example.com", ["hash"] = hash }, null)).Status);
+    }
 }

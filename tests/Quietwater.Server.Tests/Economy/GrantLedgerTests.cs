@@ -112,6 +112,8 @@ public sealed class GrantLedgerTests
         var research = (await player.Get("userdata/api/quests/{user}/loc/0?researches=true")).Object["researches"]![0]!;
         var (researchId, count) = (Shape.Long(research, "db_id"), Shape.Int(research, "count"));
         var (awardMoney, awardExp) = (Shape.Int(research, "money"), Shape.Int(research, "exp"));
+        // the catches behind the progress (their own sales are another test's matter)
+        await server.WithDbAsync(db => db.Researches.Where(r => r.Id == researchId).ExecuteUpdateAsync(s => s.SetProperty(r => r.Evidence, count)));
         await player.Post("userdata/api/quests/{user}", new JsonObject { ["update"] = new JsonArray(
             new JsonObject { ["id"] = researchId, ["progress"] = count, ["research"] = true },
             new JsonObject { ["id"] = researchId, ["research"] = true, ["completed"] = true },
@@ -125,6 +127,7 @@ public sealed class GrantLedgerTests
             ["progress"] = new JsonArray(0), ["award"] = new JsonObject { ["exp"] = 6.0, ["money"] = 8.0 },
         };
         var orderId = (await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(order) })).Array[0]!.GetValue<long>();
+        await server.WithDbAsync(db => db.Orders.Where(o => o.Id == orderId).ExecuteUpdateAsync(s => s.SetProperty(o => o.Evidence, "[3]")));
         await player.Post("userdata/api/quests/{user}", new JsonObject { ["update"] = new JsonArray(
             new JsonObject { ["id"] = orderId, ["progress"] = new JsonArray(3), ["completed"] = true }) });
         await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(), ["delete"] = new JsonArray(orderId) });

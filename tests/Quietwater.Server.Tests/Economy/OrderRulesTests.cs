@@ -4,7 +4,7 @@ using Quietwater.Server.Tests.Support;
 namespace Quietwater.Server.Tests.Economy;
 
 /// <summary>Orders are made by the game; the server takes only those its generator could have made.</summary>
-public sealed class OrderRulesTests
+public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedServer>
 {
     private static JsonObject Order(string conditions, double money, double exp, int entries = 1, string? extraAward = null)
     {
@@ -50,8 +50,7 @@ public sealed class OrderRulesTests
     [MemberData(nameof(Orders))]
     public async Task Orders_outside_the_generator_are_refused(string conditions, double money, double exp, int entries, string? extra, bool taken)
     {
-        await using var server = await TestServer.StartAsync(Database.SQLITE);
-        var player = await Player.RegisterAsync(server);
+        var player = await Player.RegisterAsync(shared.Server);
         var answer = await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(Order(conditions, money, exp, entries, extra)) });
         Assert.True(taken == (answer.Status == 200), answer.Json?.ToJsonString());
         var stored = Shape.Array((await player.Get("userdata/api/quests/{user}/loc/0")).Json, "quests");
@@ -67,25 +66,77 @@ public sealed class OrderRulesTests
     }
 
     [Fact]
-    public async Task Completion_needs_the_targets_and_progress_only_rises()
+    public async Task Progress_follows_the_reported_catches_and_completion_needs_the_targets()
     {
-        await using var server = await TestServer.StartAsync(Database.SQLITE);
-        var player = await Player.RegisterAsync(server);
+        var player = await Player.RegisterAsync(shared.Server);
         var id = (await player.Post("userdata/api/quests/{user}", new JsonObject
         {
             ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)),
         })).Array[0]!.GetValue<long>();
         JsonObject Update(JsonObject change) => new() { ["update"] = new JsonArray(change) };
+        Task<Answer> Progress(int n, bool completed = false)
+        {
+            var change = new JsonObject { ["id"] = id, ["progress"] = new JsonArray(n) };
+            if (completed)
+            {
+                change["completed"] = true;
+            }
+            return player.Post("userdata/api/quests/{user}", Update(change));
+        }
+        Task ReportAsync(int weight, int fish = 0) => player.Post("records/api/records", new JsonObject
+        {
+            ["fish_id"] = fish, ["loc_id"] = 0, ["weight"] = weight, ["time"] = "08:00", ["nick"] = player.Nick, ["bait_id"] = 0,
+        });
+
         Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["completed"] = true }))).Error);
-        Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(2) }))).Status);
-        Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(1) }))).Error);
-        Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(4) }))).Error);
+        // one catch may still be on its way, two may not
+        Assert.Equal("bad_request", (await Progress(2)).Error);
+        Assert.Equal(200, (await Progress(1)).Status);
+        await ReportAsync(500);
+        await ReportAsync(600, fish: 1);
+        Assert.Equal("bad_request", (await Progress(3)).Error);
+        await ReportAsync(550);
+        Assert.Equal(200, (await Progress(2)).Status);
+        Assert.Equal("bad_request", (await Progress(1)).Error);
+        Assert.Equal("bad_request", (await Progress(4)).Error);
         var accept = new JsonObject { ["id"] = id, ["active"] = true, ["timeUntil"] = 123456789L };
         Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(accept))).Status);
-        Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(3), ["completed"] = true }))).Status);
+        Assert.Equal(200, (await Progress(3, completed: true)).Status);
         var order = Shape.Array((await player.Get("userdata/api/quests/{user}/loc/0")).Json, "quests")[0];
         Assert.True(Shape.Bool(order, "completed"));
         Assert.True(Shape.Bool(order, "active"));
         Assert.Equal(123456789L, Shape.Long(order!["conditions"], "timeUntil"));
+    }
+
+    [Fact]
+    public async Task A_slot_holds_one_order()
+    {
+        var player = await Player.RegisterAsync(shared.Server);
+        var body = new JsonObject { ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)) };
+        var first = (await player.Post("userdata/api/quests/{user}", body)).Array[0]!.GetValue<long>();
+        Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}",
+            new JsonObject { ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)) })).Error);
+        var replaced = await player.Post("userdata/api/quests/{user}", new JsonObject
+        {
+            ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[4]}", 8, 6)), ["delete"] = new JsonArray(first),
+        });
+        Assert.Equal(200, replaced.Status);
+        var stored = Shape.Array((await player.Get("userdata/api/quests/{user}/loc/0")).Json, "quests");
+        Assert.Equal(Shape.Long(replaced.Array, 0), Shape.Long(Assert.Single(stored), "db_id"));
+    }
+
+    [Fact]
+    public async Task Free_replacements_are_refilled_once_a_day()
+    {
+        var player = await Player.RegisterAsync(shared.Server);
+        async Task<int> CountAsync() => Shape.Int((await player.ProfileAsync())["settings"], "replace_quest_count");
+        Assert.Equal(200, (await player.Post("main/api/quests/{user}/replace", new JsonObject { ["count"] = 1 })).Status);
+        Assert.Equal("bad_request", (await player.Post("main/api/quests/{user}/replace", new JsonObject { ["count"] = 1 })).Error);
+        await player.Post("main/api/quests/{user}/reset", new JsonObject { ["count"] = 2 });
+        Assert.Equal(2, await CountAsync());
+        await player.Post("main/api/quests/{user}/replace", new JsonObject { ["count"] = 1 });
+        await player.Post("main/api/quests/{user}/reset", new JsonObject { ["count"] = 2 });
+        Assert.Equal(1, await CountAsync());
+        Assert.Equal("not_enough_money", (await player.Post("main/api/quests/{user}/replace", new JsonObject { ["price"] = 10 })).Error);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Tests.Support;
 
 namespace Quietwater.Server.Tests.Inventory;
@@ -62,6 +63,7 @@ public sealed class ItemLedgerTests
             ["progress"] = new JsonArray(0), ["award"] = new JsonObject { ["exp"] = 6.0, ["money"] = 8.0, ["misc_id"] = 5, ["misc_count"] = 1 },
         };
         var id = (await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(order) })).Array[0]!.GetValue<long>();
+        await server.WithDbAsync(db => db.Orders.Where(o => o.Id == id).ExecuteUpdateAsync(s => s.SetProperty(o => o.Evidence, "[3]")));
         await player.Post("userdata/api/quests/{user}", new JsonObject { ["update"] = new JsonArray(
             new JsonObject { ["id"] = id, ["progress"] = new JsonArray(3), ["completed"] = true }) });
         // the game's hand-in order: award, chest, update, then the replacement that deletes the order
@@ -108,5 +110,22 @@ public sealed class ItemLedgerTests
         await player.Post("userdata/api/inventory/add/{user}", new JsonArray(Add("bait", 0, 20), Add("bait", 0, 20)));
         time.Advance(TimeSpan.FromMinutes(11));
         Assert.Equal(20, await CountAsync(player, "baits", 0));
+    }
+
+    [Fact]
+    public async Task A_rod_stops_naming_a_part_that_vanished()
+    {
+        var time = new ManualTime(NOON);
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        var player = await Player.RegisterAsync(server);
+        var rod = Shape.Long((await player.Post("main/api/shop/{user}",
+            new JsonObject { ["item_type"] = "rod", ["currency"] = 0, ["price"] = 10, ["id"] = 0, ["type"] = 0 })).Json, "db_id");
+        var reel = Shape.Long((await player.Post("userdata/api/inventory/add/{user}", new JsonObject { ["item_type"] = "reel", ["id"] = 0 })).Json, "db_id");
+        await player.Post("userdata/api/inventory/rods/" + rod, new JsonObject { ["type"] = "set_tackle", ["tackle_type"] = "reel", ["tackle_id"] = reel });
+        Assert.Equal(reel, Shape.Long((await player.UserDataAsync())["inventory"]!["rods"]![0], "reel"));
+        time.Advance(TimeSpan.FromMinutes(11));
+        var inventory = (await player.UserDataAsync())["inventory"]!;
+        Assert.Empty(inventory["reels"]!.AsArray());
+        Shape.Absent(inventory["rods"]![0], "reel");
     }
 }

@@ -22,7 +22,9 @@ public sealed record Player(GameClient Client, int Id, string Token, string Emai
         var reg = await server.Client.PostAsync("main/api/register",
             new JsonObject { ["email"] = email, ["hash"] = hash, ["nick"] = nick, ["lang"] = "en" }, null);
         Assert.Equal(200, reg.Status);
-        return await LoginAsync(server.Client, email, hash);
+        // confirmed at once, the registration answers the session itself
+        var o = reg.Object;
+        return new Player(server.Client, o["user_id"]!.GetValue<int>(), o["token"]!.GetValue<string>(), email, hash, nick);
     }
 
     public static async Task<Player> LoginAsync(GameClient client, string email, string hash)

@@ -10,6 +10,11 @@ public static class Shape
 
     public static long Long(JsonNode? obj, string key) => Value(obj, key, JsonValueKind.Number).GetValue<long>();
 
+    /// <summary>An element of an array that must be a whole number.</summary>
+    public static long Long(JsonArray array, int index) =>
+        array[index] is JsonValue v && v.GetValueKind() == JsonValueKind.Number ? v.GetValue<long>()
+            : throw new Xunit.Sdk.XunitException("element " + index + " is not a number in " + array.ToJsonString());
+
     public static double Real(JsonNode? obj, string key) => Value(obj, key, JsonValueKind.Number).GetValue<double>();
 
     public static string Text(JsonNode? obj, string key) => Value(obj, key, JsonValueKind.String).GetValue<string>();

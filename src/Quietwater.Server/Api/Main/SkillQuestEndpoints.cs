@@ -44,6 +44,16 @@ public static class SkillQuestEndpoints
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }
+        // the free replacements are refilled once a game day; a lower or equal count may come any time
+        var today = c.Service<GameClock>().CurrentRewardDay;
+        if (count > user.ReplaceQuestCount)
+        {
+            if (today <= user.ReplaceResetDay)
+            {
+                return ApiAnswer.Ok(new JsonObject());
+            }
+            user.ReplaceResetDay = today;
+        }
         user.ReplaceQuestCount = count;
         return ApiAnswer.Ok(new JsonObject());
     }

@@ -5,16 +5,13 @@ using Quietwater.Server.Economy;
 
 namespace Quietwater.Server.Api.UserData;
 
-/// <summary>Achievement progress (one or a batch) and encyclopedia page changes.</summary>
+/// <summary>Achievement progress, one or a batch.</summary>
 public static class AchievementEndpoints
 {
-    public const int MAX_PAGE_COUNT = 10;
-
     public static void Map(IEndpointRouteBuilder userData)
     {
         userData.Post("achievements/{db_id}", UpdateOneAsync);
         userData.Post("achievements", UpdateManyAsync);
-        userData.Post("encyclopedia/{db_id}", UpdatePageAsync);
     }
 
     private static async Task<ApiAnswer> UpdateOneAsync(ApiContext c)
@@ -58,32 +55,5 @@ public static class AchievementEndpoints
             row.Level = level;
         }
         row.Progress = progress;
-    }
-
-    private static async Task<ApiAnswer> UpdatePageAsync(ApiContext c)
-    {
-        var body = c.Object;
-        var dbId = c.RouteLong("db_id");
-        var page = await c.Db.EncyclopediaPages.FirstOrDefaultAsync(p => p.Id == dbId && p.UserId == c.UserId, c.Cancel)
-            ?? throw new RefusalException(Reasons.NOT_FOUND);
-        var info = c.Service<ICatalogue>().Encyclopedia.ElementAtOrDefault(page.FishId);
-        var stages = info == null ? 0 : info.Baits + info.Lures;
-        var stage = body.OptionalInt("stage");
-        var count = body.OptionalInt("count");
-        var current = body.OptionalInt("current");
-        var opened = body.Has("opened") && body.Bool("opened");
-        if (stage is { } s && (s < page.Stage || s > stages))
-        {
-            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
-        }
-        if (count is < 0 or > MAX_PAGE_COUNT || current is < 0 or > MAX_PAGE_COUNT)
-        {
-            return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
-        }
-        page.Stage = stage ?? page.Stage;
-        page.Count = count ?? page.Count;
-        page.Current = current ?? page.Current;
-        page.Opened |= opened;
-        return ApiAnswer.Ok(new JsonObject());
     }
 }

@@ -21,13 +21,11 @@ public static class InventoryReadEndpoints
         }
         var items = await db.Items.AsNoTracking().Where(i => i.UserId == c.UserId).OrderBy(i => i.Id).ToListAsync(c.Cancel);
         var now = c.Service<World.GameClock>().NowMs;
-        foreach (var item in items)
+        // pieces whose cause never came are gone, and a rod never names a part that is gone
+        var present = items.Where(i => i.Visible(now) > 0).Select(i => i.Id).ToHashSet();
+        foreach (var item in items.Where(i => present.Contains(i.Id)))
         {
-            // pieces whose cause never came are gone
-            if (item.Visible(now) > 0)
-            {
-                ((JsonArray)inventory[ItemJson.ArrayOf(item.Kind)]!).Add(ItemJson.Write(item, now));
-            }
+            ((JsonArray)inventory[ItemJson.ArrayOf(item.Kind)]!).Add(ItemJson.Write(item, now, present));
         }
 
         var skills = new JsonArray();

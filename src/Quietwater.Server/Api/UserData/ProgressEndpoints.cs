@@ -17,6 +17,7 @@ public static class ProgressEndpoints
         userData.Post("skills/{user}/reset", ResetSkillsAsync);
         userData.Post("skills/{db_id}", RaiseSkillAsync);
         AchievementEndpoints.Map(userData);
+        EncyclopediaEndpoints.Map(userData);
     }
 
     private static Task<ApiAnswer> CreateSkillsAsync(ApiContext c) =>

@@ -102,15 +102,19 @@ public static class QuestEndpoints
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }
         var slots = Balances.IsPremium(user, c.Service<GameClock>().NowMs) ? PREMIUM_SLOTS : SLOTS;
+        await c.Db.SaveChangesAsync(c.Cancel);
+        var taken = await c.Db.Orders.Where(o => o.UserId == user.Id && o.LocId == user.Location).Select(o => o.Slot).ToListAsync(c.Cancel);
         var now = c.Service<GameClock>().NowMs;
         var made = new List<OrderEntity>();
         foreach (var node in adds)
         {
             var order = QuestJson.ReadNew(JsonBody.AsObject(node), user.Id, now);
-            if (order.Slot < 0 || order.Slot >= slots || order.LocId != user.Location)
+            // a slot holds one order: it must be empty (or emptied by this request's deletes)
+            if (order.Slot < 0 || order.Slot >= slots || order.LocId != user.Location || taken.Contains(order.Slot))
             {
                 return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
             }
+            taken.Add(order.Slot);
             var hardWorker = SkillValues.Value(SkillValues.HARD_WORKER, await Balances.SkillLevelAsync(c, SkillValues.HARD_WORKER));
             OrderRules.Check(c.Service<Catalogue.ICatalogue>(), order.LocId, (JsonObject)JsonNode.Parse(order.Conditions)!,
                 (JsonObject)JsonNode.Parse(order.Award)!, ((JsonArray)JsonNode.Parse(order.Progress)!).Count, hardWorker);

@@ -24,12 +24,17 @@ public static class QuestUpdates
             {
                 throw new RefusalException(Reasons.BAD_REQUEST);
             }
-            var targets = Economy.OrderRules.Targets(JsonNode.Parse(order.Conditions) as JsonObject ?? []);
+            var conditions = JsonNode.Parse(order.Conditions) as JsonObject ?? [];
+            var targets = Economy.OrderRules.Targets(conditions);
+            var evidence = (JsonNode.Parse(order.Evidence) as JsonArray ?? []).Select(JsonBody.ToInt).ToArray();
+            // the catch that made this progress may still be on its way
+            var inFlight = Economy.OrderRules.KindOf(conditions) == Economy.OrderRules.MASS ? MassInFlight(c, order, conditions) : 1;
             for (var i = 0; i < sent.Count; i++)
             {
-                // progress only rises, and never past its target
+                // progress only rises, never past its target nor past the catches the server saw
                 var value = JsonBody.ToInt(sent[i]);
-                if (value < JsonBody.ToInt(stored[i]) || (i < targets.Length && value > targets[i]))
+                var seen = i < evidence.Length ? evidence[i] : 0;
+                if (value < JsonBody.ToInt(stored[i]) || (i < targets.Length && value > targets[i]) || value > seen + inFlight)
                 {
                     throw new RefusalException(Reasons.BAD_REQUEST);
                 }
@@ -66,7 +71,7 @@ public static class QuestUpdates
         if (change.Has("progress"))
         {
             var progress = change.Int("progress");
-            if (progress < research.Progress || progress > research.Count)
+            if (progress < research.Progress || progress > research.Count || progress > research.Evidence + 1)
             {
                 throw new RefusalException(Reasons.BAD_REQUEST);
             }
@@ -84,5 +89,15 @@ public static class QuestUpdates
                 await Economy.Earnings.AwardAsync(c, research.Money, research.Exp, 0);
             }
         }
+    }
+
+    /// <summary>The heaviest fish of the order's species at its location: what one catch on its way can add to a mass.</summary>
+    private static int MassInFlight(ApiContext c, Storage.OrderEntity order, JsonObject conditions)
+    {
+        var catalogue = c.Service<Catalogue.ICatalogue>();
+        var location = catalogue.Locations[order.LocId];
+        var fishes = JsonBody.AsArray(conditions["fishes"]).Select(JsonBody.ToInt);
+        return fishes.Select(f => (int)((location.Fishes.Find(x => x.Id == f)?.WeightPercent ?? 100) * catalogue.Fishes[f].MaxWeight / 100) + 5)
+            .DefaultIfEmpty(0).Max();
     }
 }

@@ -1,0 +1,41 @@
+using Quietwater.Server.Storage;
+
+namespace Quietwater.Server.Chat;
+
+/// <summary>Wiring of the chat into the server program, on top of its Socket.IO server.</summary>
+public static class ChatHosting
+{
+    /// <summary>Registers the chat with settings from the "Chat" section; needs the Socket.IO server, storage and sessions.</summary>
+    public static IServiceCollection AddChat(this IServiceCollection services, IConfiguration configuration)
+    {
+        services.AddOptions<ChatOptions>().Bind(configuration.GetSection(ChatOptions.SECTION));
+        services.AddSingleton<ChatStorage>();
+        services.AddSingleton<ChatIdentity>();
+        services.AddSingleton<ChatHistory>();
+        services.AddSingleton<ChatPresence>();
+        services.AddSingleton<FloodGate>();
+        services.AddSingleton<ChatHub>();
+        services.AddSingleton<ChatNotices>();
+        services.AddSingleton<ModerationWatch>();
+        // moderation stored by any endpoint reaches the connected player at once
+        services.ConfigureDbContext<GameDb>((provider, db) => db.AddInterceptors(provider.GetRequiredService<ModerationWatch>()));
+        services.AddHostedService<ChatStarter>();
+        return services;
+    }
+
+    // hosted services start before the server takes requests, so no socket arrives before the hub listens
+    private sealed class ChatStarter(ChatHub hub, ChatStorage storage) : IHostedService
+    {
+        public async Task StartAsync(CancellationToken cancellationToken)
+        {
+            await storage.WithDbAsync(async db =>
+            {
+                await ChatSchema.EnsureAsync(db, cancellationToken);
+                return true;
+            });
+            hub.Attach();
+        }
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,58 @@
+using Microsoft.Extensions.Options;
+using Quietwater.Server.SocketIo;
+
+namespace Quietwater.Server.Chat;
+
+/// <summary>
+/// The chat on the Socket.IO server's main namespace: admits sockets of signed-in players and gives each
+/// a <see cref="ChatSession"/>. One hub per process; rooms and broadcasts reach the other processes
+/// through the server's backplane.
+/// </summary>
+public sealed class ChatHub(
+    SocketIoServer server,
+    ChatIdentity identity,
+    ChatStorage storage,
+    ChatHistory history,
+    ChatPresence presence,
+    FloodGate flood,
+    TimeProvider time,
+    IOptions<ChatOptions> options,
+    ILogger<ChatHub> logger)
+{
+    internal SocketIoServer Server => server;
+    internal ChatStorage Storage => storage;
+    internal ChatHistory History => history;
+    internal ChatPresence Presence => presence;
+    internal FloodGate Flood => flood;
+    internal ChatOptions Options => options.Value;
+    internal ILogger Logger => logger;
+
+    internal long NowMs => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    public void Attach() => server.OnConnection(AdmitAsync);
+
+    private async ValueTask AdmitAsync(SocketIoConnection socket)
+    {
+        var (admission, account) = await identity.CheckAsync(socket, CancellationToken.None);
+        if (admission == ChatAdmission.BANNED)
+        {
+            // admitted only to be told, so the game logs out instead of reconnecting
+            socket.Emit(ChatEvents.BANNED, EmptyJson.VALUE);
+            socket.Disconnect();
+            return;
+        }
+        if (admission != ChatAdmission.ACCEPTED || account == null)
+        {
+            socket.Reject("Not authorized");
+            return;
+        }
+        var userRoom = ChatChannels.UserRoom(account.Id);
+        // the newer connection wins: the older one is told, then dropped, on whichever process holds it
+        var older = socket.To(userRoom);
+        older.Emit(ChatEvents.OTHER_CONNECTION, EmptyJson.VALUE);
+        older.DisconnectSockets();
+        socket.Join(userRoom);
+        new ChatSession(this, socket, account).Listen();
+        socket.Emit(ChatEvents.POST_LOC, EmptyJson.VALUE);
+    }
+}
