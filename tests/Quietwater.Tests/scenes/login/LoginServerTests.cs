@@ -43,6 +43,9 @@ public sealed class LoginServerTests : IDisposable, IClassFixture<LoopbackServer
         GameAddresses.UseEmbedded(servers.root, servers.time);
         LoginScene.accounts = static () => new WebAccounts();
         Session.Clear();
+        // other tests register a "Main" scene of their own, which the default step would open in place of the
+        // login screen; these tests look at the login screen once the sign-in is through, so the step opens nothing
+        SignIn.dailyRewardStep = static (_, _) => Enumerable.Empty<object>().GetEnumerator();
         screen.Load();
     }
 
@@ -53,6 +56,7 @@ public sealed class LoginServerTests : IDisposable, IClassFixture<LoopbackServer
         ChatAddress.Reset();
         TimeServerAddress.Reset();
         Session.Clear();
+        SignIn.ResetDailyRewardStep();
     }
 
     /// <summary>Steps frames while the servers answer in real time, until <paramref name="done"/> or the patience runs out.</summary>
