@@ -43,11 +43,13 @@ public static class DesktopApp
         }
 
         // started before the window opens, so its start runs beside the window's; stopped after everything else
+        using var quit = new QuitSignals();
         using var servers = ServerLauncher.Launch(standalone, DataFolder.Current, errors);
         if (servers == null) return FAILURE_EXIT_CODE;
         using var window = GameWindow.Open(options.width, options.height, errors);
         if (window == null) return FAILURE_EXIT_CODE;
         Clipboard.Current = new RaylibClipboard();
+        WebBrowser.UseSystemBrowser();
         using var audio = AudioDevice.Open(errors);
         using var font = new DesktopFont();
         UiFonts.metrics = font;
@@ -66,7 +68,7 @@ public static class DesktopApp
         while (!last)
         {
             // closing the window still draws one more frame, so a screenshot can show how it ended
-            last = window.closeRequested || options.frames is { } limit && drawn + 1 >= limit;
+            last = window.closeRequested || quit.requested || options.frames is { } limit && drawn + 1 >= limit;
             windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();

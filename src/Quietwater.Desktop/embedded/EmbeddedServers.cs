@@ -1,6 +1,7 @@
-using System.Diagnostics;
 using System.Net;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Quietwater.Server.Hosting;
 using Quietwater.Server.Time;
@@ -25,20 +26,14 @@ public sealed class EmbeddedServers : IAsyncDisposable
     private readonly SntpResponder time;
     private bool disposed;
 
-    private EmbeddedServers(ILoggerFactory logs, SntpResponder time, GameServerOptions options)
+    private EmbeddedServers(ILoggerFactory logs, SntpResponder time, GameServerOptions options, Task<RunningGameServer> web)
     {
         this.logs = logs;
         this.time = time;
         Options = options;
+        Web = web;
         logger = logs.CreateLogger<EmbeddedServers>();
         TimeEndPoint = time.LocalEndPoint ?? throw new InvalidOperationException("the time responder did not bind");
-        var watch = Stopwatch.StartNew();
-        Web = Task.Run(async () =>
-        {
-            var server = await GameServerHost.StartAsync(options, 0, ServerLogging.Configure);
-            StartTime = watch.Elapsed;
-            return server;
-        });
     }
 
     public GameServerOptions Options { get; }
@@ -51,9 +46,6 @@ public sealed class EmbeddedServers : IAsyncDisposable
 
     /// <summary>Where the time responder answers (127.0.0.1 and the port it was given).</summary>
     public IPEndPoint TimeEndPoint { get; }
-
-    /// <summary>How long the HTTP side took to come up; zero until it has.</summary>
-    public TimeSpan StartTime { get; private set; }
 
     /// <summary>Binds the time responder and starts the rest, keeping the database in <paramref name="dataFolder"/>.</summary>
     public static EmbeddedServers Start(string dataFolder)
@@ -78,7 +70,10 @@ public sealed class EmbeddedServers : IAsyncDisposable
             logs.Dispose();
             throw;
         }
-        return new EmbeddedServers(logs, time, options);
+        // off this thread from the first line: building the host alone takes longer than a frame
+        var web = Task.Run(() => GameServerHost.StartAsync(options, 0, ServerLogging.Configure,
+            services => services.AddSingleton<IHostLifetime, EmbeddedLifetime>()));
+        return new EmbeddedServers(logs, time, options, web);
     }
 
     /// <summary>Says in the log why the HTTP side did not start.</summary>
@@ -90,29 +85,43 @@ public sealed class EmbeddedServers : IAsyncDisposable
     {
         if (disposed) return;
         disposed = true;
-        using var deadline = new CancellationTokenSource(STOP_TIMEOUT);
+        RunningGameServer? server = null;
         try
         {
-            var server = await Web.WaitAsync(START_WAIT_AT_EXIT);
-            await server.StopAsync(deadline.Token);
-            await server.DisposeAsync();
+            server = await Web.WaitAsync(START_WAIT_AT_EXIT);
         }
         catch (TimeoutException)
         {
             logger.LogWarning("the embedded game servers were still starting after {Seconds} s; leaving without them", START_WAIT_AT_EXIT.TotalSeconds);
         }
-        catch (OperationCanceledException)
-        {
-            logger.LogWarning("the embedded game servers did not stop within {Seconds} s", STOP_TIMEOUT.TotalSeconds);
-        }
         catch (Exception) when (Web.IsFaulted)
         {
             // it never started; the failure was reported then
         }
+        using var deadline = new CancellationTokenSource(STOP_TIMEOUT);
+        if (server != null) await StopAsync(server, deadline.Token);
         await time.StopAsync(deadline.Token).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         time.Dispose();
         // pooled connections would keep the file open and its write-ahead log unmerged
         SqliteConnection.ClearAllPools();
         logs.Dispose();
+    }
+
+    private async Task StopAsync(RunningGameServer server, CancellationToken deadline)
+    {
+        try
+        {
+            await server.StopAsync(deadline);
+            await server.DisposeAsync();
+        }
+        catch (OperationCanceledException)
+        {
+            logger.LogWarning("the embedded game servers did not stop within {Seconds} s", STOP_TIMEOUT.TotalSeconds);
+        }
+        catch (Exception e)
+        {
+            // the game is leaving either way; what went wrong is worth a line, not a crash at exit
+            logger.LogWarning(e, "the embedded game servers failed while stopping");
+        }
     }
 }

@@ -60,7 +60,7 @@ public sealed class ServerLauncher : IDisposable
         }
         var failure = servers.Web.Exception?.GetBaseException() ?? new OperationCanceledException("the start was cancelled");
         servers.ReportStartFailure(failure);
-        ServerStartup.Fail(failure.Message);
+        ServerStartup.Fail(string.IsNullOrWhiteSpace(failure.Message) ? failure.GetType().Name : failure.Message);
     }
 
     public void Dispose() => embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -33,12 +33,24 @@ public sealed partial class ChatSession
 
     internal void Listen()
     {
-        Socket.On(ChatEvents.JOIN_LOC, JoinAsync);
-        Socket.On(ChatEvents.CHANGE_LOC, ChangeAsync);
-        Socket.On(ChatEvents.SEND_MESSAGE, SendAsync);
+        Socket.On(ChatEvents.JOIN_LOC, Guarded(JoinAsync));
+        Socket.On(ChatEvents.CHANGE_LOC, Guarded(ChangeAsync));
+        Socket.On(ChatEvents.SEND_MESSAGE, Guarded(SendAsync));
         Socket.On(ChatEvents.UPDATE_LEVEL, UpdateLevel);
         Socket.OnDisconnect(Gone);
     }
+
+    private Func<SocketIoEvent, ValueTask> Guarded(Func<SocketIoEvent, ValueTask> handler) => async e =>
+    {
+        try
+        {
+            await handler(e);
+        }
+        catch (OperationCanceledException) when (closing.IsCancellationRequested)
+        {
+            // the socket went while its event waited on the database
+        }
+    };
 
     private async ValueTask JoinAsync(SocketIoEvent e)
     {

@@ -27,7 +27,10 @@ public static class DesktopProgram
         throw new DirectoryNotFoundException($"no Quietwater.sln above {testDir.FullName}");
     }
 
-    public static ProgramRun Run(string? display, TimeSpan timeout, params string[] args)
+    public static ProgramRun Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, null, args);
+
+    /// <summary>Runs the program; <paramref name="whileRunning"/> gets the started process (to signal it, say).</summary>
+    public static ProgramRun Run(string? display, TimeSpan timeout, Action<Process>? whileRunning, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -51,6 +54,7 @@ public static class DesktopProgram
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);

@@ -18,11 +18,20 @@ public sealed partial class LoginController
         SetStatus(Localization.GetString("Common", key));
     }
 
-    /// <summary>The status of a sign-in stage; the progress bar moves to that stage.</summary>
-    public void UpdateLoadText(string stage)
+    /// <summary>The status of a sign-in stage: the text "load_" + <paramref name="stage"/>.</summary>
+    public void UpdateLoadText(string stage) => SetStatus(Localization.GetString("Common", "load_" + stage));
+
+    public void ShowLoadStatus(string key, float progress)
     {
-        SetStatus(Localization.GetString("Common", "load_" + stage));
-        form.loaderProgress.fillAmount = LoadingStages.Progress(stage);
+        if (!form.loader.activeSelf) form.loader.SetActive(true);
+        SetStatus(Localization.GetString("Common", key));
+        form.loaderProgress.fillAmount = Math.Clamp(progress, 0, 1);
+    }
+
+    public void StopLoading(string statusKey)
+    {
+        HideLoader();
+        if (statusKey.Length > 0) SetStatus(Localization.GetString("Common", statusKey));
     }
 
     public void HideLoader()

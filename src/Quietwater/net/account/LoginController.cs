@@ -1,6 +1,7 @@
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
+using Quietwater.Shell;
 
 namespace Quietwater.Net.Account;
 
@@ -63,7 +64,7 @@ public sealed partial class LoginController : Component, ILoginScreen
         ToLogin();
 
         address = remembered.email;
-        guest = AccountSettings.IsGuestAddress(address);
+        guest = GuestAccounts.IsGuestAddress(address);
 
         activationMode = remembered.activationMode;
         form.changeEmail.SetActive(activationMode);
@@ -93,12 +94,7 @@ public sealed partial class LoginController : Component, ILoginScreen
         if (address.Length > 0 && form.rememberPassword.isOn && remembered.passwordHash is { } hash)
         {
             pwdhash = hash;
-            if (!guest)
-            {
-                form.password.SetTextWithoutNotify(MASK);
-                // the eye would show the mask's stars as if they were the password
-                form.passwordEye.SetActive(false);
-            }
+            if (!guest) ShowRememberedPassword();
         }
     }
 
@@ -125,15 +121,21 @@ public sealed partial class LoginController : Component, ILoginScreen
         form.login.onSubmit.AddListener(Submit);
         form.password.onSubmit.AddListener(Submit);
         form.repeatPassword.onSubmit.AddListener(Submit);
-        form.password.onValueChanged.AddListener(PasswordEdited);
     }
 
     private void Submit(string _) => ActionClicked();
 
-    private void PasswordEdited(string text)
+    /// <summary>
+    /// The mask stands in the field for the remembered password: touching the field clears it, leaving it
+    /// untouched puts it back, and the eye shows only once a password of the player's own is typed (it
+    /// would show the mask's stars as if they were the password).
+    /// </summary>
+    private void ShowRememberedPassword()
     {
-        // once the player types a password of their own the eye may show it again
-        if (text != MASK && !form.passwordEye.activeSelf) form.passwordEye.SetActive(true);
+        form.password.SetTextWithoutNotify(MASK);
+        form.passwordEye.SetActive(false);
+        var masked = form.password.gameObject.GetComponent<PasswordInputField>() ?? form.password.gameObject.AddComponent<PasswordInputField>();
+        masked.Eye = form.passwordEye;
     }
 
     /// <summary>The back key with no dialog open and no field taking it.</summary>

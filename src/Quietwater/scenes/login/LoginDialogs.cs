@@ -3,105 +3,98 @@ using Quietwater.Catalogue;
 using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.Login;
 
 /// <summary>
 /// The login screen's small dialogs: the guest-account question, the warning for a guest who is
-/// registering, and the new address for a registration that waits for confirmation. Each is a modal
-/// built when opened and destroyed when closed; Escape closes it.
+/// registering, and the new address of a registration that waits for confirmation. Each is a shell
+/// dialog on the screen layer "UI", made when opened and destroyed when closed; Escape closes it.
 /// </summary>
-public sealed class LoginDialogs(Transform canvas) : ILoginDialogs
+public sealed class LoginDialogs(Transform layer) : ILoginDialogs
 {
     public const string GUEST_ACCOUNT = "Guest Account Dialog";
     public const string GUEST_ATTENTION = "Guest Attention Dialog";
     public const string CHANGE_EMAIL = "Change Email Dialog";
-    private static readonly Vector2 SIZE = new(720, 400);
+    private static readonly Vector2 SIZE = new(760, 400);
 
     /// <summary>The exit dialog the back key opens; until the game's exit dialog is there, the key does nothing.</summary>
     public static Action? exitDialog { get; set; }
 
     public void OpenGuestAccount(LoginController controller)
     {
-        var body = Open(GUEST_ACCOUNT, "guest_dialog_title", out var modal);
-        Message(body, "guest_dialog_text");
-        Buttons(body, modal, "play", () => controller.CreateGuestAccount());
+        var dialog = Open(GUEST_ACCOUNT, "guest_dialog_title");
+        Message(dialog, "guest_dialog_text");
+        Buttons(dialog, "play", controller.CreateGuestAccount);
     }
 
     public void OpenGuestAttention(LoginController controller)
     {
-        var body = Open(GUEST_ATTENTION, "guest_attention_title", out var modal);
-        Message(body, "guest_attention_text");
-        Buttons(body, modal, "to_login", controller.ToLogin);
+        var dialog = Open(GUEST_ATTENTION, "guest_attention_title");
+        Message(dialog, "guest_attention_text");
+        Buttons(dialog, "to_login", controller.ToLogin);
     }
 
     public void OpenNews(LoginController controller)
     {
-        // the news list is a screen of the main scene; the login screen offers none
+        // the news list belongs to the main scene; the login screen has no button for it
     }
 
     public void OpenChangeEmail(LoginController controller)
     {
-        var body = Open(CHANGE_EMAIL, "change_email_title", out var modal);
-        var field = UiFactory.InputField(body, "New Email", Localization.GetString("Common", "new_email_hint"), ContentType.EMAIL);
+        var dialog = Open(CHANGE_EMAIL, "change_email_title");
+        var field = UiFactory.InputField(dialog.content!, "New Email", Localization.GetString("Common", "new_email_hint"));
         field.characterLimit = 254;
-        UiFactory.Size(field, preferredHeight: UiTheme.CONTROL_HEIGHT);
+        field.rectTransform.StretchTop(UiTheme.SPACING, UiTheme.CONTROL_HEIGHT);
         field.text = controller.address;
         void Change()
         {
-            // the same address again, in any case, sends nothing
+            // the same address again, in any letter case, sends nothing
             var next = field.text.ToLowerInvariant();
             if (next != controller.address) controller.ChangeEmail(next);
         }
         field.onSubmit.AddListener(_ =>
         {
+            dialog.DestroyDialog();
             Change();
-            Close(modal);
         });
-        Buttons(body, modal, "change", Change);
+        Buttons(dialog, "change", Change);
         field.Select();
     }
 
     public void OpenExit() => exitDialog?.Invoke();
 
-    private RectTransform Open(string name, string titleKey, out Modal modal)
-    {
-        modal = UiFactory.ModalPanel(canvas, name, SIZE, out var panel);
-        var shown = modal;
-        modal.onBack.AddListener(() => Close(shown));
-        UiFactory.Vertical(panel, UiTheme.SPACING + 8, RectOffset.All(40));
-        panel.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PREFERRED_SIZE;
-        var title = UiFactory.Title(panel.transform, "Title", Localization.GetString("Common", titleKey), TextAnchor.MIDDLE_CENTER);
-        title.wrap = true;
-        return panel;
-    }
+    private Dialog Open(string name, string titleKey) =>
+        DialogFrame.Open<Dialog>(layer, name, SIZE, Localization.GetString("Common", titleKey));
 
-    private static void Message(RectTransform body, string key)
+    private static void Message(Dialog dialog, string key)
     {
-        var text = UiFactory.Label(body.transform, "Message", Localization.GetString("Common", key), UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER,
-            UiTheme.TEXT_SECONDARY);
+        var text = UiFactory.Label(dialog.content!, "Message", Localization.GetString("Common", key), UiTheme.BODY_SIZE,
+            TextAnchor.UPPER_LEFT, UiTheme.TEXT_SECONDARY);
+        text.rectTransform.Stretch(0, 0, 0, UiTheme.CONTROL_HEIGHT + UiTheme.SPACING);
         text.wrap = true;
+        text.bestFit = true;
+        text.minSize = UiTheme.SMALL_SIZE;
+        text.maxSize = UiTheme.BODY_SIZE;
+        text.raycastTarget = false;
     }
 
-    /// <summary>The confirm button (amber, which also closes) and a neutral cancel.</summary>
-    private static void Buttons(RectTransform body, Modal modal, string confirmKey, Action confirm)
+    /// <summary>A neutral cancel and the amber confirm at the bottom; both close the dialog.</summary>
+    private static void Buttons(Dialog dialog, string confirmKey, Action confirm)
     {
-        var row = UiFactory.Element("Buttons", body.transform);
-        UiFactory.Size(row, preferredHeight: UiTheme.CONTROL_HEIGHT);
+        var row = UiFactory.Element("Buttons", dialog.content!);
+        // along the bottom of the content (y grows downwards)
+        row.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, UiTheme.CONTROL_HEIGHT));
         var h = UiFactory.Horizontal(row, UiTheme.SPACING, controlWidth: true);
         h.childForceExpandWidth = true;
         var cancel = UiFactory.Button(row.transform, "Cancel", Localization.GetString("Common", "cancel"), ButtonStyle.SECONDARY);
-        cancel.onClick.AddListener(() => Close(modal));
+        cancel.onClick.AddListener(dialog.DestroyDialog);
         var ok = UiFactory.Button(row.transform, "Confirm", Localization.GetString("Common", confirmKey));
         ok.onClick.AddListener(() =>
         {
-            Close(modal);
+            dialog.DestroyDialog();
             confirm();
         });
-    }
-
-    private static void Close(Modal modal)
-    {
-        if (!modal.IsDestroyed) modal.gameObject.Destroy();
     }
 }

@@ -30,13 +30,12 @@ public static partial class LoginScene
 
         form.login = Field(body, "Nick", "nick_hint", ContentType.STANDARD);
         form.login.characterLimit = AccountRules.MAX_NICK;
-        form.email = Field(body, "Email", "email_hint", ContentType.EMAIL);
+        // any letters: an address may have a domain in another script, checked in its ASCII form
+        form.email = Field(body, "Email", "email_hint", ContentType.STANDARD);
         form.email.characterLimit = 254;
-        form.password = PasswordField(body, "Password", "password_hint", out form.passwordEye);
-        form.repeatPassword = PasswordField(body, "Repeat Password", "repeat_password_hint", out var repeatEye);
-        // one eye is enough: the repeated password follows the first field's
-        repeatEye.SetActive(false);
-        PasswordEye.Follow(form.password, form.repeatPassword);
+        form.password = PasswordFieldBuilder.Create(body, "Password", Localization.GetString("Common", "password_hint"), out var eye);
+        form.passwordEye = eye.gameObject;
+        form.repeatPassword = PasswordFieldBuilder.Create(body, "Repeat Password", Localization.GetString("Common", "repeat_password_hint"), out _);
 
         // "I accept the" and the link "game rules" read as one sentence
         var rules = Row(body, "Rules Row", ROW_HEIGHT);
@@ -83,13 +82,6 @@ public static partial class LoginScene
     {
         var field = UiFactory.InputField(parent, name, Localization.GetString("Common", hintKey), type);
         field.rectTransform.sizeDelta = new Vector2(0, UiTheme.CONTROL_HEIGHT);
-        return field;
-    }
-
-    private static InputField PasswordField(Transform parent, string name, string hintKey, out GameObject eye)
-    {
-        var field = Field(parent, name, hintKey, ContentType.PASSWORD);
-        eye = PasswordEye.Create(field).gameObject;
         return field;
     }
 

@@ -5,6 +5,7 @@ using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
+using Quietwater.Shell;
 using Quietwater.World;
 
 namespace Quietwater.Scenes.Login;
@@ -52,6 +53,7 @@ public static partial class LoginScene
         BuildLoader(root, form);
 
         var controllerObject = new GameObject(LoginController.OBJECT_NAME, scene);
+        controllerObject.AddComponent<ToastController>();
         var controller = controllerObject.AddComponent(new LoginController(form, service, dialogs(root)));
         rulesLink.onClick.AddListener(controller.OpenGameRules);
         privacy.onClick.AddListener(controller.OpenPrivacy);
@@ -62,7 +64,8 @@ public static partial class LoginScene
     {
         var controller = Build(scene, new PreviewAccounts());
         controller.ShowLoader("load_login");
-        controller.UpdateLoadText("inventory");
+        // as the sign-in reports it after the profile, on its way to the inventory
+        controller.ShowLoadStatus("load_inventory", 3f / 13);
     }
 
     private static void BuildTitle(Transform root)
@@ -91,5 +94,5 @@ public static partial class LoginScene
         return privacy;
     }
 
-    private static IAccountService DefaultAccounts() => new PreviewAccounts();
+    private static IAccountService DefaultAccounts() => new WebAccounts();
 }

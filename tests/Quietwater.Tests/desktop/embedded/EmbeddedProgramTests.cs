@@ -41,6 +41,23 @@ public sealed class EmbeddedProgramTests : IDisposable
     }
 
     [Fact]
+    public void Ctrl_C_quits_the_game_with_its_servers_instead_of_stopping_only_the_servers()
+    {
+        Assert.True(display.name != null, display.problem);
+
+        var run = DesktopProgram.Run(display.name, TimeSpan.FromSeconds(60), process =>
+        {
+            // the schema is written once the servers are starting in earnest
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(Database) && !process.HasExited && watch.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+            Thread.Sleep(500);
+            Assert.Equal(0, kill(process.Id, SIGINT));
+        }, "--frames", "1000000", "--data", data);
+
+        Assert.True(run.exitCode == 0, $"exit code {run.exitCode}; stderr:\n{run.errors}");
+    }
+
+    [Fact]
     public void A_named_server_starts_nothing_embedded()
     {
         Assert.True(display.name != null, display.problem);
@@ -76,6 +93,11 @@ public sealed class EmbeddedProgramTests : IDisposable
         while (reader.Read()) names.Add(reader.GetString(0));
         return names;
     }
+
+    private const int SIGINT = 2;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public void Dispose()
     {

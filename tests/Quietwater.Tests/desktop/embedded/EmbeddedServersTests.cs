@@ -114,6 +114,23 @@ public sealed class EmbeddedServersTests : RequestTest
     }
 
     [Fact]
+    public void A_failed_start_is_told_to_the_game_and_the_exit_still_goes_cleanly()
+    {
+        // a folder where the database file belongs: it cannot be opened
+        Directory.CreateDirectory(Path.Combine(folder.path, StorageSetup.SQLITE_FILE));
+
+        using (var launcher = ServerLauncher.Launch(null, folder, errors)!)
+        {
+            StepUntil(() => ServerStartup.IsReady);
+
+            Assert.False(string.IsNullOrWhiteSpace(ServerStartup.Failure));
+            Assert.Null(launcher.embeddedServers!.Running);
+            // nothing came up to point at
+            Assert.Equal(ServerAddresses.DEFAULT_ROOT + "main/api/", ServerAddresses.MAIN);
+        }
+    }
+
+    [Fact]
     public void A_standalone_server_starts_nothing_here_and_takes_the_game_s_addresses()
     {
         var server = StandaloneServer.At(new Uri("http://192.0.2.7:5123/"));

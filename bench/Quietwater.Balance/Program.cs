@@ -1,0 +1,3 @@
+using Quietwater.Balance;
+
+return BalanceProgram.Run(args);
