@@ -15,7 +15,7 @@ public static class StorageSetup
     {
         if (string.IsNullOrWhiteSpace(options.Database))
         {
-            Directory.CreateDirectory(options.DataFolder);
+            CreatePrivateFolder(options.DataFolder);
             var connection = new SqliteConnectionStringBuilder
             {
                 DataSource = Path.Combine(options.DataFolder, SQLITE_FILE),
@@ -30,6 +30,19 @@ public static class StorageSetup
         {
             services.AddDbContext<PostgresGameDb>((sp, o) => Shared(sp, o.UseNpgsql(PostgresConnection(options))));
             services.AddScoped<GameDb>(sp => sp.GetRequiredService<PostgresGameDb>());
+        }
+    }
+
+    /// <summary>The database holds password hashes and sessions: only the server's own user may read the folder.</summary>
+    private static void CreatePrivateFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
 
