@@ -56,9 +56,6 @@ public static class SweepEndpoints
         Needs("progress", Array(Int(0, 0), 8)),
         Needs("award", Object(May("exp", Real(0)), May("money", Real(0)))));
 
-    private static readonly BodyShape ENCYCLOPEDIA_PAGE =
-        Object(May("stage", Int(1, 3)), May("count", Int(3, 4)), May("current", Int(0, 10)), May("opened", BOOL));
-
     private static readonly BodyShape ADD_LINE = Object(
         Needs("item_type", Text(16)), Needs("id", Int(0)), May("count", Int(1, 1000)), May("prop", Int(0, 100)), May("size", Int(0, 3)));
 
@@ -146,11 +143,11 @@ public static class SweepEndpoints
             Object(Needs("level", Int(0, 2)), Needs("progress", Int(0))), _ => new JsonObject { ["level"] = 0, ["progress"] = 0 })),
         Post("/userdata/api/achievements", Body(Array(Object(Needs("db_id", Long()), Needs("level", Int(0, 2)), Needs("progress", Int(0)))),
             p => new JsonArray(new JsonObject { ["db_id"] = p.Achievement, ["level"] = 0, ["progress"] = 0 }))),
-        // the page is closed: the game either begins the study for silver or opens the page for gold
-        // (stage N = 3 stages for species 0); it never sends "opened": false, a page never closes
+        // a page of fish 0 has one stage: begun for silver with a count of 3 or 4, or opened for gold
         Post("/userdata/api/encyclopedia/{db_id}", p => "userdata/api/encyclopedia/" + p.Page, null,
-            Body(ENCYCLOPEDIA_PAGE, _ => new JsonObject { ["stage"] = 1, ["count"] = 3 }),
-            Body(ENCYCLOPEDIA_PAGE, _ => new JsonObject { ["opened"] = true, ["stage"] = 3 })),
+            Body(Object(May("stage", Int(1, 1)), May("count", Int(3, 4)), May("current", Int(0, 0)), May("opened", BOOL)),
+                _ => new JsonObject { ["stage"] = 1, ["count"] = 3, ["current"] = 0, ["opened"] = false }),
+            Body(Object(May("stage", Int(1, 1)), May("opened", BOOL)), _ => new JsonObject { ["stage"] = 1, ["opened"] = true })),
         Post("/userdata/api/skills/{db_id}", p => "userdata/api/skills/" + p.Skill, null),
         Post("/userdata/api/skills/{user}/reset"),
         Get("/userdata/api/quests/{user}/loc/{loc}", p => "userdata/api/quests/" + p.Id + "/loc/0?researches=true"),
