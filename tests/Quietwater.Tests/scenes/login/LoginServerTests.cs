@@ -47,9 +47,6 @@ public sealed class LoginServerTests : IDisposable, IClassFixture<LoopbackServer
         SignIn.dailyRewardStep = (profile, _) => Reached(profile);
         LoginScene.accounts = static () => new WebAccounts();
         Session.Clear();
-        // other tests register a "Main" scene of their own, which the default step would open in place of the
-        // login screen; these tests look at the login screen once the sign-in is through, so the step opens nothing
-        SignIn.dailyRewardStep = static (_, _) => Enumerable.Empty<object>().GetEnumerator();
         screen.Load();
     }
 
@@ -67,7 +64,6 @@ public sealed class LoginServerTests : IDisposable, IClassFixture<LoopbackServer
         ChatAddress.Reset();
         TimeServerAddress.Reset();
         Session.Clear();
-        SignIn.ResetDailyRewardStep();
     }
 
     /// <summary>Steps frames while the servers answer in real time, until <paramref name="done"/> or the patience runs out.</summary>
