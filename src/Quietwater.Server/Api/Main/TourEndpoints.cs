@@ -144,9 +144,11 @@ public static class TourEndpoints
     }
 
     /// <summary>
-    /// The player's registration that still counts: not settled and not cancelled (also not by a field that
-    /// was too small at the start, even when no one asked for the start). With <paramref name="blocking"/>
-    /// only one not yet over, since a finished tournament must not keep the player out of the next.
+    /// The player's registration that still counts: not settled and not cancelled. One whose field was too
+    /// small at the start, though no one asked for the start, is still named until its end, so the game asks
+    /// for it and tells the player it was cancelled; it keeps no one out of the next. With
+    /// <paramref name="blocking"/> only one not yet over, since a finished tournament must not keep the
+    /// player out of the next.
     /// </summary>
     public static async Task<int?> ActiveTourAsync(ApiContext c, UserEntity user, bool blocking = false)
     {
@@ -156,10 +158,15 @@ public static class TourEndpoints
         }
         var tour = await c.Db.Tournaments.AsNoTracking().FirstOrDefaultAsync(t => t.Id == id, c.Cancel);
         var registered = await c.Db.TourPlayers.AnyAsync(p => p.TourId == id && p.UserId == user.Id && !p.Settled, c.Cancel);
-        if (tour == null || !registered || IsCancelled(c, tour, await FieldAsync(c, tour)))
+        if (tour == null || !registered || tour.Cancelled)
         {
             return null;
         }
-        return blocking && c.Service<GameClock>().NowMs > tour.Start + TournamentRules.DURATION_MS ? null : id;
+        var over = c.Service<GameClock>().NowMs > tour.Start + TournamentRules.DURATION_MS;
+        if (IsCancelled(c, tour, await FieldAsync(c, tour)))
+        {
+            return blocking || over ? null : id;
+        }
+        return blocking && over ? null : id;
     }
 }
