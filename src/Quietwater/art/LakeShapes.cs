@@ -250,6 +250,36 @@ public static class LakeShapes
         return parts.ToMesh("jetty");
     }
 
+    /// <summary>A small rowing boat at anchor out on the water to the left, its bow towards the far shore.</summary>
+    public static Mesh Boat()
+    {
+        var parts = new ColoredMeshParts();
+        var hull = new Color32(92, 62, 46);
+        var inside = new Color32(140, 104, 72);
+        var at = new Vector3(-13, 0, 30);
+        const float half = 0.65f;
+        // a hull narrowing to the bow: rails at the waterline and above, both sides, the stern square
+        Vector3[] rail = [new(-half, 0.35f, -1.8f), new(-half, 0.4f, 0.6f), new(0, 0.55f, 2.1f), new(half, 0.4f, 0.6f), new(half, 0.35f, -1.8f)];
+        Vector3[] keel = [new(-half * 0.7f, -0.05f, -1.7f), new(-half * 0.7f, -0.05f, 0.5f), new(0, 0.05f, 1.9f), new(half * 0.7f, -0.05f, 0.5f), new(half * 0.7f, -0.05f, -1.7f)];
+        var centre = at + new Vector3(0, 0.1f, 0);
+        for (var i = 0; i < rail.Length - 1; i++)
+        {
+            int a = parts.Add(at + rail[i], hull), b = parts.Add(at + rail[i + 1], hull);
+            int c = parts.Add(at + keel[i + 1], hull), d = parts.Add(at + keel[i], hull);
+            parts.Triangle(a, b, c, centre);
+            parts.Triangle(a, c, d, centre);
+        }
+        int s0 = parts.Add(at + rail[0], hull), s1 = parts.Add(at + rail[^1], hull), s2 = parts.Add(at + keel[^1], hull), s3 = parts.Add(at + keel[0], hull);
+        parts.Triangle(s0, s1, s2, centre);
+        parts.Triangle(s0, s2, s3, centre);
+        // the floor boards and a seat, seen over the near rail
+        int f0 = parts.Add(at + new Vector3(-half * 0.8f, 0.25f, -1.7f), inside), f1 = parts.Add(at + new Vector3(half * 0.8f, 0.25f, -1.7f), inside);
+        int f2 = parts.Add(at + new Vector3(0, 0.4f, 1.9f), inside);
+        parts.UpTriangle(f0, f1, f2);
+        parts.Box(at + new Vector3(0, 0.42f, -0.3f), new Vector3(half * 1.9f, 0.06f, 0.3f), inside);
+        return parts.ToMesh("boat");
+    }
+
     private static float Profile(float x, float height, int seed) =>
         height * MathF.Max(0.12f, 0.55f + 0.25f * MathF.Sin(x / 170f + seed) + 0.14f * MathF.Sin(x / 63f + 2.3f * seed) + 0.06f * MathF.Sin(x / 23f + 3.7f * seed));
 
