@@ -115,7 +115,13 @@ public static class ApiPipeline
                     // another attempt of the same request won the race: answer what it answered
                     await transaction.RollbackAsync(cancel);
                     db.ChangeTracker.Clear();
-                    return await ReplayStore.FindAsync(db, context.UserId, requestId, cancel) ?? throw new InvalidOperationException("lost replay");
+                    var first = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
+                    if (first == null)
+                    {
+                        // not a race but a fault of its own
+                        throw;
+                    }
+                    return first;
                 }
             }
             await transaction.RollbackAsync(cancel);

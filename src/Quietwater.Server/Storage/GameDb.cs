@@ -37,6 +37,8 @@ public abstract class GameDb(DbContextOptions options) : DbContext(options)
             e.ToTable("users");
             e.HasIndex(u => u.Email).IsUnique();
             e.HasIndex(u => u.Nick).IsUnique();
+            // the rating reads the best players by level, then experience
+            e.HasIndex(u => new { u.Level, u.Exp });
             e.Property(u => u.Email).HasMaxLength(254);
             e.Property(u => u.Nick).HasMaxLength(64);
         });

@@ -175,4 +175,18 @@ public sealed class TournamentTests
         Assert.Equal("cancelled", (await player.Post("main/api/tours/999/register/{user}")).Error);
         Assert.Equal(1, Shape.Int((await player.Get("main/api/tours")).Array[0], "players"));
     }
+
+    [Fact]
+    public async Task A_tournament_that_never_got_its_field_does_not_keep_the_player_registered()
+    {
+        var f = await FieldAsync(Database.SQLITE, 2, type: 0, minPlayers: 5);
+        await using var server = f.Server;
+        var a = f.Players[0];
+        // nobody asked for the start; two hours later the player wants the next tournament
+        f.Time.Advance(TimeSpan.FromHours(2));
+        Shape.Absent((await a.ProfileAsync())["settings"], "tour_id");
+        var next = Shape.Int((await a.Get("main/api/tours")).Array[0], "id");
+        Assert.Equal(200, (await a.Post("main/api/tours/" + next + "/register/{user}")).Status);
+        Assert.Equal(next, Shape.Int((await a.ProfileAsync())["settings"], "tour_id"));
+    }
 }

@@ -27,6 +27,11 @@ public static class AccountEndpoints
 
     private static async Task<ApiAnswer> LoginAsync(ApiContext c)
     {
+        var minimum = c.Service<GameServerOptions>().MinimumVersion;
+        if (minimum > 0 && (!int.TryParse(c.Http.Request.Headers["Version"].ToString(), out var build) || build < minimum))
+        {
+            return ApiAnswer.Refuse(Reasons.OLD_VERSION);
+        }
         var body = c.Object;
         var email = AccountRules.NormalizeEmail(body.Text("email", AccountRules.MAX_EMAIL));
         var hash = body.Text("hash", 128);

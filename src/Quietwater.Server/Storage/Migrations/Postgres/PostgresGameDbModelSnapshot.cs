@@ -874,6 +874,8 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                     b.HasIndex("Nick")
                         .IsUnique();
 
+                    b.HasIndex("Level", "Exp");
+
                     b.ToTable("users", (string)null);
                 });
 #pragma warning restore 612, 618

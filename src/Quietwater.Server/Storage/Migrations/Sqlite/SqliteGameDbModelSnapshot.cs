@@ -837,6 +837,8 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                     b.HasIndex("Nick")
                         .IsUnique();
 
+                    b.HasIndex("Level", "Exp");
+
                     b.ToTable("users", (string)null);
                 });
 #pragma warning restore 612, 618
