@@ -35,7 +35,8 @@ public sealed class WebAccounts : IAccountService
         };
         signIn.changed += s => Show(screen, s);
         yield return signIn.DoLogin();
-        screen.guest = signIn.guest;
+        // an address outside the game's mail domain is no guest's, whatever was remembered
+        if (!signIn.guest) screen.guest = false;
     }
 
     private static void Show(ILoginScreen screen, SignIn s)
