@@ -33,7 +33,8 @@ public static class JsonBody
         if (obj[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String)
         {
             var text = v.GetValue<string>();
-            if (text.Length <= maxLength)
+            // no game text holds a NUL, and PostgreSQL text cannot store one
+            if (text.Length <= maxLength && !text.Contains('\0'))
             {
                 return text;
             }

@@ -54,10 +54,17 @@ public static class RequestBody
         }
         try
         {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = MAX_DEPTH })
+            // a repeated key would throw deep inside a handler on first access
+            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = MAX_DEPTH, AllowDuplicateProperties = false })
                 ?? throw new RefusalException(Reasons.BAD_REQUEST);
+            if (text.Contains("\\u", StringComparison.Ordinal))
+            {
+                // escapes are decoded lazily, so a lone surrogate ("\ud800") would also fail only inside a handler
+                _ = node.ToJsonString();
+            }
+            return node;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             throw new RefusalException(Reasons.BAD_REQUEST);
         }

@@ -117,11 +117,12 @@ public sealed class ChatLocationTests(ChatServerFixture fixture) : ChatClients, 
         await c.JoinAsync(0);
         await w.JoinAsync(0);
 
-        // as the game does: the chat hears of the level first, the server stores it a moment later (as the
-        // catch that earns it is reported), and the claim itself is not believed
+        // experience the server saw earned (the grant ledger lets only earned experience through)
+        await server.ChangeAccountAsync(climber.Id, u => u.AllowExp = 150);
+        // as the game does: the chat hears of the level first, the experience that earns it is posted after
         Assert.True(ChatTestClient.Ok(await c.AskAsync("update_level", new { loc_id = 0, level = 40 })));
-        await Task.Delay(300);
-        await server.ChangeAccountAsync(climber.Id, u => u.Level = 1);
+        var change = await server.Http.PostAsync($"main/api/users/{climber.Id}", new JsonObject { ["exp"] = 150, ["level"] = 1 }, climber.Token);
+        Assert.Equal(200, change.Status);
         foreach (var client in new[] { w, c })
         {
             var level = await client.NextAsync("update_level");

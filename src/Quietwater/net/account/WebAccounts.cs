@@ -40,7 +40,8 @@ public sealed class WebAccounts : IAccountService
 
     private static void Show(ILoginScreen screen, SignIn s)
     {
-        if (s.State == SignInState.RUNNING && s.StatusKey.Length > 0) screen.ShowLoadStatus(s.StatusKey, s.Progress);
+        // a finished sign-in fills the bar while the next scene opens
+        if (s.State is SignInState.RUNNING or SignInState.SUCCEEDED && s.StatusKey.Length > 0) screen.ShowLoadStatus(s.StatusKey, s.Progress);
         else if (s.State == SignInState.STOPPED) screen.StopLoading(s.StatusKey);
     }
 }

@@ -36,6 +36,7 @@ public static partial class LoginScene
         fill.rectTransform.Stretch();
         fill.gradientBottom = UiTheme.ACCENT_DARK;
         fill.raycastTarget = false;
+        fill.fillAmount = 0;
         fill.gameObject.AddComponent<EasedFill>();
 
         form.loader = modal.gameObject;

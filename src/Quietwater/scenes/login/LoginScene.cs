@@ -31,7 +31,8 @@ public static partial class LoginScene
 
     public static void Register()
     {
-        SceneManager.Register(NAME, static s => Build(s, accounts()));
+        // the embedded servers may still be starting; nothing is sent to them before they are up
+        SceneManager.Register(NAME, static s => Build(s, new AccountsAfterStartup(accounts())));
         SceneManager.Register(REGISTRATION_PREVIEW, static s => Build(s, new PreviewAccounts()).ToRegistration());
         SceneManager.Register(LOADING_PREVIEW, BuildLoadingPreview);
     }
