@@ -19,6 +19,16 @@ public static class OwnedItems
     }
 
     /// <summary>
+    /// A kit or modifier whose effect outlasts it: only a piece the server saw earned counts, as with
+    /// coupons, so a granted piece still waiting for its cause cannot leave a repair or a bonus behind.
+    /// </summary>
+    public static async Task<ItemEntity> GetConfirmedAsync(ApiContext c, long dbId, string kind)
+    {
+        var item = await GetAsync(c, dbId, kind);
+        return item.Count > 0 ? item : throw new RefusalException(Reasons.NOT_FOUND);
+    }
+
+    /// <summary>
     /// Takes one piece of a pile, a confirmed one first; the pile goes when it was the last.
     /// Answers whether the piece was a confirmed one.
     /// </summary>

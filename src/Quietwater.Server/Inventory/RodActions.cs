@@ -72,7 +72,7 @@ public static class RodActions
 
     private static async Task ModifyAsync(ApiContext c, ItemEntity rod, JsonObject body)
     {
-        var modifier = await OwnedItems.GetAsync(c, body.Long("misc_id"), "misc");
+        var modifier = await OwnedItems.GetConfirmedAsync(c, body.Long("misc_id"), "misc");
         if (body.Has("extra_prop"))
         {
             var key = body.Text("extra_prop", 8);

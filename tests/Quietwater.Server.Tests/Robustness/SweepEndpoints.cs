@@ -143,9 +143,11 @@ public static class SweepEndpoints
             Object(Needs("level", Int(0, 2)), Needs("progress", Int(0))), _ => new JsonObject { ["level"] = 0, ["progress"] = 0 })),
         Post("/userdata/api/achievements", Body(Array(Object(Needs("db_id", Long()), Needs("level", Int(0, 2)), Needs("progress", Int(0)))),
             p => new JsonArray(new JsonObject { ["db_id"] = p.Achievement, ["level"] = 0, ["progress"] = 0 }))),
-        Post("/userdata/api/encyclopedia/{db_id}", p => "userdata/api/encyclopedia/" + p.Page, null, Body(
-            Object(May("stage", Int(0, 1)), May("count", Int(0, 10)), May("current", Int(0, 10)), May("opened", BOOL)),
-            _ => new JsonObject { ["stage"] = 0, ["count"] = 1, ["current"] = 1, ["opened"] = false })),
+        // a page of fish 0 has one stage: begun for silver with a count of 3 or 4, or opened for gold
+        Post("/userdata/api/encyclopedia/{db_id}", p => "userdata/api/encyclopedia/" + p.Page, null,
+            Body(Object(May("stage", Int(1, 1)), May("count", Int(3, 4)), May("current", Int(0, 0)), May("opened", BOOL)),
+                _ => new JsonObject { ["stage"] = 1, ["count"] = 3, ["current"] = 0, ["opened"] = false }),
+            Body(Object(May("stage", Int(1, 1)), May("opened", BOOL)), _ => new JsonObject { ["stage"] = 1, ["opened"] = true })),
         Post("/userdata/api/skills/{db_id}", p => "userdata/api/skills/" + p.Skill, null),
         Post("/userdata/api/skills/{user}/reset"),
         Get("/userdata/api/quests/{user}/loc/{loc}", p => "userdata/api/quests/" + p.Id + "/loc/0?researches=true"),

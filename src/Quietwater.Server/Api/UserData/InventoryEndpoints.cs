@@ -138,7 +138,7 @@ public static class InventoryEndpoints
         }
         var body = c.Object;
         var item = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), type);
-        var kit = await OwnedItems.GetAsync(c, body.Long("misc_id"), "misc");
+        var kit = await OwnedItems.GetConfirmedAsync(c, body.Long("misc_id"), "misc");
         var wanted = body.Real("durability");
         var repairer = SkillValues.Value(SkillValues.REPAIRER, await Balances.SkillLevelAsync(c, SkillValues.REPAIRER));
         var restore = kit.CatalogueId switch
@@ -158,7 +158,7 @@ public static class InventoryEndpoints
     {
         var body = c.Object;
         var reel = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), "reel");
-        var modifier = await OwnedItems.GetAsync(c, body.Long("misc_id"), "misc");
+        var modifier = await OwnedItems.GetConfirmedAsync(c, body.Long("misc_id"), "misc");
         _ = body.Real("frictionPower");
         _ = body.Real("prop");
         if (modifier.CatalogueId != MODIFIER_REEL)

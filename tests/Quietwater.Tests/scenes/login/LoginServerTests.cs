@@ -38,16 +38,27 @@ public sealed class LoginServerTests : IDisposable, IClassFixture<LoopbackServer
     private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(30);
     private readonly LoginScreen screen = new();
 
+    private Profile? reachedDailyRewards;
+
     public LoginServerTests(LoopbackServers servers)
     {
         GameAddresses.UseEmbedded(servers.root, servers.time);
+        // the last step would open the main scene; here it only notes that the sign-in got there
+        SignIn.dailyRewardStep = (profile, _) => Reached(profile);
         LoginScene.accounts = static () => new WebAccounts();
         Session.Clear();
         screen.Load();
     }
 
+    private System.Collections.IEnumerator Reached(Profile profile)
+    {
+        reachedDailyRewards = profile;
+        yield break;
+    }
+
     public void Dispose()
     {
+        SignIn.ResetDailyRewardStep();
         screen.Dispose();
         ServerAddresses.Reset();
         ChatAddress.Reset();
@@ -67,7 +78,7 @@ public sealed class LoginServerTests : IDisposable, IClassFixture<LoopbackServer
         }
     }
 
-    private bool SignedIn() => screen.form.loaderStage.text == Localization.GetString("Common", "load_daily_rewards");
+    private bool SignedIn() => reachedDailyRewards != null;
 
     [Fact]
     public void AGuestFromTheFormLoadsTheWholeProfileAndIsRememberedAsAGuest()
@@ -75,10 +86,12 @@ public sealed class LoginServerTests : IDisposable, IClassFixture<LoopbackServer
         screen.Click("Guest Account");
         screen.Click("Confirm");
         RunUntil(SignedIn, "the guest's sign-in");
+        Assert.Equal(Localization.GetString("Common", "load_daily_rewards"), screen.form.loaderStage.text);
         RunUntil(() => screen.form.loaderProgress.GetComponent<EasedFill>()!.targetFill == 1, "the full bar");
         Assert.Empty(screen.toasts.all);
 
         var profile = ProfileController.GetProfile();
+        Assert.Same(profile, reachedDailyRewards);
         Assert.True(profile.isGuest);
         Assert.True(profile.user_id > 0);
         Assert.StartsWith("Guest", profile.nick, StringComparison.Ordinal);
@@ -109,6 +122,7 @@ public sealed class LoginServerTests : IDisposable, IClassFixture<LoopbackServer
         Assert.Equal("error_wrong_login", screen.toasts.Last);
         Assert.False(screen.controller.isLoaderShown);
 
+        Assert.Null(reachedDailyRewards);
         screen.Type("Password", "удочка-2024");
         screen.Click("Action");
         RunUntil(SignedIn, "the sign-in");

@@ -1,0 +1,107 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Quietwater.Server.Tests.Support;
+
+namespace Quietwater.Server.Tests.Durability;
+
+/// <summary>
+/// The server program run as a process of its own (the built Quietwater.Server.dll under "dotnet exec"),
+/// on a free loopback port and the given storage, so a test can kill it outright and start it again.
+/// </summary>
+public sealed class ServerProcess : IDisposable
+{
+    private static readonly TimeSpan START_TIMEOUT = TimeSpan.FromSeconds(60);
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> output = new();
+    private readonly TaskCompletionSource listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private ServerProcess(Process process, Uri address)
+    {
+        this.process = process;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>What the server wrote, for a failure message.</summary>
+    public string Output => string.Join("\n", output.TakeLast(40));
+
+    /// <summary>Starts the program on SQLite in <paramref name="dataFolder"/>, or on PostgreSQL when a connection is given.</summary>
+    public static async Task<ServerProcess> StartAsync(string dataFolder, string? postgres, params string[] settings)
+    {
+        var port = FreePort();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = AppContext.BaseDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quietwater.Server.dll"));
+        foreach (var argument in new[] { "--urls", "http://127.0.0.1:" + port, "--configs", TestServer.ConfigsFolder, "--ntp-port", "0" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.ArgumentList.Add(postgres == null ? "--data" : "--db");
+        start.ArgumentList.Add(postgres ?? dataFolder);
+        foreach (var setting in settings)
+        {
+            start.ArgumentList.Add(setting);
+        }
+        // the program's own log goes to the console; a test host may set an environment of its own
+        start.Environment["ASPNETCORE_ENVIRONMENT"] = "Production";
+        start.Environment.Remove("ASPNETCORE_URLS");
+        var server = new ServerProcess(Process.Start(start)!, new Uri("http://127.0.0.1:" + port + "/"));
+        server.process.OutputDataReceived += (_, e) => server.Take(e.Data);
+        server.process.ErrorDataReceived += (_, e) => server.Take(e.Data);
+        server.process.BeginOutputReadLine();
+        server.process.BeginErrorReadLine();
+        var exited = server.process.WaitForExitAsync();
+        var first = await Task.WhenAny(server.listening.Task, exited, Task.Delay(START_TIMEOUT));
+        if (first != server.listening.Task)
+        {
+            server.Kill();
+            throw new InvalidOperationException("the server did not start:\n" + server.Output);
+        }
+        return server;
+    }
+
+    /// <summary>SIGKILL: no shutdown, no flush, no chance to finish what is in flight.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+    }
+
+    private void Take(string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+        output.Enqueue(line);
+        if (line.Contains("Quietwater servers listening on", StringComparison.Ordinal))
+        {
+            listening.TrySetResult();
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
