@@ -58,6 +58,14 @@ public static class OrderRules
         }
     }
 
+    /// <summary>Whether the catches the server saw reach every target (progress may run one catch ahead of them).</summary>
+    public static bool EvidenceReached(Storage.OrderEntity order)
+    {
+        var targets = Targets(JsonNode.Parse(order.Conditions) as JsonObject ?? []);
+        var evidence = (JsonNode.Parse(order.Evidence) as JsonArray ?? []).Select(JsonBody.ToInt).ToArray();
+        return targets.Length > 0 && evidence.Length == targets.Length && targets.Select((t, i) => evidence[i] >= t).All(x => x);
+    }
+
     /// <summary>The targets an order's progress must reach, entry by entry.</summary>
     public static int[] Targets(JsonObject conditions) => KindOf(conditions) switch
     {

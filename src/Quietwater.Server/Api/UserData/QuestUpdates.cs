@@ -92,7 +92,8 @@ public static class QuestUpdates
         }
         if (change.Has("completed") && change.Bool("completed"))
         {
-            if (research.Progress < research.Count)
+            // handed in by the player after the catches: every one of them must have been seen
+            if (research.Progress < research.Count || research.Evidence < research.Count)
             {
                 throw new RefusalException(Reasons.BAD_REQUEST);
             }
