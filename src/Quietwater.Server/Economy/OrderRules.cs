@@ -112,8 +112,8 @@ public static class OrderRules
                 default:
                     var shares = 2 + q / 12;
                     Within(weights[i], 1, (int)(typical * shares));
-                    // the award grows with the mass's share of the typical weight
-                    var share = weights[i] / Math.Max(typical, 1) + 0.01;
+                    // the award grows with the mass's share of the typical weight; the mass was truncated to whole grams
+                    var share = (weights[i] + 1.0) / Math.Max(typical, 1);
                     money += share * 2 * (price / 3);
                     exp += share * 2 * (price * 0.25);
                     time += TimeShare(q, weights[i] / Math.Max(fish.MaxWeight, 1) / 1.8);
