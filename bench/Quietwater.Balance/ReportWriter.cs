@@ -47,7 +47,7 @@ internal sealed class ReportWriter
     {
         md.AppendLine("## A new player");
         md.AppendLine();
-        md.AppendLine("The career starts with 30 silver and three free rods at the first location, at four times of day, and plays as described in README.md.");
+        md.AppendLine("The career starts with 30 silver and three free rods at the first location, at " + careers.Count + " times of day, and plays as described in README.md. The columns give the game hour when it first has each thing.");
         md.AppendLine();
         md.AppendLine("| starts at | first rod upgrade | all rods tier 1 | tier 5 | tier 10 | tier 15 | tier 20 | top silver tier | " +
             string.Join(" | ", configs.locations.OrderBy(l => l.level).Skip(1).Select(l => "level " + l.level)) + " |");
@@ -126,7 +126,7 @@ internal sealed class ReportWriter
         md.AppendLine("## " + Title(kind) + ": net silver / experience per game hour");
         md.AppendLine();
         md.Append("| tier |");
-        foreach (var loc in configs.locations.OrderBy(l => l.level)) md.Append(Invariant($" {loc.id} (lv {loc.level}) |"));
+        foreach (var loc in configs.locations.OrderBy(l => l.level)) md.Append(Invariant($" {LocationName(loc.id)} (level {loc.level}) |"));
         md.AppendLine();
         md.Append("|---:|").AppendLine(string.Concat(Enumerable.Repeat("---:|", configs.locations.Length)));
         for (var t = 0; t < table.tiers[kind].Count; t++)
@@ -149,6 +149,8 @@ internal sealed class ReportWriter
         md.AppendLine("| game hour | level | silver | event |");
         md.AppendLine("|---:|---:|---:|---|");
         foreach (var e in main.events) md.AppendLine(Invariant($"| {e.hour:0.00} | {e.level} | {e.money:0} | {e.what} |"));
+        md.AppendLine();
+        md.AppendLine("Hour by hour (rods: F float, B feeder, S spinning, with the tier):");
         md.AppendLine();
         md.AppendLine("| game hour | level | experience | silver | location | rods |");
         md.AppendLine("|---:|---:|---:|---:|---|---|");

@@ -13,12 +13,10 @@ public sealed class ServerLauncher : IDisposable
     /// <summary>How long the first frame may wait for the embedded servers.</summary>
     public static readonly TimeSpan FIRST_FRAME_BUDGET = TimeSpan.FromMilliseconds(500);
 
-    private ServerLauncher(EmbeddedServers? embedded) => this.embedded = embedded;
-
-    private readonly EmbeddedServers? embedded;
+    private ServerLauncher(EmbeddedServers? embedded) => embeddedServers = embedded;
 
     /// <summary>The servers started in this process; null when playing against a standalone one.</summary>
-    public EmbeddedServers? embeddedServers => embedded;
+    public EmbeddedServers? embeddedServers { get; }
 
     /// <summary>Null, with the reason written to <paramref name="errors"/>, when the embedded servers cannot even begin.</summary>
     public static ServerLauncher? Launch(StandaloneServer? standalone, DataFolder folder, TextWriter errors)
@@ -63,5 +61,5 @@ public sealed class ServerLauncher : IDisposable
         ServerStartup.Fail(string.IsNullOrWhiteSpace(failure.Message) ? failure.GetType().Name : failure.Message);
     }
 
-    public void Dispose() => embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose() => embeddedServers?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Auth;
@@ -13,10 +11,6 @@ namespace Quietwater.Server.Api;
 /// </summary>
 public static class ApiPipeline
 {
-    public const int MAX_BODY_BYTES = 256 * 1024;
-    public const int MAX_DEPTH = 16;
-    private static readonly UTF8Encoding STRICT_UTF8 = new(false, true);
-
     public static async Task RunAsync(HttpContext http, Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access, bool write)
     {
         var db = http.RequestServices.GetRequiredService<GameDb>();
@@ -37,10 +31,10 @@ public static class ApiPipeline
                 userId = resolved.Value;
                 CheckNamedUser(http, userId);
             }
-            var body = await ReadBodyAsync(http.Request, cancel);
+            var body = await RequestBody.ReadAsync(http.Request, cancel);
             var context = new ApiContext(http, db, userId, body);
             answer = write && userId != 0
-                ? await RunWriteAsync(context, handler, RequestIdOf(http.Request))
+                ? await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request))
                 : await RunPlainAsync(context, handler, write);
         }
         catch (RefusalException refusal)
@@ -93,7 +87,7 @@ public static class ApiPipeline
         await using (var transaction = await db.Database.BeginTransactionAsync(cancel))
         {
             await UserLock.AcquireAsync(db, context.UserId, cancel);
-            var stored = await FindReplayAsync(db, context.UserId, requestId, cancel);
+            var stored = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
             if (stored != null)
             {
                 return stored;
@@ -109,7 +103,7 @@ public static class ApiPipeline
             }
             if (answer.Commits)
             {
-                AddReplay(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
+                ReplayStore.Add(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
                 try
                 {
                     await db.SaveChangesAsync(cancel);
@@ -121,7 +115,13 @@ public static class ApiPipeline
                     // another attempt of the same request won the race: answer what it answered
                     await transaction.RollbackAsync(cancel);
                     db.ChangeTracker.Clear();
-                    return await FindReplayAsync(db, context.UserId, requestId, cancel) ?? throw new InvalidOperationException("lost replay");
+                    var first = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
+                    if (first == null)
+                    {
+                        // not a race but a fault of its own
+                        throw;
+                    }
+                    return first;
                 }
             }
             await transaction.RollbackAsync(cancel);
@@ -130,7 +130,7 @@ public static class ApiPipeline
         db.ChangeTracker.Clear();
         if (requestId != null)
         {
-            AddReplay(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
+            ReplayStore.Add(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
             try
             {
                 await db.SaveChangesAsync(cancel);
@@ -141,92 +141,6 @@ public static class ApiPipeline
             }
         }
         return answer;
-    }
-
-    private static void AddReplay(GameDb db, int userId, string? requestId, ApiAnswer answer, long now)
-    {
-        if (requestId == null)
-        {
-            return;
-        }
-        db.Replays.Add(new ReplayEntity
-        {
-            UserId = userId,
-            RequestId = requestId,
-            Status = answer.Status,
-            Body = answer.Body?.ToJsonString() ?? "",
-            CreatedAt = now,
-        });
-    }
-
-    private static async Task<ApiAnswer?> FindReplayAsync(GameDb db, int userId, string? requestId, CancellationToken cancel)
-    {
-        if (requestId == null)
-        {
-            return null;
-        }
-        var stored = await db.Replays.AsNoTracking()
-            .FirstOrDefaultAsync(r => r.UserId == userId && r.RequestId == requestId, cancel);
-        return stored == null ? null : new ApiAnswer(stored.Status, stored.Body.Length == 0 ? null : JsonNode.Parse(stored.Body));
-    }
-
-    /// <summary>The "RequestID" header as a canonical GUID text, or null when absent or not a GUID.</summary>
-    private static string? RequestIdOf(HttpRequest request)
-    {
-        var header = request.Headers["RequestID"].ToString();
-        return Guid.TryParse(header, out var id) ? id.ToString("D") : null;
-    }
-
-    private static async Task<JsonNode?> ReadBodyAsync(HttpRequest request, CancellationToken cancel)
-    {
-        if (request.ContentLength is > MAX_BODY_BYTES)
-        {
-            throw new RefusalException(Reasons.BAD_REQUEST);
-        }
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, cancel)) > 0)
-        {
-            if (buffer.Length + read > MAX_BODY_BYTES)
-            {
-                throw new RefusalException(Reasons.BAD_REQUEST);
-            }
-            buffer.Write(chunk, 0, read);
-        }
-        if (buffer.Length == 0)
-        {
-            return null;
-        }
-        string text;
-        try
-        {
-            text = STRICT_UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-        }
-        catch (DecoderFallbackException)
-        {
-            throw new RefusalException(Reasons.BAD_REQUEST);
-        }
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            return null;
-        }
-        try
-        {
-            // a repeated key would throw deep inside a handler on first access
-            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = MAX_DEPTH, AllowDuplicateProperties = false })
-                ?? throw new RefusalException(Reasons.BAD_REQUEST);
-            if (text.Contains("\\u", StringComparison.Ordinal))
-            {
-                // escapes are decoded lazily, so a lone surrogate ("\ud800") would also fail only inside a handler
-                _ = node.ToJsonString();
-            }
-            return node;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            throw new RefusalException(Reasons.BAD_REQUEST);
-        }
     }
 
     public static async Task WriteAsync(HttpContext http, ApiAnswer answer)

@@ -18,4 +18,5 @@ public static class Reasons
     public const string WRONG_PRICE = "wrong_price";
     public const string LEVEL_TOO_LOW = "level_too_low";
     public const string CANCELLED = "cancelled";
+    public const string OLD_VERSION = "old_version";
 }

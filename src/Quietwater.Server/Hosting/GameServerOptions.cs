@@ -43,6 +43,9 @@ public sealed class GameServerOptions
     /// <summary>Where confirmation mails go out; without a host the links are written to the log.</summary>
     public SmtpOptions Smtp { get; set; } = new();
 
+    /// <summary>Builds of the game older than this (its "Version" header) are turned away at sign-in; 0 lets every build in.</summary>
+    public int MinimumVersion { get; set; }
+
     /// <summary>The key the moderators' requests carry in "X-Admin-Key"; empty turns the admin API off.</summary>
     public string AdminKey { get; set; } = "";
 

@@ -72,7 +72,12 @@ public static class BreakRecords
                 }
                 else
                 {
-                    OwnedItems.TakeOne(c, await OwnedItems.GetAsync(c, pileId, "bait"));
+                    // a piece of the bait the rod carries; another pile's piece is not the game's doing
+                    var pile = await OwnedItems.GetAsync(c, pileId, "bait");
+                    if (pile.CatalogueId == rod.Bait)
+                    {
+                        OwnedItems.TakeOne(c, pile);
+                    }
                 }
                 break;
             }

@@ -2,8 +2,11 @@ using Microsoft.EntityFrameworkCore;
 
 namespace Quietwater.Server.Storage;
 
-/// <summary>All tables of the three APIs; they share one database so checks can span them.</summary>
-public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options)
+/// <summary>
+/// All tables of the three APIs; they share one database so checks can span them. Each database kind
+/// has its own subclass only so that each keeps its own migrations.
+/// </summary>
+public abstract class GameDb(DbContextOptions options) : DbContext(options)
 {
     public DbSet<UserEntity> Users => Set<UserEntity>();
     public DbSet<SessionEntity> Sessions => Set<SessionEntity>();
@@ -20,11 +23,12 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
     public DbSet<ComplaintEntity> Complaints => Set<ComplaintEntity>();
     public DbSet<ChestCreditEntity> ChestCredits => Set<ChestCreditEntity>();
     public DbSet<ItemCreditEntity> ItemCredits => Set<ItemCreditEntity>();
+    public DbSet<CatchLogEntity> CatchLog => Set<CatchLogEntity>();
     public DbSet<TournamentEntity> Tournaments => Set<TournamentEntity>();
     public DbSet<TourPlayerEntity> TourPlayers => Set<TourPlayerEntity>();
     public DbSet<TourCatchEntity> TourCatches => Set<TourCatchEntity>();
 
-    public bool IsPostgres => Database.ProviderName == "Npgsql.EntityFrameworkCore.PostgreSQL";
+    public abstract bool IsPostgres { get; }
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -33,6 +37,8 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
             e.ToTable("users");
             e.HasIndex(u => u.Email).IsUnique();
             e.HasIndex(u => u.Nick).IsUnique();
+            // the rating reads the best players by level, then experience
+            e.HasIndex(u => new { u.Level, u.Exp });
             e.Property(u => u.Email).HasMaxLength(254);
             e.Property(u => u.Nick).HasMaxLength(64);
         });
@@ -103,6 +109,11 @@ public sealed class GameDb(DbContextOptions<GameDb> options) : DbContext(options
         {
             e.ToTable("item_credits");
             e.HasIndex(x => x.UserId);
+        });
+        model.Entity<CatchLogEntity>(e =>
+        {
+            e.ToTable("catch_log");
+            e.HasIndex(x => new { x.UserId, x.FishId, x.At });
         });
         model.Entity<TournamentEntity>(e =>
         {

@@ -38,6 +38,7 @@ public sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider time,
         var credits = now - ItemLedger.CREDIT_MS;
         await db.Replays.Where(r => r.CreatedAt < replays).ExecuteDeleteAsync(cancel);
         await db.Sessions.Where(s => s.ExpiresAt < now).ExecuteDeleteAsync(cancel);
+        await db.CatchLog.Where(x => x.At < replays).ExecuteDeleteAsync(cancel);
         await db.ItemCredits.Where(x => x.CreatedAt < credits).ExecuteDeleteAsync(cancel);
         await db.ChestCredits.Where(x => x.CreatedAt < credits).ExecuteDeleteAsync(cancel);
         // items whose pieces all waited in vain

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Infrastructure;
 using Npgsql;
 using Quietwater.Server.Hosting;
 
@@ -14,7 +15,7 @@ public static class StorageSetup
     {
         if (string.IsNullOrWhiteSpace(options.Database))
         {
-            Directory.CreateDirectory(options.DataFolder);
+            CreatePrivateFolder(options.DataFolder);
             var connection = new SqliteConnectionStringBuilder
             {
                 DataSource = Path.Combine(options.DataFolder, SQLITE_FILE),
@@ -22,11 +23,38 @@ public static class StorageSetup
                 DefaultTimeout = 30,
                 Pooling = true,
             }.ToString();
-            services.AddDbContext<GameDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas()));
+            services.AddDbContext<SqliteGameDb>((sp, o) => Shared(sp, o.UseSqlite(connection).AddInterceptors(new SqlitePragmas())));
+            services.AddScoped<GameDb>(sp => sp.GetRequiredService<SqliteGameDb>());
         }
         else
         {
-            services.AddDbContext<GameDb>(o => o.UseNpgsql(PostgresConnection(options)));
+            services.AddDbContext<PostgresGameDb>((sp, o) => Shared(sp, o.UseNpgsql(PostgresConnection(options))));
+            services.AddScoped<GameDb>(sp => sp.GetRequiredService<PostgresGameDb>());
+        }
+    }
+
+    /// <summary>The database holds password hashes and sessions: only the server's own user may read the folder.</summary>
+    private static void CreatePrivateFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    /// <summary>
+    /// Settings other parts register for <see cref="GameDb"/> (ConfigureDbContext&lt;GameDb&gt;, an interceptor
+    /// say) apply to whichever database kind runs.
+    /// </summary>
+    private static void Shared(IServiceProvider services, DbContextOptionsBuilder options)
+    {
+        foreach (var configuration in services.GetServices<IDbContextOptionsConfiguration<GameDb>>())
+        {
+            configuration.Configure(services, options);
         }
     }
 
@@ -42,8 +70,8 @@ public static class StorageSetup
     }
 
     /// <summary>
-    /// Creates the schema on first start. The schema is created from the model (no migration history);
-    /// a later schema change must add a versioned upgrade step here.
+    /// Brings the schema up to date at start: a new database gets every migration, an older one the
+    /// missing ones. A model change needs a migration for each database kind (see Storage/Migrations).
     /// </summary>
     public static async Task EnsureSchemaAsync(IServiceProvider services, CancellationToken cancel)
     {
@@ -55,6 +83,6 @@ public static class StorageSetup
             await db.Database.OpenConnectionAsync(cancel);
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;", cancel);
         }
-        await db.Database.EnsureCreatedAsync(cancel);
+        await db.Database.MigrateAsync(cancel);
     }
 }

@@ -1,3 +1,5 @@
+using Quietwater.Server.Storage;
+
 namespace Quietwater.Server.Chat;
 
 /// <summary>Wiring of the chat into the server program, on top of its Socket.IO server.</summary>
@@ -6,21 +8,20 @@ public static class ChatHosting
     /// <summary>Registers the chat with settings from the "Chat" section; needs the Socket.IO server, storage and sessions.</summary>
     public static IServiceCollection AddChat(this IServiceCollection services, IConfiguration configuration)
     {
-        services.AddOptions<ChatOptions>()
-            .Bind(configuration.GetSection(ChatOptions.SECTION))
-            .Validate(o => o.AdminKey.Length is 0 or >= ChatAdminEndpoint.MIN_KEY_LENGTH,
-                $"Chat:AdminKey must be empty (moderation off) or at least {ChatAdminEndpoint.MIN_KEY_LENGTH} characters")
-            .ValidateOnStart();
+        services.AddOptions<ChatOptions>().Bind(configuration.GetSection(ChatOptions.SECTION));
         services.AddSingleton<ChatStorage>();
         services.AddSingleton<ChatIdentity>();
         services.AddSingleton<ChatHistory>();
         services.AddSingleton<ChatPresence>();
         services.AddSingleton<FloodGate>();
         services.AddSingleton<ChatHub>();
-        services.AddSingleton<ChatModeration>();
-        services.AddSingleton<ChatAdminEndpoint>();
+        services.AddSingleton<ChatNotices>();
+        services.AddSingleton<ModerationWatch>();
+        // moderation stored by any endpoint reaches the connected player at once; the storage registers the
+        // context of its database kind, whose options are its own, so the watch is added to each kind
+        services.ConfigureDbContext<SqliteGameDb>((provider, db) => db.AddInterceptors(provider.GetRequiredService<ModerationWatch>()));
+        services.ConfigureDbContext<PostgresGameDb>((provider, db) => db.AddInterceptors(provider.GetRequiredService<ModerationWatch>()));
         services.AddHostedService<ChatStarter>();
-        services.AddTransient<IStartupFilter, AdminRoutes>();
         return services;
     }
 
@@ -38,15 +39,5 @@ public static class ChatHosting
         }
 
         public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-    }
-
-    private sealed class AdminRoutes : IStartupFilter
-    {
-        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
-        {
-            var admin = app.ApplicationServices.GetRequiredService<ChatAdminEndpoint>();
-            app.Map(ChatAdminEndpoint.PATH, branch => branch.Run(admin.HandleAsync));
-            next(app);
-        };
     }
 }

@@ -5,9 +5,6 @@ public sealed class ChatOptions
 {
     public const string SECTION = "Chat";
 
-    /// <summary>Key of the moderation endpoints; empty turns them off. There is no built-in key.</summary>
-    public string AdminKey { get; set; } = "";
-
     /// <summary>Longest message in characters, after cleaning; longer ones are refused, not cut.</summary>
     public int MaxMessageLength { get; set; } = 200;
 
@@ -25,7 +22,7 @@ public sealed class ChatOptions
 
     /// <summary>
     /// How long a level-up waits for the server to store the level: the client announces it to the chat
-    /// before it posts the experience that earns it.
+    /// before it reports what earns it. A level stored later is told at the player's next chat event.
     /// </summary>
-    public TimeSpan LevelConfirmTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    public TimeSpan LevelConfirmTimeout { get; set; } = TimeSpan.FromSeconds(15);
 }

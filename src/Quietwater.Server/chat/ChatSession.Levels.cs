@@ -5,21 +5,32 @@ namespace Quietwater.Server.Chat;
 
 public sealed partial class ChatSession
 {
-    private static readonly TimeSpan LEVEL_POLL = TimeSpan.FromMilliseconds(200);
+    private static readonly TimeSpan LEVEL_POLL = TimeSpan.FromMilliseconds(250);
+
+    // the highest level claimed and not yet confirmed, and whether a wait for it runs (one per socket)
+    private int claimedLevel;
+    private int confirming;
 
     /// <summary>
-    /// The client announces a level-up before it posts the experience that earns it, so the claim only
-    /// starts a short wait for the stored level; the room hears the stored one, never the claim.
+    /// The client announces a level-up before it posts what earns it, so the claim only starts a short
+    /// wait for the stored level; the room hears the stored one, never the claim.
     /// </summary>
     private void UpdateLevel(SocketIoEvent e)
     {
-        ChatPayload.TryInt(e.Payload, "level", out var claimed);
+        // a socket's events run one at a time, so only the waiting task reads beside this write
+        if (ChatPayload.TryInt(e.Payload, "level", out var claimed) && claimed > claimedLevel)
+        {
+            Volatile.Write(ref claimedLevel, claimed);
+        }
         // waits beside the socket's later events, which must not queue behind it
-        _ = ConfirmLevelAsync(claimed);
+        if (Interlocked.Exchange(ref confirming, 1) == 0)
+        {
+            _ = ConfirmLevelAsync();
+        }
         Accept(e);
     }
 
-    private async Task ConfirmLevelAsync(int claimed)
+    private async Task ConfirmLevelAsync()
     {
         var waited = Stopwatch.StartNew();
         try
@@ -27,7 +38,7 @@ public sealed partial class ChatSession
             while (true)
             {
                 var account = await hub.Storage.AccountAsync(UserId, closing.Token);
-                if (account == null || AnnounceLevel(account.Level) || account.Level >= claimed
+                if (account == null || AnnounceLevel(account.Level) || account.Level >= Volatile.Read(ref claimedLevel)
                     || waited.Elapsed >= hub.Options.LevelConfirmTimeout)
                 {
                     return;
@@ -42,6 +53,10 @@ public sealed partial class ChatSession
         catch (Exception ex)
         {
             hub.Logger.LogWarning(ex, "chat could not confirm the level of user {User}", UserId);
+        }
+        finally
+        {
+            Volatile.Write(ref confirming, 0);
         }
     }
 

@@ -187,4 +187,19 @@ public sealed class AccountTests
         Assert.True((await new HttpClient().GetAsync(link)).IsSuccessStatusCode);
         Assert.Equal(200, (await server.Client.PostAsync("main/api/login", new JsonObject { ["email"] = "mail@example.com", ["hash"] = hash }, null)).Status);
     }
+
+    [Fact]
+    public async Task An_old_build_is_turned_away_at_sign_in_and_the_data_folder_is_private()
+    {
+        await using var server = await TestServer.StartAsync(Database.SQLITE, o => o.MinimumVersion = 5);
+        var player = await Player.RegisterAsync(server);
+        // the test client says it is build 1
+        var old = await server.Client.PostAsync("main/api/login", new JsonObject { ["email"] = player.Email, ["hash"] = player.Hash }, null);
+        Assert.Equal((400, "old_version"), (old.Status, old.Error));
+        var folder = ((Quietwater.Server.Hosting.GameServerOptions)server.Server.Services.GetService(typeof(Quietwater.Server.Hosting.GameServerOptions))!).DataFolder;
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Quietwater.Server.Api;
 using Quietwater.Server.Tests.Support;
 
 namespace Quietwater.Server.Tests.Api;
@@ -63,5 +64,31 @@ public sealed class MalformedBodyTests(SharedServer shared) : IClassFixture<Shar
         var huge = Encoding.UTF8.GetBytes("{\"nick\":\"" + new string('a', 300_000) + "\"}");
         var big = await player.Client.SendAsync(HttpMethod.Post, path, null, player.Token, null, huge);
         Assert.Equal((400, "bad_request"), (big.Status, big.Error));
+    }
+
+    public static TheoryData<string> BrokenBodies => new()
+    {
+        "{",
+        "{\"a\":1,}",
+        "nul",
+        new string('[', 40) + new string(']', 40),
+        "{\"note\": \"unterminated}",
+    };
+
+    /// <summary>Whatever the endpoint, a body that is not sound JSON is refused before anything is touched.</summary>
+    [Theory]
+    [MemberData(nameof(BrokenBodies))]
+    public async Task Every_write_endpoint_refuses_a_broken_body(string body)
+    {
+        var server = shared.Server;
+        var player = await Player.RegisterAsync(server);
+        var before = (await player.ProfileAsync()).ToJsonString() + (await player.UserDataAsync()).ToJsonString();
+        foreach (var route in Routes.All(server).Where(r => r.Method == "POST" && r.Access == ApiAccess.USER))
+        {
+            var answer = await player.Client.SendAsync(HttpMethod.Post, route.Path(player.Id), body, player.Token, null);
+            Assert.True(answer.Status == 400, route.Pattern + " took " + body + ": " + answer.Status);
+        }
+        var after = (await player.ProfileAsync()).ToJsonString() + (await player.UserDataAsync()).ToJsonString();
+        Assert.Equal(before, after);
     }
 }

@@ -156,4 +156,36 @@ public sealed class InventoryTests
         Assert.Equal("not_found", (await player.Post("userdata/api/inventory/add/{user}",
             new JsonObject { ["item_type"] = "reel", ["id"] = 77 })).Error);
     }
+
+    [Theory]
+    [ClassData(typeof(BothDatabases))]
+    public async Task Another_players_items_cannot_be_touched(Database database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+        var victim = await KitAsync(server);
+        var attacker = await Player.RegisterAsync(server);
+        var kitPile = await BuyAsync(victim.Player, "misc", 10, new JsonObject { ["id"] = 0, ["prop"] = 20 });
+        var before = (await victim.Player.UserDataAsync()).ToJsonString();
+        var attempts = new (string Path, JsonNode? Body)[]
+        {
+            ("userdata/api/inventory/rods/" + victim.Rod, new JsonObject { ["type"] = "set_slot", ["slot"] = 0 }),
+            ("userdata/api/inventory/rods/" + victim.Rod, new JsonObject { ["type"] = "throw" }),
+            ("userdata/api/inventory/rods/" + victim.Rod + "/" + victim.Baits, null),
+            ("userdata/api/inventory/reel/" + victim.Reel + "/delete", null),
+            ("userdata/api/inventory/bait/" + victim.Baits + "/delete", new JsonObject { ["reduce"] = true }),
+            ("userdata/api/inventory/reel/" + victim.Reel + "/repair", new JsonObject { ["misc_id"] = kitPile, ["durability"] = 100.0 }),
+            ("userdata/api/inventory/reels/" + victim.Reel + "/modify", new JsonObject { ["misc_id"] = kitPile, ["frictionPower"] = 1.0, ["prop"] = 1.0 }),
+            ("userdata/api/inventory/break", new JsonArray(new JsonObject { ["type"] = "line", ["action"] = "delete", ["db_id"] = victim.Line })),
+            ("userdata/api/inventory/add/{user}", new JsonObject { ["item_type"] = "bait", ["db_id"] = victim.Baits, ["count"] = 5 }),
+        };
+        foreach (var (path, body) in attempts)
+        {
+            var answer = await attacker.Post(path, body);
+            Assert.True(answer is { Status: 400, Error: "not_found" }, path + " gave " + answer.Status + " " + answer.Json);
+        }
+        // a rod of one's own cannot take another player's reel either
+        var own = await BuyAsync(attacker, "rod", 10, new JsonObject { ["id"] = 0, ["type"] = 0 });
+        Assert.Equal("not_found", (await attacker.Post("userdata/api/inventory/rods/" + own, Tackle("reel", victim.Reel))).Error);
+        Assert.Equal(before, (await victim.Player.UserDataAsync()).ToJsonString());
+    }
 }

@@ -43,6 +43,16 @@ public sealed class TournamentTests
         ["tour_id"] = f.Tour, ["fish_id"] = fish, ["weight"] = weight, ["user_id"] = p.Id, ["gametime"] = "12:30",
     };
 
+    /// <summary>As the game does at a landing: the records hear of the fish first, then the tournament.</summary>
+    private static async Task<Answer> LandAsync(Field f, Player p, int weight, int fish = 0)
+    {
+        await p.Post("records/api/records", new JsonObject
+        {
+            ["fish_id"] = fish, ["loc_id"] = 0, ["weight"] = weight, ["time"] = "12:30", ["nick"] = p.Nick, ["bait_id"] = 0,
+        });
+        return await p.Post("main/api/tours/sendfish", Fish(f, p, weight, fish));
+    }
+
     [Theory]
     [ClassData(typeof(BothDatabases))]
     public async Task A_tournament_runs_from_registration_to_a_prize_paid_once(Database database)
@@ -70,12 +80,15 @@ public sealed class TournamentTests
         Assert.Equal(2, Shape.Int(started, "players"));
         Assert.Equal("forbidden", (await b.Post("main/api/tours/" + f.Tour + "/count", new JsonObject { ["user_id"] = a.Id })).Error);
 
-        Assert.Equal(200, (await a.Post("main/api/tours/sendfish", Fish(f, a, 400))).Status);
-        Assert.Equal(200, (await a.Post("main/api/tours/sendfish", Fish(f, a, 300))).Status);
-        Assert.Equal(200, (await b.Post("main/api/tours/sendfish", Fish(f, b, 600))).Status);
-        Assert.Equal("not_available", (await b.Post("main/api/tours/sendfish", Fish(f, b, 600, fish: 1))).Error);
+        Assert.Equal(200, (await LandAsync(f, a, 400)).Status);
+        Assert.Equal(200, (await LandAsync(f, a, 300)).Status);
+        Assert.Equal(200, (await LandAsync(f, b, 600)).Status);
+        // the same fish twice, a fish never landed, the wrong species, a stranger to the tournament
+        Assert.Equal("not_available", (await b.Post("main/api/tours/sendfish", Fish(f, b, 600))).Error);
+        Assert.Equal("not_available", (await b.Post("main/api/tours/sendfish", Fish(f, b, 610))).Error);
+        Assert.Equal("not_available", (await LandAsync(f, b, 600, fish: 1)).Error);
         Assert.Equal("not_available", (await b.Post("main/api/tours/sendfish", Fish(f, b, 5000))).Error);
-        Assert.Equal("not_available", (await c.Post("main/api/tours/sendfish", Fish(f, c, 600))).Error);
+        Assert.Equal("not_available", (await LandAsync(f, c, 600)).Error);
         Assert.Equal("forbidden", (await c.Post("main/api/tours/sendfish", Fish(f, a, 600))).Error);
 
         var live = (await a.Get("main/api/tours/" + f.Tour + "/players")).Array;
@@ -85,7 +98,7 @@ public sealed class TournamentTests
         Assert.Equal(5, Shape.Int(live[0], "level"));
 
         f.Time.Advance(TimeSpan.FromMinutes(21));
-        Assert.Equal("not_available", (await a.Post("main/api/tours/sendfish", Fish(f, a, 400))).Error);
+        Assert.Equal("not_available", (await LandAsync(f, a, 400)).Error);
         // the results stay readable until the player has fetched them
         Assert.Equal(f.Tour, Shape.Int((await a.Client.GetAsync("main/api/tours/" + f.Tour + "?user_id=" + a.Id, a.Token)).Json, "id"));
         var results = "main/api/tours/" + f.Tour + "/players?user_id=" + a.Id + "&loc_id=0";
@@ -131,18 +144,18 @@ public sealed class TournamentTests
         f.Time.Advance(TimeSpan.FromHours(1));
         foreach (var w in first)
         {
-            Assert.Equal(200, (await f.Players[0].Post("main/api/tours/sendfish", Fish(f, f.Players[0], w))).Status);
+            Assert.Equal(200, (await LandAsync(f, f.Players[0], w)).Status);
         }
         foreach (var w in second)
         {
-            Assert.Equal(200, (await f.Players[1].Post("main/api/tours/sendfish", Fish(f, f.Players[1], w))).Status);
+            Assert.Equal(200, (await LandAsync(f, f.Players[1], w)).Status);
         }
         var lines = (await f.Players[0].Get("main/api/tours/" + f.Tour + "/players")).Array;
         Assert.Equal(results, lines.Select(l => Shape.Int(l, "result")));
         if (type == 4)
         {
             // a fish below the BIG class does not count in BIG_FISH
-            Assert.Equal("not_available", (await f.Players[0].Post("main/api/tours/sendfish", Fish(f, f.Players[0], 300))).Error);
+            Assert.Equal("not_available", (await LandAsync(f, f.Players[0], 300)).Error);
         }
     }
 
@@ -161,5 +174,19 @@ public sealed class TournamentTests
         Assert.Equal("already_registered", (await player.Post("main/api/tours/" + second + "/register/{user}")).Error);
         Assert.Equal("cancelled", (await player.Post("main/api/tours/999/register/{user}")).Error);
         Assert.Equal(1, Shape.Int((await player.Get("main/api/tours")).Array[0], "players"));
+    }
+
+    [Fact]
+    public async Task A_tournament_that_never_got_its_field_does_not_keep_the_player_registered()
+    {
+        var f = await FieldAsync(Database.SQLITE, 2, type: 0, minPlayers: 5);
+        await using var server = f.Server;
+        var a = f.Players[0];
+        // nobody asked for the start; two hours later the player wants the next tournament
+        f.Time.Advance(TimeSpan.FromHours(2));
+        Shape.Absent((await a.ProfileAsync())["settings"], "tour_id");
+        var next = Shape.Int((await a.Get("main/api/tours")).Array[0], "id");
+        Assert.Equal(200, (await a.Post("main/api/tours/" + next + "/register/{user}")).Status);
+        Assert.Equal(next, Shape.Int((await a.ProfileAsync())["settings"], "tour_id"));
     }
 }

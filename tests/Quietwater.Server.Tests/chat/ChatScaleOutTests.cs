@@ -60,4 +60,15 @@ public sealed class ChatScaleOutTests(RedisServerFixture redis) : ChatClients, I
         await older.NextAsync("other_connection");
         Assert.Equal("io server disconnect", (await older.NextAsync("disconnected")).GetString());
     }
+
+    [Fact]
+    public async Task A_mute_stored_through_one_server_reaches_the_player_on_the_other()
+    {
+        var player = await first.RegisterAsync();
+        var client = await ConnectAsync(second, player);
+        var mute = await first.AdminAsync(player, "mute", new System.Text.Json.Nodes.JsonObject { ["minutes"] = 5, ["reason"] = "spam" });
+        Assert.Equal(200, mute.Status);
+        Assert.Equal("spam", (await client.NextAsync("ban_chat")).GetProperty("reason").GetString());
+        Assert.Equal("chat_ban", ChatTestClient.Error(await client.SayAsync("hi", 0)));
+    }
 }

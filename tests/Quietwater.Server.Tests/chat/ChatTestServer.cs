@@ -48,13 +48,13 @@ public sealed class ChatTestServer : IAsyncDisposable
             ConfirmAtOnce = true,
             LoginPerMinute = 100_000,
             AccountsPerHour = 100_000,
+            AdminKey = ADMIN_KEY,
         };
         var server = await GameServerHost.StartAsync(options, 0, logging => logging.ClearProviders(), services =>
         {
             services.AddSingleton<TimeProvider>(time);
             services.Configure<ChatOptions>(o =>
             {
-                o.AdminKey = ADMIN_KEY;
                 o.LevelConfirmTimeout = TimeSpan.FromSeconds(1);
                 chat?.Invoke(o);
             });
@@ -122,12 +122,9 @@ public sealed class ChatTestServer : IAsyncDisposable
     public ChatTestClient ClientFor(ChatPlayer player, int location = 0) =>
         new(Address, ChatTestClient.Query(player.Id, location), new Dictionary<string, string> { ["token"] = player.Token });
 
-    /// <summary>A moderator's command to the admin endpoint.</summary>
-    public Task<Answer> AdminAsync(string command, JsonObject? body, string? key = ADMIN_KEY)
-    {
-        var method = body == null ? HttpMethod.Get : HttpMethod.Post;
-        return SendAdminAsync(method, "chat/admin/" + command, body?.ToJsonString(), key);
-    }
+    /// <summary>A moderator's command about a player to the server's admin API.</summary>
+    public Task<Answer> AdminAsync(ChatPlayer player, string command, JsonObject? body = null) =>
+        SendAdminAsync(HttpMethod.Post, $"admin/api/users/{player.Id}/{command}", (body ?? []).ToJsonString(), ADMIN_KEY);
 
     public async ValueTask DisposeAsync()
     {

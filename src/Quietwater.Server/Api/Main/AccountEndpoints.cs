@@ -14,6 +14,8 @@ public static class AccountEndpoints
     public const string LOGIN_LIMIT = "login";
     public const string ACCOUNT_LIMIT = "accounts";
     private static readonly TimeSpan EMAIL_CHANGE_COOLDOWN = TimeSpan.FromSeconds(60);
+    private static readonly byte[] DUMMY_SALT = new byte[16];
+    private static readonly byte[] DUMMY_KEY = new byte[32];
 
     public static void Map(IEndpointRouteBuilder main)
     {
@@ -25,11 +27,22 @@ public static class AccountEndpoints
 
     private static async Task<ApiAnswer> LoginAsync(ApiContext c)
     {
+        var minimum = c.Service<GameServerOptions>().MinimumVersion;
+        if (minimum > 0 && (!int.TryParse(c.Http.Request.Headers["Version"].ToString(), out var build) || build < minimum))
+        {
+            return ApiAnswer.Refuse(Reasons.OLD_VERSION);
+        }
         var body = c.Object;
         var email = AccountRules.NormalizeEmail(body.Text("email", AccountRules.MAX_EMAIL));
         var hash = body.Text("hash", 128);
         var user = await c.Db.Users.FirstOrDefaultAsync(u => u.Email == email, c.Cancel);
-        if (user == null || !PasswordHasher.Verify(hash, user.PasswordSalt, user.PasswordKey, user.PasswordIterations))
+        if (user == null)
+        {
+            // as slow as a wrong password, so the answer time does not tell which addresses have accounts
+            PasswordHasher.Verify(hash, DUMMY_SALT, DUMMY_KEY, c.Service<GameServerOptions>().PasswordIterations);
+            return ApiAnswer.Refuse(Reasons.WRONG_LOGIN);
+        }
+        if (!PasswordHasher.Verify(hash, user.PasswordSalt, user.PasswordKey, user.PasswordIterations))
         {
             return ApiAnswer.Refuse(Reasons.WRONG_LOGIN);
         }

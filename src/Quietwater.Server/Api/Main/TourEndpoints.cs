@@ -61,7 +61,7 @@ public static class TourEndpoints
         {
             return ApiAnswer.Refuse(Reasons.LEVEL_TOO_LOW);
         }
-        if (await ActiveTourAsync(c, user) is { } current && current != tour.Id)
+        if (await ActiveTourAsync(c, user, blocking: true) is { } current && current != tour.Id)
         {
             return ApiAnswer.Refuse(ALREADY_REGISTERED);
         }
@@ -143,15 +143,23 @@ public static class TourEndpoints
         return await query.FirstOrDefaultAsync(t => t.Id == id, c.Cancel) ?? throw new RefusalException(Reasons.CANCELLED);
     }
 
-    /// <summary>The player's registration that still counts: not cancelled and not yet settled.</summary>
-    public static async Task<int?> ActiveTourAsync(ApiContext c, UserEntity user)
+    /// <summary>
+    /// The player's registration that still counts: not settled and not cancelled (also not by a field that
+    /// was too small at the start, even when no one asked for the start). With <paramref name="blocking"/>
+    /// only one not yet over, since a finished tournament must not keep the player out of the next.
+    /// </summary>
+    public static async Task<int?> ActiveTourAsync(ApiContext c, UserEntity user, bool blocking = false)
     {
         if (user.TourId is not { } id)
         {
             return null;
         }
-        var live = await c.Db.TourPlayers.AnyAsync(p => p.TourId == id && p.UserId == user.Id && !p.Settled
-            && c.Db.Tournaments.Any(t => t.Id == id && !t.Cancelled), c.Cancel);
-        return live ? id : null;
+        var tour = await c.Db.Tournaments.AsNoTracking().FirstOrDefaultAsync(t => t.Id == id, c.Cancel);
+        var registered = await c.Db.TourPlayers.AnyAsync(p => p.TourId == id && p.UserId == user.Id && !p.Settled, c.Cancel);
+        if (tour == null || !registered || IsCancelled(c, tour, await FieldAsync(c, tour)))
+        {
+            return null;
+        }
+        return blocking && c.Service<GameClock>().NowMs > tour.Start + TournamentRules.DURATION_MS ? null : id;
     }
 }

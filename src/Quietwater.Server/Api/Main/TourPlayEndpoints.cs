@@ -51,6 +51,14 @@ public static partial class TourPlayEndpoints
         {
             return ApiAnswer.Refuse(TourEndpoints.NOT_AVAILABLE);
         }
+        // the landing reports the fish to the records first: a tournament catch must be that fish
+        var landed = await c.Db.CatchLog.Where(x => x.UserId == user.Id && x.FishId == fishId && x.Weight == weight && x.LocId == tour.LocId
+            && x.At >= tour.Start && !x.UsedInTournament).OrderBy(x => x.Id).FirstOrDefaultAsync(c.Cancel);
+        if (landed == null)
+        {
+            return ApiAnswer.Refuse(TourEndpoints.NOT_AVAILABLE);
+        }
+        landed.UsedInTournament = true;
         c.Db.TourCatches.Add(new TourCatchEntity { TourId = tourId, UserId = user.Id, Weight = weight, At = now });
         return ApiAnswer.Ok(new JsonObject());
     }

@@ -83,6 +83,7 @@ public static partial class RecordEndpoints
         await Earnings.CatchAsync(c, user, fish, weight);
         await CatchEvidence.RecordAsync(c, fish, loc, bait, lure, weight);
         var now = c.Service<GameClock>().NowMs;
+        c.Db.CatchLog.Add(new CatchLogEntity { UserId = user.Id, FishId = fish, LocId = loc, Weight = weight, At = now });
         var row = await c.Db.GlobalRecords.FirstOrDefaultAsync(r => r.UserId == user.Id && r.FishId == fish, c.Cancel);
         if (row == null)
         {

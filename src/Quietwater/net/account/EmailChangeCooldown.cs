@@ -13,7 +13,7 @@ public sealed class EmailChangeCooldown
 
     public void Accepted(DateTimeOffset now) => lastEmailChange = now;
 
-    /// <summary>Whole seconds still to wait (60 − elapsed, cut to a whole number); 0 when a change may be made.</summary>
+    /// <summary>Seconds still to wait, 60 less the whole seconds passed (so never 0 while waiting); 0 when a change may be made.</summary>
     public int RemainingSeconds(DateTimeOffset now)
     {
         if (lastEmailChange is not { } last) return 0;
@@ -21,6 +21,6 @@ public sealed class EmailChangeCooldown
         if (elapsed >= PERIOD) return 0;
         // a clock that moved backwards still waits at most the period
         if (elapsed < TimeSpan.Zero) elapsed = TimeSpan.Zero;
-        return Math.Max(1, (int)(PERIOD - elapsed).TotalSeconds);
+        return (int)PERIOD.TotalSeconds - (int)elapsed.TotalSeconds;
     }
 }

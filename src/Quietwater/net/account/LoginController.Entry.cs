@@ -109,6 +109,8 @@ public sealed partial class LoginController
     public void CreateGuestAccount()
     {
         if (isBusy) return;
+        // the new guest's sign-in is this run's attempt too: no second one by itself
+        ProfileController.canAutoLogin = false;
         ShowLoader("load_registration");
         task = StartCoroutine(GuestTask());
     }

@@ -13,8 +13,9 @@ public sealed partial class LoginController
 
     public void ShowLoader(string key)
     {
-        form.loader.SetActive(true);
+        // empty before it shows, so the bar starts from nothing rather than from the last sign-in
         form.loaderProgress.fillAmount = 0;
+        form.loader.SetActive(true);
         SetStatus(Localization.GetString("Common", key));
     }
 

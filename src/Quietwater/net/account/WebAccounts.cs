@@ -35,12 +35,14 @@ public sealed class WebAccounts : IAccountService
         };
         signIn.changed += s => Show(screen, s);
         yield return signIn.DoLogin();
-        screen.guest = signIn.guest;
+        // an address outside the game's mail domain is no guest's, whatever was remembered
+        if (!signIn.guest) screen.guest = false;
     }
 
     private static void Show(ILoginScreen screen, SignIn s)
     {
-        if (s.State == SignInState.RUNNING && s.StatusKey.Length > 0) screen.ShowLoadStatus(s.StatusKey, s.Progress);
+        // a finished sign-in fills the bar while the next scene opens
+        if (s.State is SignInState.RUNNING or SignInState.SUCCEEDED && s.StatusKey.Length > 0) screen.ShowLoadStatus(s.StatusKey, s.Progress);
         else if (s.State == SignInState.STOPPED) screen.StopLoading(s.StatusKey);
     }
 }

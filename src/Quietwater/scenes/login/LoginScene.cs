@@ -31,7 +31,8 @@ public static partial class LoginScene
 
     public static void Register()
     {
-        SceneManager.Register(NAME, static s => Build(s, accounts()));
+        // the embedded servers may still be starting; nothing is sent to them before they are up
+        SceneManager.Register(NAME, static s => Build(s, new AccountsAfterStartup(accounts())));
         SceneManager.Register(REGISTRATION_PREVIEW, static s => Build(s, new PreviewAccounts()).ToRegistration());
         SceneManager.Register(LOADING_PREVIEW, BuildLoadingPreview);
     }
@@ -48,9 +49,10 @@ public static partial class LoginScene
         var canvas = UiFactory.Canvas(CANVAS);
         var root = canvas.transform;
         BuildTitle(root);
-        var form = BuildForm(root, out var rulesLink);
+        var form = BuildForm(root, out var rulesLink, out var panel);
         var privacy = BuildCorners(root, form);
         BuildLoader(root, form);
+        panel.gameObject.AddComponent<HiddenUnderLoader>().loader = form.loader;
 
         var controllerObject = new GameObject(LoginController.OBJECT_NAME, scene);
         controllerObject.AddComponent<ToastController>();
