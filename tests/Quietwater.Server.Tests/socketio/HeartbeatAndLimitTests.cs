@@ -3,6 +3,7 @@ using System.Threading.Channels;
 
 namespace Quietwater.Server.Tests.SocketIo;
 
+[Collection(HeartbeatTiming.NAME)]
 public sealed class HeartbeatAndLimitTests : IAsyncLifetime
 {
     private readonly Channel<string> disconnects = Channel.CreateUnbounded<string>();
