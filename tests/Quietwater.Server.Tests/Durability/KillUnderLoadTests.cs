@@ -17,6 +17,9 @@ public sealed class KillUnderLoadTests(ITestOutputHelper output)
     private const double START_MONEY = 1_000_000;
     private const double ROD_PRICE = 10;
     private static readonly TimeSpan LOAD = TimeSpan.FromSeconds(1.5);
+    private const int ENOUGH_WRITES = PLAYERS * 5;
+    // on a busy machine the writes come slower: the kill waits for enough of them, up to this long
+    private static readonly TimeSpan LOAD_AT_MOST = TimeSpan.FromSeconds(30);
 
     [Theory]
     [ClassData(typeof(BothDatabases))]
@@ -48,12 +51,17 @@ public sealed class KillUnderLoadTests(ITestOutputHelper output)
                 {
                     using var client = new GameClient(server.Address);
                     var load = writers.Select(w => Task.Run(() => w.WriteUntilRefusedAsync(client))).ToList();
+                    var loading = Stopwatch.StartNew();
                     await Task.Delay(LOAD);
+                    while (writers.Sum(w => w.Acknowledged) <= ENOUGH_WRITES && loading.Elapsed < LOAD_AT_MOST && load.Any(t => !t.IsCompleted))
+                    {
+                        await Task.Delay(50);
+                    }
                     server.Kill();
                     await Task.WhenAll(load);
                     output.WriteLine("round " + round + ": " + writers.Sum(w => w.Acknowledged) + " writes acknowledged in all, "
                         + writers.Count(w => w.InFlight) + " in flight at the kill");
-                    Assert.True(writers.Sum(w => w.Acknowledged) > PLAYERS * 5, "too few writes before the kill:\n" + server.Output);
+                    Assert.True(writers.Sum(w => w.Acknowledged) > ENOUGH_WRITES, "too few writes before the kill:\n" + server.Output);
                     server.Dispose();
 
                     clock.Restart();
