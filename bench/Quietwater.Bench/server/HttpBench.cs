@@ -47,11 +47,11 @@ public static class HttpBench
             {
                 using var game = await HostProcess.StartAsync("game", postgres == null ? [folder] : [folder, postgres.Value.Connection]);
                 var players = await RegisterAsync(game.Address, settings.Connections);
-                var bareGet = await LoadAsync("bare GET", bare, settings, null, (_, _) => Request("GET", "/bare", FakeToken, null));
+                var bareGet = await LoadAsync("bare GET", bare, settings, null, (_, _) => Request("GET", "/bare", FAKE_TOKEN, null));
                 results.Add(bareGet);
                 results.Add(await LoadAsync("weather GET (" + database + ")", game, settings, bareGet,
                     (c, _) => Request("GET", "/records/api/weather/0", players[c].Token, null)));
-                var barePost = await LoadAsync("bare POST", bare, settings, null, (_, n) => Request("POST", "/bare", FakeToken, Sale(n)));
+                var barePost = await LoadAsync("bare POST", bare, settings, null, (_, n) => Request("POST", "/bare", FAKE_TOKEN, Sale(n)));
                 results.Add(barePost);
                 results.Add(await LoadAsync("profile change POST (" + database + ")", game, settings, barePost,
                     (c, n) => Request("POST", "/main/api/users/" + players[c].Id, players[c].Token, Sale(n))));
@@ -59,7 +59,7 @@ public static class HttpBench
                 results.Add(await LoadAsync("diagnostic: weather GET, no token, 401 (" + database + ")", game, settings, bareGet,
                     (_, _) => Request("GET", "/records/api/weather/0", "", null)));
                 results.Add(await LoadAsync("diagnostic: weather GET, unknown token, 401 (" + database + ")", game, settings, bareGet,
-                    (_, _) => Request("GET", "/records/api/weather/0", FakeToken, null)));
+                    (_, _) => Request("GET", "/records/api/weather/0", FAKE_TOKEN, null)));
             }
             finally
             {
@@ -77,7 +77,7 @@ public static class HttpBench
         return 0;
     }
 
-    private static readonly string FakeToken = new('0', 64);
+    private static readonly string FAKE_TOKEN = new('0', 64);
 
     // the sale of a landed fish: silver, experience and the fish count one up (the connection's n-th request)
     private static string Sale(long n) => string.Create(CultureInfo.InvariantCulture, $"{{\"money\":10.5,\"exp\":22.5,\"fishCount\":{n + 1}}}");
