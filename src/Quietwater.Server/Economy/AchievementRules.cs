@@ -30,7 +30,8 @@ public static class AchievementRules
     {
         FISHER => Math.Max(user.FishCount, user.CatchCount) + AHEAD,
         EXPERIENCED => Math.Max(user.Level, user.ClaimedLevel) + AHEAD,
-        INVESTOR => (long)Math.Floor(user.Money + user.PendingMoney + user.AllowMoney) + AHEAD,
+        // silver held or earned; a grant still waiting for its cause is not silver yet
+        INVESTOR => (long)Math.Floor(user.Money + user.AllowMoney) + AHEAD,
         HELPER => user.Orders + AHEAD,
         BUNGLER => user.Breakages + AHEAD,
         PROFI => Math.Max(user.MaxWeight, user.HeaviestCatch) / 1000,

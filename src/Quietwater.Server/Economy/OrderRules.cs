@@ -58,6 +58,14 @@ public static class OrderRules
         }
     }
 
+    /// <summary>Whether the catches the server saw reach every target (progress may run one catch ahead of them).</summary>
+    public static bool EvidenceReached(Storage.OrderEntity order)
+    {
+        var targets = Targets(JsonNode.Parse(order.Conditions) as JsonObject ?? []);
+        var evidence = (JsonNode.Parse(order.Evidence) as JsonArray ?? []).Select(JsonBody.ToInt).ToArray();
+        return targets.Length > 0 && evidence.Length == targets.Length && targets.Select((t, i) => evidence[i] >= t).All(x => x);
+    }
+
     /// <summary>The targets an order's progress must reach, entry by entry.</summary>
     public static int[] Targets(JsonObject conditions) => KindOf(conditions) switch
     {
@@ -104,8 +112,8 @@ public static class OrderRules
                 default:
                     var shares = 2 + q / 12;
                     Within(weights[i], 1, (int)(typical * shares));
-                    // the award grows with the mass's share of the typical weight
-                    var share = weights[i] / Math.Max(typical, 1) + 0.01;
+                    // the award grows with the mass's share of the typical weight; the mass was truncated to whole grams
+                    var share = (weights[i] + 1.0) / Math.Max(typical, 1);
                     money += share * 2 * (price / 3);
                     exp += share * 2 * (price * 0.25);
                     time += TimeShare(q, weights[i] / Math.Max(fish.MaxWeight, 1) / 1.8);

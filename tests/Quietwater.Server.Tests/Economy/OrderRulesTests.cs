@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Tests.Support;
 
 namespace Quietwater.Server.Tests.Economy;
@@ -138,5 +139,26 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
         await player.Post("main/api/quests/{user}/reset", new JsonObject { ["count"] = 2 });
         Assert.Equal(1, await CountAsync());
         Assert.Equal("not_enough_money", (await player.Post("main/api/quests/{user}/replace", new JsonObject { ["price"] = 10 })).Error);
+    }
+
+    [Fact]
+    public async Task A_timed_orders_deadline_is_bounded_and_enforced()
+    {
+        var time = new ManualTime(new DateTimeOffset(2026, 6, 1, 9, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        var player = await Player.RegisterAsync(server);
+        var id = (await player.Post("userdata/api/quests/{user}", new JsonObject
+        {
+            ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3],\"time\":5}", 8, 6)),
+        })).Array[0]!.GetValue<long>();
+        JsonObject Update(JsonObject change) => new() { ["update"] = new JsonArray(change) };
+        // a deadline ten hours ahead from a wrong device clock is cut to the order's five minutes
+        await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["active"] = true, ["timeUntil"] = time.NowMs + 36_000_000 }));
+        var deadline = Shape.Long(Shape.Array((await player.Get("userdata/api/quests/{user}/loc/0")).Json, "quests")[0]!["conditions"], "timeUntil");
+        Assert.InRange(deadline - time.NowMs, 5 * 60_000, 7 * 60_000);
+        await server.WithDbAsync(db => db.Orders.Where(o => o.Id == id).ExecuteUpdateAsync(s => s.SetProperty(o => o.Evidence, "[3]")));
+        time.Advance(TimeSpan.FromMinutes(10));
+        var late = await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(3), ["completed"] = true }));
+        Assert.Equal("bad_request", late.Error);
     }
 }

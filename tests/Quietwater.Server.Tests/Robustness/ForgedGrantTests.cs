@@ -121,7 +121,7 @@ public sealed class ForgedGrantTests
     /// Silver granted without a cause waits in the ledger; counted as the player's silver, it lifts the
     /// silver achievement, whose prize is a real chest, and the chest pays out of the waiting grant.
     /// </summary>
-    [Fact(Skip = "server fault, reported: the silver achievement's bound counts grants still waiting for a cause (mints 250 silver here)")]
+    [Fact]
     public async Task Forged_silver_waiting_for_a_cause_earns_no_silver_achievement()
     {
         var time = new ManualTime(NOON);
@@ -176,7 +176,7 @@ public sealed class ForgedGrantTests
     /// "on its way"; handed in, it pays its award though no catch ever came, and the next order in the slot
     /// does the same, as often as the forger asks.
     /// </summary>
-    [Fact(Skip = "server fault, reported: an order's hand-in pays on progress allowed for a catch still on its way (mints 26 silver here)")]
+    [Fact]
     public async Task Orders_finished_on_catches_that_never_came_pay_nothing()
     {
         var time = new ManualTime(NOON);

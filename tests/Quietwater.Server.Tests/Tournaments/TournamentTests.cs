@@ -177,16 +177,29 @@ public sealed class TournamentTests
     }
 
     [Fact]
-    public async Task A_tournament_that_never_got_its_field_does_not_keep_the_player_registered()
+    public async Task A_tournament_that_never_got_its_field_is_cancelled_when_the_game_asks_and_blocks_nothing()
     {
         var f = await FieldAsync(Database.SQLITE, 2, type: 0, minPlayers: 5);
         await using var server = f.Server;
         var a = f.Players[0];
-        // nobody asked for the start; two hours later the player wants the next tournament
+        // nobody asked for the start; two hours later the record still names it, and the game's question ends it
         f.Time.Advance(TimeSpan.FromHours(2));
+        Assert.Equal(f.Tour, Shape.Int((await a.ProfileAsync())["settings"], "tour_id"));
+        Assert.Equal("cancelled", (await a.Client.GetAsync("main/api/tours/" + f.Tour + "?user_id=" + a.Id, a.Token)).Error);
         Shape.Absent((await a.ProfileAsync())["settings"], "tour_id");
+        Shape.Absent((await f.Players[1].ProfileAsync())["settings"], "tour_id");
         var next = Shape.Int((await a.Get("main/api/tours")).Array[0], "id");
         Assert.Equal(200, (await a.Post("main/api/tours/" + next + "/register/{user}")).Status);
         Assert.Equal(next, Shape.Int((await a.ProfileAsync())["settings"], "tour_id"));
+    }
+
+    [Fact]
+    public async Task A_finished_or_unfilled_tournament_does_not_block_the_next_registration()
+    {
+        var f = await FieldAsync(Database.SQLITE, 2, type: 0, minPlayers: 5);
+        await using var server = f.Server;
+        f.Time.Advance(TimeSpan.FromHours(2));
+        var next = Shape.Int((await f.Players[0].Get("main/api/tours")).Array[0], "id");
+        Assert.Equal(200, (await f.Players[0].Post("main/api/tours/" + next + "/register/{user}")).Status);
     }
 }

@@ -23,7 +23,8 @@ public static class TourEndpoints
         main.Get("tours", ListAsync, write: true);
         main.Post("tours/{tour}/register/{user}", RegisterAsync);
         main.Post("tours/{tour}/unregister/{user}", UnregisterAsync);
-        main.Get("tours/{tour}", CurrentAsync);
+        // a cancellation found here is stored, so it runs as a write
+        main.Get("tours/{tour}", CurrentAsync, write: true);
         main.Post("tours/{tour}/count", StartAsync);
         TourPlayEndpoints.Map(main);
     }
@@ -94,9 +95,14 @@ public static class TourEndpoints
     {
         var tour = await FindAsync(c);
         var registered = await c.Db.TourPlayers.AnyAsync(p => p.TourId == tour.Id && p.UserId == c.UserId && !p.Settled, c.Cancel);
-        if (!registered || IsCancelled(c, tour, await FieldAsync(c, tour)))
+        if (!registered)
         {
             return ApiAnswer.Refuse(Reasons.CANCELLED);
+        }
+        if (IsCancelled(c, tour, await FieldAsync(c, tour)))
+        {
+            await CancelAsync(c, tour);
+            return new ApiAnswer(400, new JsonObject { ["error"] = Reasons.CANCELLED }) { Keep = true };
         }
         return ApiAnswer.Ok(Json(tour, await FieldAsync(c, tour)));
     }
@@ -120,14 +126,20 @@ public static class TourEndpoints
         var field = await FieldAsync(c, tour);
         if (IsCancelled(c, tour, field))
         {
-            tour.Cancelled = true;
-            await c.Db.Users.Where(u => u.TourId == tour.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.TourId, (int?)null), c.Cancel);
-            await c.Db.SaveChangesAsync(c.Cancel);
+            await CancelAsync(c, tour);
             // the cancellation must stay even though this answer is a refusal
             return new ApiAnswer(400, new JsonObject { ["error"] = Reasons.CANCELLED }) { Keep = true };
         }
         tour.Started = true;
         return ApiAnswer.Ok(Json(tour, field));
+    }
+
+    /// <summary>Marks the tournament cancelled and ends every registration in it.</summary>
+    private static async Task CancelAsync(ApiContext c, TournamentEntity tour)
+    {
+        tour.Cancelled = true;
+        await c.Db.Users.Where(u => u.TourId == tour.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.TourId, (int?)null), c.Cancel);
+        await c.Db.SaveChangesAsync(c.Cancel);
     }
 
     public static bool IsCancelled(ApiContext c, TournamentEntity tour, int field) =>
@@ -144,9 +156,10 @@ public static class TourEndpoints
     }
 
     /// <summary>
-    /// The player's registration that still counts: not settled and not cancelled (also not by a field that
-    /// was too small at the start, even when no one asked for the start). With <paramref name="blocking"/>
-    /// only one not yet over, since a finished tournament must not keep the player out of the next.
+    /// The player's registration as the user record shows it: not settled and not cancelled. With
+    /// <paramref name="blocking"/>, the registration that keeps the player out of another tournament: also
+    /// not cancelled by a field that was too small at the start (even when no one asked for the start),
+    /// and not over, since a finished tournament must not keep the player out of the next.
     /// </summary>
     public static async Task<int?> ActiveTourAsync(ApiContext c, UserEntity user, bool blocking = false)
     {
@@ -156,10 +169,14 @@ public static class TourEndpoints
         }
         var tour = await c.Db.Tournaments.AsNoTracking().FirstOrDefaultAsync(t => t.Id == id, c.Cancel);
         var registered = await c.Db.TourPlayers.AnyAsync(p => p.TourId == id && p.UserId == user.Id && !p.Settled, c.Cancel);
-        if (tour == null || !registered || IsCancelled(c, tour, await FieldAsync(c, tour)))
+        if (tour == null || !registered || tour.Cancelled)
         {
             return null;
         }
-        return blocking && c.Service<GameClock>().NowMs > tour.Start + TournamentRules.DURATION_MS ? null : id;
+        if (blocking && (IsCancelled(c, tour, await FieldAsync(c, tour)) || c.Service<GameClock>().NowMs > tour.Start + TournamentRules.DURATION_MS))
+        {
+            return null;
+        }
+        return id;
     }
 }

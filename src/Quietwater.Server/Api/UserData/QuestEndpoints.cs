@@ -89,8 +89,8 @@ public static class QuestEndpoints
             {
                 continue;
             }
-            // a completed order leaves when it is handed in: that earns its award
-            if (order.Completed)
+            // a completed order leaves when it is handed in: that earns its award, once the server saw every catch it took
+            if (order.Completed && Economy.OrderRules.EvidenceReached(order))
             {
                 await Earnings.OrderAsync(c, order);
             }

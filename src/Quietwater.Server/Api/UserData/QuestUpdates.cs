@@ -6,6 +6,9 @@ namespace Quietwater.Server.Api.UserData;
 /// <summary>Progress, acceptance and completion of orders and researches; progress only goes up.</summary>
 public static class QuestUpdates
 {
+    // the device clock that sets a deadline and the server's may differ a little
+    private const long CLOCK_SLACK_MS = 2 * 60_000;
+
     public static async Task ApplyAsync(ApiContext c, JsonObject change)
     {
         var id = change.Long("id");
@@ -45,14 +48,24 @@ public static class QuestUpdates
         {
             order.Active = change.Bool("active");
         }
+        var now = c.Service<World.GameClock>().NowMs;
         if (change.Has("timeUntil"))
         {
+            // the deadline comes from the device clock; it may not lie further ahead than the order's time limit
             var conditions = JsonNode.Parse(order.Conditions) as JsonObject ?? [];
-            conditions["timeUntil"] = change.Long("timeUntil");
+            var limit = now + ((conditions.OptionalInt("time") ?? 0) * 60_000L) + CLOCK_SLACK_MS;
+            conditions["timeUntil"] = Math.Min(change.Long("timeUntil"), limit);
             order.Conditions = conditions.ToJsonString();
         }
         if (change.Has("completed") && change.Bool("completed"))
         {
+            // a timed order is not completed after its deadline
+            var stored = JsonNode.Parse(order.Conditions) as JsonObject ?? [];
+            if ((stored.OptionalInt("time") ?? 0) > 0 && stored.OptionalLong("timeUntil") is { } deadline && deadline > 0
+                && now > deadline + CLOCK_SLACK_MS)
+            {
+                throw new RefusalException(Reasons.BAD_REQUEST);
+            }
             // only an order whose progress reached every target is complete
             var progress = (JsonNode.Parse(order.Progress) as JsonArray ?? []).Select(JsonBody.ToInt).ToArray();
             var targets = Economy.OrderRules.Targets(JsonNode.Parse(order.Conditions) as JsonObject ?? []);
@@ -79,7 +92,8 @@ public static class QuestUpdates
         }
         if (change.Has("completed") && change.Bool("completed"))
         {
-            if (research.Progress < research.Count)
+            // handed in by the player after the catches: every one of them must have been seen
+            if (research.Progress < research.Count || research.Evidence < research.Count)
             {
                 throw new RefusalException(Reasons.BAD_REQUEST);
             }
