@@ -10,6 +10,7 @@ namespace Quietwater.Server.Tests.Durability;
 /// the same storage: every write it answered 200 is there, and what it never answered is there whole or
 /// not at all (a rod is never bought without its price, nor its price taken without the rod).
 /// </summary>
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class KillUnderLoadTests(ITestOutputHelper output)
 {
     private const int PLAYERS = 8;
