@@ -7,7 +7,7 @@ namespace Quietwater.Art;
 /// <summary>
 /// A calm lake at sunset behind the login screen: the sun just set behind the far hills, their ridges in
 /// layers of haze, a tree line on the far shore, a light path on the water, reeds on the near bank at the
-/// left and a wooden jetty at the right. The middle stays quiet for the form.
+/// left, a boat at anchor beyond them and a wooden jetty at the right. The middle stays quiet for the form.
 /// </summary>
 public static class LakeBackground
 {
@@ -55,6 +55,7 @@ public static class LakeBackground
         Add(scene, "Near Bank", LakeShapes.NearBank(), Flat("bank"));
         Add(scene, "Reeds", LakeShapes.Reeds(), Flat("reeds"));
         Add(scene, "Jetty", LakeShapes.Jetty(), Flat("wood"));
+        Add(scene, "Boat", LakeShapes.Boat(), Flat("boat"));
     }
 
     private static Material Flat(string name) => new(ShadingKind.FLAT_LIT, name);

@@ -96,7 +96,8 @@ public static partial class WebRequest
                 }
                 yield break;
             }
-            if (status is 400 or 500)
+            // a missing or expired session (401) is refused like the rest: trying again cannot mend it
+            if (status is 400 or 401 or 500)
             {
                 Fail(result);
                 if (onError != null) onError(request);

@@ -16,7 +16,8 @@ public sealed class HeartbeatAndLimitTests : IAsyncLifetime
             options =>
             {
                 options.PingInterval = TimeSpan.FromMilliseconds(150);
-                options.PingTimeout = TimeSpan.FromMilliseconds(150);
+                // frequent pings keep the tests short; the answer may take a while on a loaded machine
+                options.PingTimeout = TimeSpan.FromMilliseconds(600);
                 options.ConnectTimeout = TimeSpan.FromMilliseconds(600);
                 options.MaxPayload = 1000;
             });

@@ -9,6 +9,7 @@ public sealed class WebRequestLogoutTests : RequestTest
     [Theory]
     [InlineData(0)]   // nobody listens: every attempt is refused
     [InlineData(400)]
+    [InlineData(401)]
     [InlineData(500)]
     public void ARequestWithoutHandlersThatFailsTakesThePlayerToLoginAndToastsThere(int status)
     {

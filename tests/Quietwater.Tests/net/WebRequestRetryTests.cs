@@ -57,6 +57,7 @@ public sealed partial class WebRequestRetryTests : RequestTest
 
     [Theory]
     [InlineData(400)]
+    [InlineData(401)] // no session or an expired one
     [InlineData(500)]
     public void ARefusalCallsTheErrorHandlerAtOnceWithoutRetry(int status)
     {
@@ -83,6 +84,17 @@ public sealed partial class WebRequestRetryTests : RequestTest
         Run(WebRequest.Get(server.Root + "main/api/login", null, OnError, OnConnectionError));
 
         Assert.Equal("error_x", WebRequest.GetError(errorRequest));
+    }
+
+    [Fact]
+    public void AnUnauthorisedAnswerExplainsItselfAsAConnectionError()
+    {
+        using var server = new StubHttpServer(_ => new StubAnswer(401, "{\"error\":\"unauthorized\"}"));
+
+        Run(WebRequest.Get(server.Root + "main/api/users/7", null, OnError, OnConnectionError));
+
+        Assert.Equal(401, errorRequest!.responseCode);
+        Assert.Equal("connection_error", WebRequest.GetError(errorRequest));
     }
 
     [Fact]

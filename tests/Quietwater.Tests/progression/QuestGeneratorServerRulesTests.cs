@@ -60,7 +60,7 @@ public sealed class QuestGeneratorServerRulesTests : EngineTest
         Assert.Empty(judged.Where(j => j.refused).Select(j => j.json));
     }
 
-    [Fact(Skip = "server fault: OrderRules allows 0.01 of a typical weight for the gram the mass loses to truncation; a 25 g species needs 0.04")]
+    [Fact]
     public void EveryGeneratedMassOrderPassesTheServersOrderRules() =>
         Assert.Empty(Judge().Where(j => j.kind == Quest.Type.MASS && j.refused).Select(j => j.json));
 }

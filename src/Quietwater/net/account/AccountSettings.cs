@@ -15,10 +15,4 @@ public static class AccountSettings
     /// <summary>A page address with the query key "ln" set to the language, after any query it already has.</summary>
     public static string WithLanguage(string page, string language) =>
         page + (page.Contains('?', StringComparison.Ordinal) ? "&" : "?") + "ln=" + Uri.EscapeDataString(language);
-
-    public static void Reset()
-    {
-        passwordRecoveryPage = DEFAULT_SITE + "recovery";
-        privacyPage = DEFAULT_SITE + "privacy";
-    }
 }

@@ -2,40 +2,33 @@ using System.Collections;
 
 namespace Quietwater.Net.Account;
 
-/// <summary>The account operations on the game servers, and the sign-in that loads the profile after them.</summary>
+/// <summary>
+/// The account operations on the game servers, and the sign-in that loads the profile after them. Waiting for
+/// the embedded servers to be up is <see cref="AccountsAfterStartup"/>'s job.
+/// </summary>
 public sealed class WebAccounts : IAccountService
 {
     public IEnumerator Register(string email, string hash, string nick, string lang, int guestId,
-        WebRequestResult result, Action<FinishedRequest?> onError, Action onConnectionError)
-    {
-        // the embedded servers may still be starting in the first seconds of a run
-        yield return ServerStartup.Ready;
-        yield return WebApi.Register(email, hash, nick, lang, guestId, result, onError, onConnectionError);
-    }
+        WebRequestResult result, Action<FinishedRequest?> onError, Action onConnectionError) =>
+        WebApi.Register(email, hash, nick, lang, guestId, result, onError, onConnectionError);
 
-    public IEnumerator CreateGuest(WebRequestResult result, Action<FinishedRequest?> onError, Action onConnectionError)
-    {
-        yield return ServerStartup.Ready;
-        yield return WebApi.CreateGuest(result, onError, onConnectionError);
-    }
+    public IEnumerator CreateGuest(WebRequestResult result, Action<FinishedRequest?> onError, Action onConnectionError) =>
+        WebApi.CreateGuest(result, onError, onConnectionError);
 
     public IEnumerator ChangeEmail(string email, string newEmail, string hash, string lang,
-        WebRequestResult result, Action<FinishedRequest?> onError, Action onConnectionError)
-    {
-        yield return ServerStartup.Ready;
-        yield return WebApi.ChangeEmail(email, newEmail, hash, lang, result, onError, onConnectionError);
-    }
+        WebRequestResult result, Action<FinishedRequest?> onError, Action onConnectionError) =>
+        WebApi.ChangeEmail(email, newEmail, hash, lang, result, onError, onConnectionError);
 
     public IEnumerator SignIn(ILoginScreen screen)
     {
-        yield return ServerStartup.Ready;
         var signIn = new SignIn(screen.address, screen.pwdhash, screen.guest)
         {
             onAccepted = _ => screen.RememberData(),
         };
         signIn.changed += s => Show(screen, s);
         yield return signIn.DoLogin();
-        screen.guest = signIn.guest;
+        // an address outside the game's mail domain is no guest's, whatever was remembered
+        if (!signIn.guest) screen.guest = false;
     }
 
     private static void Show(ILoginScreen screen, SignIn s)

@@ -9,6 +9,8 @@ namespace Quietwater.Platform;
 public static class Diagnostics
 {
     private static readonly ILoggerFactory factory = LoggerFactory.Create(b => b
+        // every level to standard error: standard output stays free for the program's own answers
+        .AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace)
         .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
         .AddFilter(_ => true));
     private static ILogger logger = factory.CreateLogger("Quietwater");

@@ -18,10 +18,10 @@ public static partial class LoginScene
     /// <summary>The panel's centre sits this far below the screen's, leaving the sky to the title.</summary>
     private const float PANEL_OFFSET = 70;
 
-    private static LoginForm BuildForm(Transform root, out Button rulesLink)
+    private static LoginForm BuildForm(Transform root, out Button rulesLink, out Image panel)
     {
         var form = new LoginForm();
-        var panel = UiFactory.Panel(root, "Form Panel");
+        panel = UiFactory.Panel(root, "Form Panel");
         panel.rectTransform.Place(TextAnchor.MIDDLE_CENTER, new Vector2(0, PANEL_OFFSET), new Vector2(PANEL_WIDTH, 600));
         UiFactory.Vertical(panel.rectTransform, UiTheme.SPACING, RectOffset.All(PANEL_PADDING));
         panel.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PREFERRED_SIZE;

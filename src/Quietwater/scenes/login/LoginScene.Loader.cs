@@ -13,6 +13,8 @@ public static partial class LoginScene
     private static void BuildLoader(Transform root, LoginForm form)
     {
         var modal = UiFactory.ModalPanel(root, "Loader", LOADER_SIZE, out var card);
+        // over the middle of the form it covers
+        card.anchoredPosition = new Vector2(0, PANEL_OFFSET);
         // nothing to go back to while the servers answer; the task ends by itself
         modal.onBack.AddListener(static () => { });
 

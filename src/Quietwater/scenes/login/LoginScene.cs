@@ -49,9 +49,10 @@ public static partial class LoginScene
         var canvas = UiFactory.Canvas(CANVAS);
         var root = canvas.transform;
         BuildTitle(root);
-        var form = BuildForm(root, out var rulesLink);
+        var form = BuildForm(root, out var rulesLink, out var panel);
         var privacy = BuildCorners(root, form);
         BuildLoader(root, form);
+        panel.gameObject.AddComponent<HiddenUnderLoader>().loader = form.loader;
 
         var controllerObject = new GameObject(LoginController.OBJECT_NAME, scene);
         controllerObject.AddComponent<ToastController>();

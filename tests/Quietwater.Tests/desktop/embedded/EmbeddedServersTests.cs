@@ -7,20 +7,26 @@ using Quietwater.Desktop.Embedded;
 using Quietwater.Net;
 using Quietwater.Platform;
 using Quietwater.Server.Storage;
-using Quietwater.Tests.Net;
+using Quietwater.Tests.Platform;
 using Quietwater.World;
 
 namespace Quietwater.Tests.Desktop.Embedded;
 
-/// <summary>The servers started inside the game, asked through the game's own request layer and clock.</summary>
-public sealed class EmbeddedServersTests : RequestTest
+/// <summary>
+/// The servers started inside the game, asked through the game's own request layer and clock. No stand-in
+/// scenes are registered here: a registered "Main" would outlive these tests and change where a later
+/// sign-in ends.
+/// </summary>
+public sealed class EmbeddedServersTests : EngineTest
 {
     private readonly DataFolder folder = new(Path.Combine(Path.GetTempPath(), "qw-embedded-" + Guid.NewGuid().ToString("N")));
     private readonly StringWriter errors = new();
+    private readonly Component host;
 
     public EmbeddedServersTests()
     {
-        // the first request of a fresh server builds its queries; the short test time-out would retry it
+        host = new GameObject("Host").AddComponent<Host>();
+        // the first request of a fresh server builds its queries; a short time-out would retry it
         WebRequest.Timeout = TimeSpan.FromSeconds(20);
     }
 
@@ -164,6 +170,13 @@ public sealed class EmbeddedServersTests : RequestTest
         return launcher;
     }
 
+    /// <summary>Runs a request task to its end on the main thread, one frame at a time.</summary>
+    private void Run(System.Collections.IEnumerator task)
+    {
+        var routine = host.StartCoroutine(task);
+        StepUntil(() => routine.IsDone);
+    }
+
     private void StepUntil(Func<bool> condition)
     {
         var watch = Stopwatch.StartNew();
@@ -175,12 +188,16 @@ public sealed class EmbeddedServersTests : RequestTest
         }
     }
 
+    private sealed class Host : Component { }
+
     public override void Dispose()
     {
         ServerAddresses.Reset();
         ChatAddress.Reset();
         TimeServerAddress.Reset();
         ServerStartup.Reset();
+        Session.Clear();
+        WebRequest.Timeout = WebRequest.DEFAULT_TIMEOUT;
         base.Dispose();
         if (Directory.Exists(folder.path)) Directory.Delete(folder.path, recursive: true);
     }

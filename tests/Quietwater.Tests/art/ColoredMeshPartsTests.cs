@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quietwater.Art;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
+
+namespace Quietwater.Tests.Art;
+
+public sealed class ColoredMeshPartsTests
+{
+    private static readonly Color32 WOOD = new(120, 90, 60);
+
+    private static IEnumerable<(Vector3 a, Vector3 normal)> Faces(Mesh mesh)
+    {
+        for (var t = 0; t < mesh.triangles.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.vertices[mesh.triangles[t]], mesh.vertices[mesh.triangles[t + 1]], mesh.vertices[mesh.triangles[t + 2]]);
+            yield return ((a + b + c) / 3, Vector3.Cross(b - a, c - a));
+        }
+    }
+
+    [Fact]
+    public void EveryFaceOfABoxLooksOutward()
+    {
+        var parts = new ColoredMeshParts();
+        var centre = new Vector3(3, 1, -2);
+        parts.Box(centre, new Vector3(2, 0.5f, 4), WOOD);
+        var mesh = parts.ToMesh("box");
+        Assert.Equal(12, mesh.triangleCount);
+        foreach (var (at, normal) in Faces(mesh)) Assert.True(Vector3.Dot(normal, at - centre) > 0, $"a face at {at} looks inward");
+        Assert.All(mesh.colors, c => Assert.Equal(WOOD, c));
+    }
+
+    [Fact]
+    public void AConeLooksOutwardAndRunsFromItsFootColourToItsTip()
+    {
+        var parts = new ColoredMeshParts();
+        var foot = new Vector3(0, 0, 10);
+        parts.Cone(foot, 2, 6, 6, Color32.Black, Color32.White);
+        var mesh = parts.ToMesh("cone");
+        Assert.Equal(6, mesh.triangleCount);
+        foreach (var (at, normal) in Faces(mesh))
+        {
+            var outward = new Vector3(at.X - foot.X, 0, at.Z - foot.Z);
+            Assert.True(Vector3.Dot(normal, outward) > 0, $"a side at {at} looks inward");
+        }
+        Assert.Equal(Color32.White, mesh.colors[Array.FindIndex(mesh.vertices, v => v.Y == 6)]);
+    }
+
+    [Fact]
+    public void UpTrianglesFaceUpWhateverTheCornerOrder()
+    {
+        var parts = new ColoredMeshParts();
+        int a = parts.Add(Vector3.Zero, WOOD), b = parts.Add(Vector3.UnitX, WOOD), c = parts.Add(Vector3.UnitZ, WOOD);
+        parts.UpTriangle(a, b, c);
+        parts.UpTriangle(a, c, b);
+        Assert.All(Faces(parts.ToMesh("flat")), f => Assert.True(f.normal.Y > 0));
+    }
+
+    [Fact]
+    public void ABladeShowsFromBothSides()
+    {
+        var parts = new ColoredMeshParts();
+        parts.Blade(Vector3.Zero, new Vector3(0.2f, 2, 0), 0.05f, WOOD, Color32.White);
+        var normals = Faces(parts.ToMesh("blade")).Select(f => Vector3.Normalize(f.normal)).ToList();
+        Assert.Equal(2, normals.Count);
+        Assert.Equal(-1, Vector3.Dot(normals[0], normals[1]), 3);
+    }
+}
