@@ -11,6 +11,7 @@ namespace Quietwater.Server.Tests.Durability;
 /// not at all (a rod is never bought without its price, nor its price taken without the rod). The game's
 /// retries after the restart, with the same RequestID, apply nothing twice.
 /// </summary>
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class KillUnderLoadTests(ITestOutputHelper output)
 {
     private const int PLAYERS = 8;

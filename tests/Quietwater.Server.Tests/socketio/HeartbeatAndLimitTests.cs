@@ -3,6 +3,7 @@ using System.Threading.Channels;
 
 namespace Quietwater.Server.Tests.SocketIo;
 
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class HeartbeatAndLimitTests : IAsyncLifetime
 {
     private readonly Channel<string> disconnects = Channel.CreateUnbounded<string>();

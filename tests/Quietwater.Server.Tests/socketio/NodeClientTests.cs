@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Quietwater.Server.Tests.SocketIo;
 
 /// <summary>The official socket.io-client 4.8 (Node), WebSocket only, against our server.</summary>
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class NodeClientTests : IAsyncLifetime
 {
     private readonly ConformanceServer app = new();

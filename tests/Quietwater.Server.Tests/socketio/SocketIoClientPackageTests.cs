@@ -6,6 +6,7 @@ using SocketIOClient.Transport;
 namespace Quietwater.Server.Tests.SocketIo;
 
 /// <summary>The SocketIOClient package, as the game uses it (WebSocket only), against our server.</summary>
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class SocketIoClientPackageTests : IAsyncLifetime
 {
     private readonly ConformanceServer app = new();
