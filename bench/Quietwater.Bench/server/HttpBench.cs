@@ -31,11 +31,9 @@ public static class HttpBench
         var settings = HttpBenchSettings.Parse(args);
         Console.WriteLine($"HTTP: {settings.Connections} connections, {settings.WarmUp} s warm-up and {settings.Seconds} s measured per line");
         var results = new List<HttpResult>();
-        using (var bare = await HostProcess.StartAsync("bare", []))
-        {
-            results.Add(await LoadAsync("bare GET", bare, settings, (_, _) => Request("GET", "/bare", FakeToken, null)));
-            results.Add(await LoadAsync("bare POST", bare, settings, (_, n) => Request("POST", "/bare", FakeToken, Sale(n))));
-        }
+        // the bare endpoint runs beside each game server and is measured right before the line it is compared with,
+        // so a change in the machine's load between lines does not show as a difference between the servers
+        using var bare = await HostProcess.StartAsync("bare", []);
         foreach (var database in settings.Databases)
         {
             var folder = Path.Combine(Path.GetTempPath(), "qw-bench-" + Guid.NewGuid().ToString("N"));
@@ -49,15 +47,19 @@ public static class HttpBench
             {
                 using var game = await HostProcess.StartAsync("game", postgres == null ? [folder] : [folder, postgres.Value.Connection]);
                 var players = await RegisterAsync(game.Address, settings.Connections);
-                results.Add(await LoadAsync("weather GET (" + database + ")", game, settings,
+                var bareGet = await LoadAsync("bare GET", bare, settings, null, (_, _) => Request("GET", "/bare", FAKE_TOKEN, null));
+                results.Add(bareGet);
+                results.Add(await LoadAsync("weather GET (" + database + ")", game, settings, bareGet,
                     (c, _) => Request("GET", "/records/api/weather/0", players[c].Token, null)));
-                results.Add(await LoadAsync("profile change POST (" + database + ")", game, settings,
+                var barePost = await LoadAsync("bare POST", bare, settings, null, (_, n) => Request("POST", "/bare", FAKE_TOKEN, Sale(n)));
+                results.Add(barePost);
+                results.Add(await LoadAsync("profile change POST (" + database + ")", game, settings, barePost,
                     (c, n) => Request("POST", "/main/api/users/" + players[c].Id, players[c].Token, Sale(n))));
                 // where a read's time goes: the pipeline alone (no token), and with the session lookup (a token nobody has)
-                results.Add(await LoadAsync("diagnostic: weather GET, no token, 401 (" + database + ")", game, settings,
+                results.Add(await LoadAsync("diagnostic: weather GET, no token, 401 (" + database + ")", game, settings, bareGet,
                     (_, _) => Request("GET", "/records/api/weather/0", "", null)));
-                results.Add(await LoadAsync("diagnostic: weather GET, unknown token, 401 (" + database + ")", game, settings,
-                    (_, _) => Request("GET", "/records/api/weather/0", FakeToken, null)));
+                results.Add(await LoadAsync("diagnostic: weather GET, unknown token, 401 (" + database + ")", game, settings, bareGet,
+                    (_, _) => Request("GET", "/records/api/weather/0", FAKE_TOKEN, null)));
             }
             finally
             {
@@ -75,7 +77,7 @@ public static class HttpBench
         return 0;
     }
 
-    private static readonly string FakeToken = new('0', 64);
+    private static readonly string FAKE_TOKEN = new('0', 64);
 
     // the sale of a landed fish: silver, experience and the fish count one up (the connection's n-th request)
     private static string Sale(long n) => string.Create(CultureInfo.InvariantCulture, $"{{\"money\":10.5,\"exp\":22.5,\"fishCount\":{n + 1}}}");
@@ -102,7 +104,8 @@ public static class HttpBench
     }
 
     /// <summary>Closed loop on every connection; only requests sent and answered inside the window count.</summary>
-    private static async Task<HttpResult> LoadAsync(string name, HostProcess server, HttpBenchSettings settings, Func<int, long, byte[]> request)
+    private static async Task<HttpResult> LoadAsync(string name, HostProcess server, HttpBenchSettings settings, HttpResult? baseline,
+        Func<int, long, byte[]> request)
     {
         var expected = name.Contains("401", StringComparison.Ordinal) ? 401 : 200;
         var endpoint = new IPEndPoint(IPAddress.Loopback, server.Address.Port);
@@ -148,7 +151,8 @@ public static class HttpBench
         {
             all.Add(h);
         }
-        var result = new HttpResult(name, all.Count / settings.Seconds, all.PercentileMs(0.50), all.PercentileMs(0.99), all.MaxMs, failures.Sum());
+        var result = new HttpResult(name, all.Count / settings.Seconds, all.PercentileMs(0.50), all.PercentileMs(0.99), all.MaxMs, failures.Sum(),
+            baseline);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {name}: {result.PerSecond:F0} requests/s, p50 {result.P50:F2} ms, p99 {result.P99:F2} ms, {result.Failures} not {expected}"));
         return result;
@@ -200,20 +204,19 @@ public static class HttpBench
 
     private static void Print(List<HttpResult> results)
     {
-        var bare = results.Where(r => r.Name.StartsWith("bare", StringComparison.Ordinal)).ToDictionary(r => r.Name.Split(' ')[1]);
         Console.WriteLine();
         Console.WriteLine("| line | requests/s | p50 ms | p99 ms | max ms | of bare | goal (0.3 of bare, p99 < 10 ms) |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---|");
         foreach (var r in results)
         {
-            var method = r.Name.Contains("GET", StringComparison.Ordinal) ? "GET" : "POST";
-            var share = r.PerSecond / bare[method].PerSecond;
-            var goal = r.Name.StartsWith("bare", StringComparison.Ordinal) || r.Name.StartsWith("diagnostic", StringComparison.Ordinal) ? ""
+            var share = r.Baseline == null ? 1 : r.PerSecond / r.Baseline.PerSecond;
+            var goal = r.Baseline == null || r.Name.StartsWith("diagnostic", StringComparison.Ordinal) ? ""
                 : share >= GOAL_SHARE && r.P99 < GOAL_P99_MS ? "met" : "missed";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {r.Name} | {r.PerSecond:N0} | {r.P50:F2} | {r.P99:F2} | {r.Max:F1} | {share:F2} | {goal} |"));
         }
     }
 
-    private sealed record HttpResult(string Name, double PerSecond, double P50, double P99, double Max, long Failures);
+    /// <summary>One measured line; <see cref="Baseline"/> is the bare line measured just before it.</summary>
+    private sealed record HttpResult(string Name, double PerSecond, double P50, double P99, double Max, long Failures, HttpResult? Baseline);
 }

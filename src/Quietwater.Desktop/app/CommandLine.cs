@@ -17,6 +17,9 @@ public static class CommandLine
           --server URL        play against a standalone server at URL
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
+          --report-first-frame
+                              write the milliseconds from process start to the first
+                              presented frame to standard error
           --help              show this text
         """;
 
@@ -31,6 +34,11 @@ public static class CommandLine
             if (name is "--help" or "-h")
             {
                 options = options with { showHelp = true };
+                continue;
+            }
+            if (name == "--report-first-frame")
+            {
+                options = options with { reportFirstFrame = true };
                 continue;
             }
             if (!IsKnown(name))

@@ -60,6 +60,7 @@ public static class DesktopApp
         var input = new InputFeeder();
         var windowEvents = new WindowEvents();
 
+        servers.WaitForFirstFrame();
         presenter.drawUi = UiSystem.Draw;
         SceneManager.LoadScene(scene);
         var ok = true;
@@ -76,6 +77,7 @@ public static class DesktopApp
             drawn++;
             if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
             Raylib.EndDrawing();
+            if (drawn == 1 && options.reportFirstFrame) FirstFrameReport.Write(errors);
         }
         // components get their OnDisable and OnDestroy while the window and device still exist
         SceneManager.Reset();

@@ -19,4 +19,7 @@ public sealed record DesktopOptions
     public int width { get; init; } = DEFAULT_WIDTH;
     public int height { get; init; } = DEFAULT_HEIGHT;
     public bool showHelp { get; init; }
+
+    /// <summary>Write how long the start took, to the first presented frame, to standard error.</summary>
+    public bool reportFirstFrame { get; init; }
 }

@@ -1,19 +1,28 @@
+using System.Diagnostics;
 using Quietwater.Net;
 using Quietwater.Platform;
 
 namespace Quietwater.Desktop.Embedded;
 
 /// <summary>
-/// Gets the chosen servers ready before the first scene and stops the embedded ones at exit. A start that
-/// is quick is waited for, so the first scene already finds the servers up; a slower one goes on beside the
-/// first frames, and <see cref="ServerStartup"/> tells the login scene when it may send the sign-in.
+/// Gets the chosen servers ready before the first scene and stops the embedded ones at exit. The start runs
+/// beside the window's opening; a start that is quick is then waited for (<see cref="WaitForFirstFrame"/>),
+/// so the first scene already finds the servers up; a slower one goes on beside the first frames, and
+/// <see cref="ServerStartup"/> tells the login scene when it may send the sign-in.
 /// </summary>
 public sealed class ServerLauncher : IDisposable
 {
     /// <summary>How long the first frame may wait for the embedded servers.</summary>
     public static readonly TimeSpan FIRST_FRAME_BUDGET = TimeSpan.FromMilliseconds(500);
 
-    private ServerLauncher(EmbeddedServers? embedded) => embeddedServers = embedded;
+    private readonly long launchedAt;
+    private bool settled;
+
+    private ServerLauncher(EmbeddedServers? embedded, long launchedAt)
+    {
+        embeddedServers = embedded;
+        this.launchedAt = launchedAt;
+    }
 
     /// <summary>The servers started in this process; null when playing against a standalone one.</summary>
     public EmbeddedServers? embeddedServers { get; }
@@ -25,8 +34,9 @@ public sealed class ServerLauncher : IDisposable
         {
             GameAddresses.UseStandalone(standalone);
             ServerStartup.Reset();
-            return new ServerLauncher(null);
+            return new ServerLauncher(null, Stopwatch.GetTimestamp());
         }
+        var launchedAt = Stopwatch.GetTimestamp();
         EmbeddedServers servers;
         try
         {
@@ -39,17 +49,29 @@ public sealed class ServerLauncher : IDisposable
         }
         ServerStartup.Begin();
         GameAddresses.UseTime(servers.TimeEndPoint);
-        var web = servers.Web;
+        var launcher = new ServerLauncher(servers, launchedAt);
+        servers.Web.ContinueWith(_ => MainThreadDispatcher.Post(launcher.Settle), TaskScheduler.Default);
+        return launcher;
+    }
+
+    /// <summary>
+    /// On the main thread before the first frame: waits what is left of <see cref="FIRST_FRAME_BUDGET"/>
+    /// (counted from the launch) for the embedded servers, and takes them in at once when they are up.
+    /// </summary>
+    public void WaitForFirstFrame()
+    {
+        if (embeddedServers == null || settled) return;
+        var left = FIRST_FRAME_BUDGET - Stopwatch.GetElapsedTime(launchedAt);
         // Wait throws for a failed start; that is settled below like any other outcome
-        try { web.Wait(FIRST_FRAME_BUDGET); } catch (AggregateException) { }
-        if (web.IsCompleted) Settle(servers);
-        else web.ContinueWith(_ => MainThreadDispatcher.Post(() => Settle(servers)), TaskScheduler.Default);
-        return new ServerLauncher(servers);
+        try { embeddedServers.Web.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero); } catch (AggregateException) { }
+        if (embeddedServers.Web.IsCompleted) Settle();
     }
 
     /// <summary>On the main thread: the addresses change between two frames, never inside one.</summary>
-    private static void Settle(EmbeddedServers servers)
+    private void Settle()
     {
+        if (settled || embeddedServers is not { } servers) return;
+        settled = true;
         if (servers.Running is { } running)
         {
             GameAddresses.UseEmbedded(running.Address, servers.TimeEndPoint);

@@ -19,4 +19,8 @@ public static class Reasons
     public const string LEVEL_TOO_LOW = "level_too_low";
     public const string CANCELLED = "cancelled";
     public const string OLD_VERSION = "old_version";
+    public const string NOT_AVAILABLE = "not_available";
+    public const string ALREADY_REGISTERED = "already_registered";
+    public const string TOUR_CLOSED = "tour_closed";
+    public const string NOT_REGISTERED = "not_registered";
 }

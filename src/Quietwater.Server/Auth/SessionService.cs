@@ -18,8 +18,8 @@ public sealed class SessionService(GameServerOptions options, TimeProvider time)
             CreatedAt = now,
             ExpiresAt = now + (long)options.TokenLifetime.TotalMilliseconds,
         });
-        // expired sessions of this player are dropped as new ones come
-        await db.Sessions.Where(s => s.UserId == userId && s.ExpiresAt < now).ExecuteDeleteAsync(cancel);
+        // one session per account: a new sign-in ends the one before (the chat tells that device "other_connection")
+        await db.Sessions.Where(s => s.UserId == userId).ExecuteDeleteAsync(cancel);
         await db.SaveChangesAsync(cancel);
         return token;
     }

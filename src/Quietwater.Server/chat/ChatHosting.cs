@@ -1,4 +1,7 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
 using Quietwater.Server.Storage;
+using StackExchange.Redis;
 
 namespace Quietwater.Server.Chat;
 
@@ -13,6 +16,18 @@ public static class ChatHosting
         services.AddSingleton<ChatIdentity>();
         services.AddSingleton<ChatHistory>();
         services.AddSingleton<ChatPresence>();
+        // the same Redis as the rooms' backplane: the list of a location's players spans the processes too
+        var redis = configuration.GetConnectionString("Redis");
+        if (string.IsNullOrWhiteSpace(redis))
+        {
+            services.TryAddSingleton<IPresenceStore, InProcessPresenceStore>();
+        }
+        else
+        {
+            services.TryAddSingleton<IPresenceStore>(provider => new RedisPresenceStore(ConnectionMultiplexer.Connect(redis),
+                provider.GetRequiredService<IOptions<ChatOptions>>().Value.PresenceHeartbeat,
+                provider.GetRequiredService<ILogger<RedisPresenceStore>>()));
+        }
         services.AddSingleton<FloodGate>();
         services.AddSingleton<ChatHub>();
         services.AddSingleton<ChatNotices>();
@@ -26,7 +41,7 @@ public static class ChatHosting
     }
 
     // hosted services start before the server takes requests, so no socket arrives before the hub listens
-    private sealed class ChatStarter(ChatHub hub, ChatStorage storage) : IHostedService
+    private sealed class ChatStarter(ChatHub hub, ChatStorage storage, IPresenceStore presence) : IHostedService
     {
         public async Task StartAsync(CancellationToken cancellationToken)
         {
@@ -35,9 +50,10 @@ public static class ChatHosting
                 await ChatSchema.EnsureAsync(db, cancellationToken);
                 return true;
             });
+            await presence.StartAsync(cancellationToken);
             hub.Attach();
         }
 
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => presence.StopAsync(cancellationToken);
     }
 }

@@ -14,6 +14,7 @@ public sealed class ChatHub(
     ChatStorage storage,
     ChatHistory history,
     ChatPresence presence,
+    IPresenceStore presenceStore,
     FloodGate flood,
     TimeProvider time,
     IOptions<ChatOptions> options,
@@ -23,6 +24,7 @@ public sealed class ChatHub(
     internal ChatStorage Storage => storage;
     internal ChatHistory History => history;
     internal ChatPresence Presence => presence;
+    internal IPresenceStore PresenceStore => presenceStore;
     internal FloodGate Flood => flood;
     internal ChatOptions Options => options.Value;
     internal ILogger Logger => logger;

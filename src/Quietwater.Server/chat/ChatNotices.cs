@@ -24,7 +24,7 @@ public sealed class ChatNotices(SocketIoServer server, ChatPresence presence, Ti
         {
             foreach (var session in presence.SessionsOf(change.UserId))
             {
-                presence.Rename(session, ChatText.Clean(change.NewNick));
+                session.Rename(ChatText.Clean(change.NewNick));
             }
         }
         var muted = change.MuteBefore > time.GetUtcNow().ToUnixTimeMilliseconds();

@@ -25,4 +25,10 @@ public sealed class ChatOptions
     /// before it reports what earns it. A level stored later is told at the player's next chat event.
     /// </summary>
     public TimeSpan LevelConfirmTimeout { get; set; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>
+    /// With Redis, how often a process renews the proof that its players are still there; a process that
+    /// stops renewing is taken for dead after three of these and its players leave the others' lists.
+    /// </summary>
+    public TimeSpan PresenceHeartbeat { get; set; } = TimeSpan.FromSeconds(10);
 }

@@ -73,11 +73,26 @@ public sealed class ChatPresence
         }
     }
 
-    public void Rename(ChatSession session, string nick)
+    /// <summary>Answers the session's location (-1 for none) when the nick is news, or null.</summary>
+    public int? Rename(ChatSession session, string nick)
     {
         lock (gate)
         {
+            if (session.Closed || session.Nick == nick)
+            {
+                return null;
+            }
             session.Nick = nick;
+            return session.Location;
+        }
+    }
+
+    /// <summary>The session's location (-1 for none) and how the players there see it.</summary>
+    public (int Location, ChatUserJson User) Entry(ChatSession session)
+    {
+        lock (gate)
+        {
+            return (session.Location, new ChatUserJson(session.UserId, session.Nick, session.Level));
         }
     }
 

@@ -70,6 +70,7 @@ public sealed partial class ChatSession
         }
         if (location >= 0)
         {
+            Mirror();
             hub.Server.To(ChatChannels.LocationRoom(location.Value)).Emit(ChatEvents.UPDATE_LEVEL, new LevelJson(UserId, level));
         }
         return true;

@@ -75,7 +75,7 @@ public sealed partial class ChatSession
         var local = await hub.History.RecentAsync(location, from, closing.Token);
         Socket.Emit(ChatEvents.LAST_MESSAGES, general);
         Socket.Emit(ChatEvents.LAST_LOC_MESSAGES, local);
-        MoveTo(location);
+        await MoveToAsync(location);
         Accept(e);
     }
 
@@ -100,38 +100,105 @@ public sealed partial class ChatSession
         // the client has emptied its location lines and players, and asks for neither
         var local = await hub.History.RecentAsync(location, null, closing.Token);
         Socket.Emit(ChatEvents.LAST_LOC_MESSAGES, local);
-        MoveTo(location);
+        await MoveToAsync(location);
         Accept(e);
     }
 
-    private void MoveTo(int location)
+    private async Task MoveToAsync(int location)
     {
         var (old, accountLeft) = hub.Presence.Leave(this);
         if (old >= 0 && old != location)
         {
             var oldRoom = ChatChannels.LocationRoom(old);
             Socket.Leave(oldRoom);
+            // out of the shared list before the room hears it, so whoever joins on hearing it will not list it
+            await hub.PresenceStore.RemoveAsync(old, Socket.Id);
             if (accountLeft)
             {
                 hub.Server.To(oldRoom).Emit(ChatEvents.REMOVE_USER, new UserIdJson(UserId));
             }
         }
+        // in the shared list before the room hears of it, for the same reason
+        var (_, me) = hub.Presence.Entry(this);
+        await hub.PresenceStore.PutAsync(location, Socket.Id, me);
+        var others = await hub.PresenceStore.OthersAtAsync(location);
         var room = ChatChannels.LocationRoom(location);
-        hub.Presence.Enter(this, location, users =>
+        var entered = hub.Presence.Enter(this, location, users =>
         {
             Socket.Join(room);
-            Socket.Emit(ChatEvents.LOC_USERS, users);
+            Socket.Emit(ChatEvents.LOC_USERS, WithOthers(users, others));
             Socket.To(room).Emit(ChatEvents.ADD_USER, new ChatUserJson(UserId, Nick, Level));
         });
+        if (!entered)
+        {
+            // the socket went while the entry was written
+            await hub.PresenceStore.RemoveAsync(location, Socket.Id);
+        }
+        else if (hub.Presence.Entry(this).User != me)
+        {
+            // a nick or level that changed while it was written, when the session was at no location yet
+            Mirror();
+        }
+    }
+
+    /// <summary>This process's players, then those only other processes have, each account once.</summary>
+    private static List<ChatUserJson> WithOthers(List<ChatUserJson> local, List<ChatUserJson> others)
+    {
+        if (others.Count == 0)
+        {
+            return local;
+        }
+        var seen = new HashSet<int>();
+        foreach (var user in local)
+        {
+            seen.Add(user.Id);
+        }
+        foreach (var user in others)
+        {
+            if (seen.Add(user.Id))
+            {
+                local.Add(user);
+            }
+        }
+        return local;
     }
 
     private void Gone(string reason)
     {
         closing.Cancel();
+        _ = LeaveForGoodAsync();
+    }
+
+    private async Task LeaveForGoodAsync()
+    {
         var (old, accountLeft) = hub.Presence.Close(this);
-        if (old >= 0 && accountLeft)
+        if (old < 0)
+        {
+            return;
+        }
+        await hub.PresenceStore.RemoveAsync(old, Socket.Id);
+        if (accountLeft)
         {
             hub.Server.To(ChatChannels.LocationRoom(old)).Emit(ChatEvents.REMOVE_USER, new UserIdJson(UserId));
+        }
+    }
+
+    /// <summary>Takes a stored nick; the other processes' lists follow.</summary>
+    internal void Rename(string nick)
+    {
+        if (hub.Presence.Rename(this, nick) >= 0)
+        {
+            Mirror();
+        }
+    }
+
+    /// <summary>Brings the shared entry up to the session's nick and level; the store never throws.</summary>
+    private void Mirror()
+    {
+        var (location, user) = hub.Presence.Entry(this);
+        if (location >= 0)
+        {
+            _ = hub.PresenceStore.UpdateAsync(location, Socket.Id, user);
         }
     }
 
@@ -145,7 +212,7 @@ public sealed partial class ChatSession
             Socket.Disconnect();
             return null;
         }
-        hub.Presence.Rename(this, ChatText.Clean(account.Nick));
+        Rename(ChatText.Clean(account.Nick));
         // a level stored since the room last heard of it is news, whichever event finds it
         AnnounceLevel(account.Level);
         return account;

@@ -202,4 +202,17 @@ public sealed class AccountTests
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
         }
     }
+
+    [Theory]
+    [ClassData(typeof(BothDatabases))]
+    public async Task A_new_sign_in_ends_the_session_before_it(Database database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+        var first = await Player.RegisterAsync(server);
+        var second = await Player.LoginAsync(server.Client, first.Email, first.Hash);
+        Assert.NotEqual(first.Token, second.Token);
+        Assert.Equal(401, (await first.Get("main/api/users/{user}")).Status);
+        Assert.Equal(200, (await second.Get("main/api/users/{user}")).Status);
+        Assert.Equal(1, await server.WithDbAsync(db => db.Sessions.CountAsync(s => s.UserId == first.Id)));
+    }
 }

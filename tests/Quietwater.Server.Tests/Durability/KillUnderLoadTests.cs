@@ -8,8 +8,10 @@ namespace Quietwater.Server.Tests.Durability;
 /// <summary>
 /// The server program under a write load from several players, killed with SIGKILL and started again on
 /// the same storage: every write it answered 200 is there, and what it never answered is there whole or
-/// not at all (a rod is never bought without its price, nor its price taken without the rod).
+/// not at all (a rod is never bought without its price, nor its price taken without the rod). The game's
+/// retries after the restart, with the same RequestID, apply nothing twice.
 /// </summary>
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class KillUnderLoadTests(ITestOutputHelper output)
 {
     private const int PLAYERS = 8;
@@ -72,6 +74,7 @@ public sealed class KillUnderLoadTests(ITestOutputHelper output)
                     {
                         await writer.CheckAndAdoptAsync(reader);
                     }
+                    output.WriteLine("after the restart: " + writers.Sum(w => w.StoredUnanswered) + " writes in flight at a kill so far were stored");
                 }
             }
             finally
@@ -94,12 +97,16 @@ public sealed class KillUnderLoadTests(ITestOutputHelper output)
     {
         private readonly HashSet<long> rods = [];
         private readonly Dictionary<long, int> depths = [];
-        private (bool Purchase, long Rod, int Depth)? inFlight;
+        private Write? inFlight;
+        private (string RequestId, long Rod)? lastPurchase;
         private int counter;
 
         public int Acknowledged { get; private set; }
 
         public bool InFlight => inFlight != null;
+
+        /// <summary>Writes in flight at a kill that were found stored: committed, never answered.</summary>
+        public int StoredUnanswered { get; private set; }
 
         public static async Task<Writer> RegisterAsync(GameClient client)
         {
@@ -117,50 +124,84 @@ public sealed class KillUnderLoadTests(ITestOutputHelper output)
         {
             while (true)
             {
-                inFlight = (true, 0, 0);
-                var bought = await TryAsync(() => client.PostAsync("main/api/shop/" + id,
-                    new JsonObject { ["item_type"] = "rod", ["currency"] = 0, ["price"] = ROD_PRICE, ["id"] = 0, ["type"] = 0 }, token));
+                inFlight = Write.Purchase();
+                var bought = await TryAsync(() => SendAsync(client, inFlight));
                 if (bought == null)
                 {
                     return;
                 }
                 var rod = Shape.Long(bought.Json, "db_id");
+                (lastPurchase, inFlight) = ((inFlight.RequestId, rod), null);
                 rods.Add(rod);
                 Acknowledged++;
-                var depth = ++counter % 5000 + 1;
-                inFlight = (false, rod, depth);
-                var set = await TryAsync(() => client.PostAsync("userdata/api/inventory/rods/" + rod,
-                    new JsonObject { ["type"] = "depth", ["value"] = depth }, token));
-                if (set == null)
+                inFlight = Write.Depth(rod, ++counter % 5000 + 1);
+                if (await TryAsync(() => SendAsync(client, inFlight)) == null)
                 {
                     return;
                 }
-                depths[rod] = depth;
+                (depths[rod], inFlight) = (inFlight.Value, null);
                 Acknowledged++;
             }
         }
 
-        /// <summary>Everything answered 200 is stored; the one write in flight is whole or absent. The stored state is the next round's start.</summary>
+        /// <summary>
+        /// Everything answered 200 is stored and the one write in flight is whole or absent. Then the game's
+        /// retries: the last purchase again is answered as before without a second rod, and the write in
+        /// flight, sent again with its RequestID, ends up applied exactly once. The stored state is the next round's start.
+        /// </summary>
         public async Task CheckAndAdoptAsync(GameClient client)
         {
             // the session itself was an acknowledged write too
-            var data = await client.GetAsync("userdata/api/users/" + id, token);
-            Assert.Equal(200, data.Status);
-            var stored = Shape.Array(Shape.Object(data.Json, "inventory"), "rods")
-                .ToDictionary(r => Shape.Long(r, "db_id"), r => r!["extra_props"]?["depth"]?.GetValue<int>());
+            var stored = await StoredAsync(client);
             var lost = rods.Where(r => !stored.ContainsKey(r)).ToList();
             Assert.True(lost.Count == 0, "acknowledged rods lost: " + string.Join(", ", lost));
             var extra = stored.Keys.Where(r => !rods.Contains(r)).ToList();
-            Assert.True(extra.Count == 0 || (extra.Count == 1 && inFlight is { Purchase: true }),
+            Assert.True(extra.Count == 0 || (extra.Count == 1 && inFlight is { IsPurchase: true }),
                 "rods nobody acknowledged: " + string.Join(", ", extra) + " with " + inFlight + " in flight");
             foreach (var (rod, depth) in depths)
             {
                 var now = stored[rod];
-                Assert.True(now == depth || (inFlight is { Purchase: false } f && f.Rod == rod && now == f.Depth),
+                Assert.True(now == depth || (inFlight is { IsPurchase: false } f && f.Rod == rod && now == f.Value),
                     "rod " + rod + ": depth " + depth + " was acknowledged, " + now + " is stored, " + inFlight + " was in flight");
             }
-            var money = Shape.Real((await client.GetAsync("main/api/users/" + id, token)).Json, "money");
-            Assert.Equal(START_MONEY - ROD_PRICE * stored.Count, money);
+            await CheckMoneyAsync(client, stored.Count);
+            if (extra.Count == 1 || (inFlight is { IsPurchase: false } set && stored[set.Rod] == set.Value && depths.GetValueOrDefault(set.Rod) != set.Value))
+            {
+                StoredUnanswered++;
+            }
+
+            if (lastPurchase is { } last)
+            {
+                var again = await SendAsync(client, Write.Purchase() with { RequestId = last.RequestId });
+                Assert.Equal((200, last.Rod), (again.Status, Shape.Long(again.Json, "db_id")));
+            }
+            if (inFlight is { } write)
+            {
+                var retried = await SendAsync(client, write);
+                Assert.True(retried.Status == 200, "the retry of " + write + " gave " + retried.Status + " " + retried.Json);
+                var after = await StoredAsync(client);
+                if (write.IsPurchase)
+                {
+                    // a purchase that was stored before the kill is answered from its stored answer, not bought again
+                    var rod = Shape.Long(retried.Json, "db_id");
+                    if (extra.Count == 1)
+                    {
+                        Assert.Equal(extra[0], rod);
+                    }
+                    else
+                    {
+                        Assert.DoesNotContain(rod, stored.Keys);
+                    }
+                    Assert.Equal(stored.Count + (extra.Count == 1 ? 0 : 1), after.Count);
+                    Assert.Contains(rod, after.Keys);
+                }
+                else
+                {
+                    Assert.Equal(write.Value, after[write.Rod]);
+                }
+                stored = after;
+                await CheckMoneyAsync(client, stored.Count);
+            }
 
             rods.UnionWith(stored.Keys);
             foreach (var (rod, depth) in stored)
@@ -172,6 +213,24 @@ public sealed class KillUnderLoadTests(ITestOutputHelper output)
             }
             inFlight = null;
         }
+
+        private Task<Answer> SendAsync(GameClient client, Write write) => write.IsPurchase
+            ? client.PostAsync("main/api/shop/" + id,
+                new JsonObject { ["item_type"] = "rod", ["currency"] = 0, ["price"] = ROD_PRICE, ["id"] = 0, ["type"] = 0 }, token, write.RequestId)
+            : client.PostAsync("userdata/api/inventory/rods/" + write.Rod, new JsonObject { ["type"] = "depth", ["value"] = write.Value }, token,
+                write.RequestId);
+
+        private async Task<Dictionary<long, int?>> StoredAsync(GameClient client)
+        {
+            var data = await client.GetAsync("userdata/api/users/" + id, token);
+            Assert.Equal(200, data.Status);
+            return Shape.Array(Shape.Object(data.Json, "inventory"), "rods")
+                .ToDictionary(r => Shape.Long(r, "db_id"), r => r!["extra_props"]?["depth"]?.GetValue<int>());
+        }
+
+        // a rod is never stored without its price taken, nor the price taken without the rod
+        private async Task CheckMoneyAsync(GameClient client, int rodCount) =>
+            Assert.Equal(START_MONEY - ROD_PRICE * rodCount, Shape.Real((await client.GetAsync("main/api/users/" + id, token)).Json, "money"));
 
         private static async Task<Answer?> TryAsync(Func<Task<Answer>> send)
         {
@@ -191,5 +250,13 @@ public sealed class KillUnderLoadTests(ITestOutputHelper output)
                 return null;
             }
         }
+    }
+
+    /// <summary>One write as sent, with the RequestID its retries carry.</summary>
+    private sealed record Write(bool IsPurchase, long Rod, int Value, string RequestId)
+    {
+        public static Write Purchase() => new(true, 0, 0, Guid.NewGuid().ToString("D"));
+
+        public static Write Depth(long rod, int value) => new(false, rod, value, Guid.NewGuid().ToString("D"));
     }
 }

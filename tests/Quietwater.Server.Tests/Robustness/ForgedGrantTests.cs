@@ -118,8 +118,8 @@ public sealed class ForgedGrantTests
     }
 
     /// <summary>
-    /// Silver granted without a cause waits in the ledger; counted as the player's silver, it lifts the
-    /// silver achievement, whose prize is a real chest, and the chest pays out of the waiting grant.
+    /// Silver granted without a cause waits in the ledger; it is not the player's silver yet, so it must not
+    /// lift the silver achievement, whose prize is a real chest that would pay out of the waiting grant.
     /// </summary>
     [Fact]
     public async Task Forged_silver_waiting_for_a_cause_earns_no_silver_achievement()
@@ -173,8 +173,8 @@ public sealed class ForgedGrantTests
 
     /// <summary>
     /// An order the game may make with a target of one fish completes on the one catch the server lets be
-    /// "on its way"; handed in, it pays its award though no catch ever came, and the next order in the slot
-    /// does the same, as often as the forger asks.
+    /// "on its way"; handed in, it must pay only for catches the server saw, however often the next order in
+    /// the slot repeats the trick.
     /// </summary>
     [Fact]
     public async Task Orders_finished_on_catches_that_never_came_pay_nothing()

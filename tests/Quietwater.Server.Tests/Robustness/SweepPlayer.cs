@@ -37,7 +37,7 @@ public sealed class SweepPlayer
 
     public static async Task<SweepPlayer> CreateAsync(TestServer server)
     {
-        var player = await Player.RegisterAsync(server);
+        var player = await RegisterAsync(server);
         var sweep = new SweepPlayer(player);
         await Wallet.SetAsync(server, player, money: 5000, gold: 500, tokens: 100, level: 3);
         await sweep.AddItemsAsync(server);
@@ -53,6 +53,18 @@ public sealed class SweepPlayer
         var registered = await player.Post("main/api/tours/" + sweep.Tour + "/register/{user}");
         Assert.True(registered.Status == 200, "tournament registration gave " + registered.Json);
         return sweep;
+    }
+
+    // the registration's own token (the test server confirms at once): one password hash per player, not two,
+    // as fifty-odd players are made at once beside the other tests
+    private static async Task<Player> RegisterAsync(TestServer server)
+    {
+        var name = "Sweep" + Guid.NewGuid().ToString("N")[..10];
+        var (email, hash) = (name.ToLowerInvariant() + "@example.com", Player.HashOf(name));
+        var answer = await server.Client.PostAsync("main/api/register",
+            new JsonObject { ["email"] = email, ["hash"] = hash, ["nick"] = name, ["lang"] = "en" }, null);
+        Assert.True(answer.Status == 200, "registration gave " + answer.Json);
+        return new Player(server.Client, Shape.Int(answer.Json, "user_id"), Shape.Text(answer.Json, "token"), email, hash, name);
     }
 
     /// <summary>An order as the game makes it at location 0.</summary>

@@ -62,6 +62,9 @@ public sealed class ChatTestServer : IAsyncDisposable
             {
                 services.AddSingleton<IRoomBackplane>(provider => new RedisRoomBackplane(
                     ConnectionMultiplexer.Connect(redis), provider.GetRequiredService<ILogger<RedisRoomBackplane>>()));
+                services.AddSingleton<IPresenceStore>(provider => new RedisPresenceStore(ConnectionMultiplexer.Connect(redis),
+                    provider.GetRequiredService<Microsoft.Extensions.Options.IOptions<ChatOptions>>().Value.PresenceHeartbeat,
+                    provider.GetRequiredService<ILogger<RedisPresenceStore>>()));
             }
         });
         return new ChatTestServer(server, time);

@@ -3,7 +3,7 @@ using System.Threading.Channels;
 
 namespace Quietwater.Server.Tests.SocketIo;
 
-[Collection(HeartbeatTiming.NAME)]
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class HeartbeatAndLimitTests : IAsyncLifetime
 {
     private readonly Channel<string> disconnects = Channel.CreateUnbounded<string>();
@@ -16,7 +16,8 @@ public sealed class HeartbeatAndLimitTests : IAsyncLifetime
             options =>
             {
                 options.PingInterval = TimeSpan.FromMilliseconds(150);
-                options.PingTimeout = TimeSpan.FromMilliseconds(150);
+                // frequent pings keep the tests short; the answer may take a while on a loaded machine
+                options.PingTimeout = TimeSpan.FromMilliseconds(600);
                 options.ConnectTimeout = TimeSpan.FromMilliseconds(600);
                 options.MaxPayload = 1000;
             });

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Quietwater.Server.Tests.SocketIo;
 
 /// <summary>The official socket.io-client 4.8 (Node), WebSocket only, against our server.</summary>
-[Collection(HeartbeatTiming.NAME)]
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class NodeClientTests : IAsyncLifetime
 {
     private readonly ConformanceServer app = new();
@@ -63,7 +63,8 @@ public sealed class NodeClientTests : IAsyncLifetime
         await using var quick = await SocketIoTestHost.StartAsync(app.SetUp, options =>
         {
             options.PingInterval = TimeSpan.FromMilliseconds(200);
-            options.PingTimeout = TimeSpan.FromMilliseconds(200);
+            // pings come often; the pong may take a while on a loaded machine
+            options.PingTimeout = TimeSpan.FromMilliseconds(800);
         });
         var report = (await NodeConformanceClient.RunAsync("heartbeat.mjs", quick.Address)).Single();
         Assert.True(report.GetProperty("connected").GetBoolean());

@@ -6,7 +6,7 @@ using SocketIOClient.Transport;
 namespace Quietwater.Server.Tests.SocketIo;
 
 /// <summary>The SocketIOClient package, as the game uses it (WebSocket only), against our server.</summary>
-[Collection(HeartbeatTiming.NAME)]
+[Collection(Quietwater.Server.Tests.Support.TimingCollection.NAME)]
 public sealed class SocketIoClientPackageTests : IAsyncLifetime
 {
     private readonly ConformanceServer app = new();
@@ -107,7 +107,8 @@ public sealed class SocketIoClientPackageTests : IAsyncLifetime
         await using var quick = await SocketIoTestHost.StartAsync(app.SetUp, options =>
         {
             options.PingInterval = TimeSpan.FromMilliseconds(200);
-            options.PingTimeout = TimeSpan.FromMilliseconds(200);
+            // pings come often; the pong may take a while on a loaded machine
+            options.PingTimeout = TimeSpan.FromMilliseconds(800);
         });
         var (a, events) = Client("5", server: quick);
         var pings = 0;

@@ -25,6 +25,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_first_frame_report_is_a_switch_that_is_off_unless_given()
+    {
+        var on = CommandLine.Parse(new[] { "--report-first-frame", "--frames", "2" }, out var error);
+        var off = CommandLine.Parse(new[] { "--frames", "2" }, out _);
+
+        Assert.Null(error);
+        Assert.True(on!.reportFirstFrame);
+        Assert.Equal(2, on.frames);
+        Assert.False(off!.reportFirstFrame);
+    }
+
+    [Fact]
     public void No_options_run_until_closed_in_a_1280_by_720_window()
     {
         var options = CommandLine.Parse(Array.Empty<string>(), out var error);

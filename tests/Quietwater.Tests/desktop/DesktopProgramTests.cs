@@ -38,6 +38,20 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [Fact]
+    public void Reports_the_first_presented_frame_once_when_asked()
+    {
+        Assert.True(display.name != null, display.problem);
+
+        var run = DesktopProgram.Run(display.name, RUN_TIMEOUT, "--scene", "Gallery", "--frames", "3", "--report-first-frame", "--data", Path.Combine(folder, "data"));
+
+        Assert.True(run.exitCode == 0, $"exit code {run.exitCode}; stderr:\n{run.errors}");
+        var reports = run.errors.Split('\n').Where(l => l.StartsWith(Quietwater.Desktop.App.FirstFrameReport.PREFIX, StringComparison.Ordinal)).ToList();
+        var report = Assert.Single(reports);
+        var ms = double.Parse(report[Quietwater.Desktop.App.FirstFrameReport.PREFIX.Length..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(ms, 1, RUN_TIMEOUT.TotalMilliseconds);
+    }
+
+    [Fact]
     public void Unknown_option_prints_the_usage_and_exits_with_code_2()
     {
         var run = DesktopProgram.Run(display.name, RUN_TIMEOUT, "--fullscreen");

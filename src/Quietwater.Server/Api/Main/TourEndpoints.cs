@@ -12,10 +12,10 @@ namespace Quietwater.Server.Api.Main;
 /// <summary>Tournament list, registration, the current tournament at sign-in and its start.</summary>
 public static class TourEndpoints
 {
-    public const string NOT_AVAILABLE = "not_available";
-    public const string ALREADY_REGISTERED = "already_registered";
-    public const string TOUR_CLOSED = "tour_closed";
-    public const string NOT_REGISTERED = "not_registered";
+    public const string NOT_AVAILABLE = Reasons.NOT_AVAILABLE;
+    public const string ALREADY_REGISTERED = Reasons.ALREADY_REGISTERED;
+    public const string TOUR_CLOSED = Reasons.TOUR_CLOSED;
+    public const string NOT_REGISTERED = Reasons.NOT_REGISTERED;
 
     public static void Map(IEndpointRouteBuilder main)
     {
