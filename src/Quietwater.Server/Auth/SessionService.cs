@@ -39,7 +39,14 @@ public sealed class SessionService(GameServerOptions options, TimeProvider time)
     public void Forget(int userId) => cache.EndUser(userId, time.GetUtcNow().ToUnixTimeMilliseconds());
 
     /// <summary>The user id of a live session for the header value, or null.</summary>
-    public async Task<int?> ResolveAsync(GameDb db, string? authorization, CancellationToken cancel)
+    public Task<int?> ResolveAsync(GameDb db, string? authorization, CancellationToken cancel) =>
+        ResolveAsync(db, null, authorization, cancel);
+
+    /// <summary>As above, taking the request's database only when the cache cannot answer.</summary>
+    public Task<int?> ResolveAsync(IServiceProvider requestServices, string? authorization, CancellationToken cancel) =>
+        ResolveAsync(null, requestServices, authorization, cancel);
+
+    private async Task<int?> ResolveAsync(GameDb? given, IServiceProvider? requestServices, string? authorization, CancellationToken cancel)
     {
         const string PREFIX = "Bearer ";
         if (authorization == null || !authorization.StartsWith(PREFIX, StringComparison.Ordinal))
@@ -58,6 +65,7 @@ public sealed class SessionService(GameServerOptions options, TimeProvider time)
         {
             return cached;
         }
+        var db = given ?? requestServices!.GetRequiredService<GameDb>();
         // a ban ends every session at once
         var session = await db.Sessions.AsNoTracking()
             .Where(s => s.TokenHash == digest && s.ExpiresAt > now && db.Users.Any(u => u.Id == s.UserId && !u.Banned))
