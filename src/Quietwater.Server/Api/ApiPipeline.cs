@@ -32,9 +32,16 @@ public static class ApiPipeline
             }
             var body = await RequestBody.ReadAsync(http.Request, cancel);
             var context = new ApiContext(http, userId, body);
-            answer = write && userId != 0
-                ? await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request))
-                : await RunPlainAsync(context, handler, write);
+            if (write && userId != 0)
+            {
+                // sign-ins stay outside: their slow password hash would hold up every player's write
+                using var turn = await http.RequestServices.GetRequiredService<WriteGate>().EnterAsync(cancel);
+                answer = await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request));
+            }
+            else
+            {
+                answer = await RunPlainAsync(context, handler, write);
+            }
         }
         catch (RefusalException refusal)
         {
