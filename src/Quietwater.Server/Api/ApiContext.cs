@@ -4,10 +4,13 @@ using Quietwater.Server.Storage;
 namespace Quietwater.Server.Api;
 
 /// <summary>One request as a handler sees it: who sent it, its body and the open database.</summary>
-public sealed class ApiContext(HttpContext http, GameDb db, int userId, JsonNode? body)
+public sealed class ApiContext(HttpContext http, int userId, JsonNode? body)
 {
+    private GameDb? db;
+
     public HttpContext Http { get; } = http;
-    public GameDb Db { get; } = db;
+    // made on first use: hot reads such as the weather never touch the database
+    public GameDb Db => db ??= Http.RequestServices.GetRequiredService<GameDb>();
     /// <summary>The session's user; 0 on the endpoints that need no session.</summary>
     public int UserId { get; } = userId;
     public JsonNode? Body { get; } = body;

@@ -13,7 +13,6 @@ public static class ApiPipeline
 {
     public static async Task RunAsync(HttpContext http, Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access, bool write)
     {
-        var db = http.RequestServices.GetRequiredService<GameDb>();
         var cancel = http.RequestAborted;
         ApiAnswer answer;
         try
@@ -22,7 +21,7 @@ public static class ApiPipeline
             if (access == ApiAccess.USER)
             {
                 var sessions = http.RequestServices.GetRequiredService<SessionService>();
-                var resolved = await sessions.ResolveAsync(db, http.Request.Headers.Authorization, cancel);
+                var resolved = await sessions.ResolveAsync(http.RequestServices, http.Request.Headers.Authorization, cancel);
                 if (resolved == null)
                 {
                     await WriteAsync(http, new ApiAnswer(401, new JsonObject { ["error"] = "unauthorized" }));
@@ -32,10 +31,17 @@ public static class ApiPipeline
                 CheckNamedUser(http, userId);
             }
             var body = await RequestBody.ReadAsync(http.Request, cancel);
-            var context = new ApiContext(http, db, userId, body);
-            answer = write && userId != 0
-                ? await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request))
-                : await RunPlainAsync(context, handler, write);
+            var context = new ApiContext(http, userId, body);
+            if (write && userId != 0)
+            {
+                // sign-ins stay outside: their slow password hash would hold up every player's write
+                using var turn = await http.RequestServices.GetRequiredService<WriteGate>().EnterAsync(cancel);
+                answer = await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request));
+            }
+            else
+            {
+                answer = await RunPlainAsync(context, handler, write);
+            }
         }
         catch (RefusalException refusal)
         {

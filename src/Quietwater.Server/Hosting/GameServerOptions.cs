@@ -51,6 +51,12 @@ public sealed class GameServerOptions
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 
+    /// <summary>
+    /// How long a checked session is trusted without asking the database again; zero turns the cache off.
+    /// Other processes on the same database see a sign-out or ban this much later, so keep it short.
+    /// </summary>
+    public TimeSpan SessionCacheLifetime { get; set; } = TimeSpan.FromSeconds(5);
+
     public int PasswordIterations { get; set; } = 100_000;
 
     /// <summary>Sign-in attempts allowed per client address and minute.</summary>

@@ -25,11 +25,13 @@ public static class StorageSetup
             }.ToString();
             services.AddDbContext<SqliteGameDb>((sp, o) => Shared(sp, o.UseSqlite(connection).AddInterceptors(new SqlitePragmas())));
             services.AddScoped<GameDb>(sp => sp.GetRequiredService<SqliteGameDb>());
+            services.AddSingleton(new WriteGate(true));
         }
         else
         {
             services.AddDbContext<PostgresGameDb>((sp, o) => Shared(sp, o.UseNpgsql(PostgresConnection(options))));
             services.AddScoped<GameDb>(sp => sp.GetRequiredService<PostgresGameDb>());
+            services.AddSingleton(new WriteGate(false));
         }
     }
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Accounts;
+using Quietwater.Server.Auth;
 using Quietwater.Server.Hosting;
 using Quietwater.Server.Storage;
 using Quietwater.Server.World;
@@ -80,6 +81,7 @@ public static class AdminEndpoints
         user.Banned = banned;
         if (banned)
         {
+            c.Service<SessionService>().Forget(user.Id);
             user.BanReason = c.HasBody && c.Object.Has("reason") ? c.Object.Text("reason", 200) : user.BanReason;
         }
         return ApiAnswer.Ok(new JsonObject());

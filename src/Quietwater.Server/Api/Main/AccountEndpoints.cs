@@ -107,7 +107,7 @@ public static class AccountEndpoints
             user = await c.Db.Users.FirstOrDefaultAsync(u => u.Id == guestId && u.IsGuest, c.Cancel)
                 ?? throw new RefusalException(Reasons.FORBIDDEN);
             user.IsGuest = false;
-            await c.Db.Sessions.Where(s => s.UserId == guestId).ExecuteDeleteAsync(c.Cancel);
+            await c.Service<SessionService>().EndAllAsync(c.Db, guestId, c.Cancel);
         }
         else
         {
