@@ -3,6 +3,7 @@ using Quietwater.Catalogue;
 using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.Login;
 
@@ -33,9 +34,9 @@ public static partial class LoginScene
         // any letters: an address may have a domain in another script, checked in its ASCII form
         form.email = Field(body, "Email", "email_hint", ContentType.STANDARD);
         form.email.characterLimit = 254;
-        form.password = PasswordFieldBuilder.Create(body, "Password", Localization.GetString("Common", "password_hint"), out var eye);
+        form.password = PasswordField(body, "Password", "password_hint", out var eye);
         form.passwordEye = eye.gameObject;
-        form.repeatPassword = PasswordFieldBuilder.Create(body, "Repeat Password", Localization.GetString("Common", "repeat_password_hint"), out _);
+        form.repeatPassword = PasswordField(body, "Repeat Password", "repeat_password_hint", out _);
 
         // "I accept the" and the link "game rules" read as one sentence
         var rules = Row(body, "Rules Row", ROW_HEIGHT);
@@ -81,6 +82,17 @@ public static partial class LoginScene
     private static InputField Field(Transform parent, string name, string hintKey, ContentType type)
     {
         var field = UiFactory.InputField(parent, name, Localization.GetString("Common", hintKey), type);
+        field.rectTransform.sizeDelta = new Vector2(0, UiTheme.CONTROL_HEIGHT);
+        return field;
+    }
+
+    /// <summary>
+    /// A masked field with the shell's eye. Unlike the shell's remembered-password field it starts empty and
+    /// stays as typed; the login controller adds the mask handling when it shows a remembered password.
+    /// </summary>
+    private static InputField PasswordField(Transform parent, string name, string hintKey, out PasswordShower eye)
+    {
+        var field = PasswordFields.CreateWithEye(parent, name, Localization.GetString("Common", hintKey), out eye);
         field.rectTransform.sizeDelta = new Vector2(0, UiTheme.CONTROL_HEIGHT);
         return field;
     }

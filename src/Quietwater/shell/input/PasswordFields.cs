@@ -9,7 +9,21 @@ public static class PasswordFields
 {
     public const float EYE_SIZE = 44;
 
+    /// <summary>
+    /// The remembered-password field: the masked field with its eye, which stays hidden while the
+    /// remembered mask is shown.
+    /// </summary>
     public static PasswordInputField Create(Transform parent, string name, string placeholder = "")
+    {
+        var field = CreateWithEye(parent, name, placeholder, out var shower);
+        var password = field.gameObject.AddComponent<PasswordInputField>();
+        password.Eye = shower.gameObject;
+        shower.gameObject.SetActive(false);
+        return password;
+    }
+
+    /// <summary>A plain masked field with the eye inside its right end; it starts empty and stays as typed.</summary>
+    public static InputField CreateWithEye(Transform parent, string name, string placeholder, out PasswordShower shower)
     {
         var field = UiFactory.InputField(parent, name, placeholder, ContentType.PASSWORD);
         // the text stops short of the eye
@@ -31,15 +45,11 @@ public static class PasswordFields
         picture.raycastTarget = false;
         button.AddTintTarget(picture);
 
-        var shower = eyeRt.gameObject.AddComponent<PasswordShower>();
+        shower = eyeRt.gameObject.AddComponent<PasswordShower>();
         shower.field = field;
         shower.eye = picture;
         shower.show = EyeIcons.Open;
         shower.hide = EyeIcons.Struck;
-
-        var password = field.gameObject.AddComponent<PasswordInputField>();
-        password.Eye = eyeRt.gameObject;
-        eyeRt.gameObject.SetActive(false);
-        return password;
+        return field;
     }
 }
