@@ -14,9 +14,10 @@ public sealed class WriteGate : IDisposable
 {
     // a batch is committed at the latest after this many writes or this long, so a steady queue still commits
     public const int MAX_BATCH = 64;
-    private static readonly TimeSpan MAX_BATCH_AGE = TimeSpan.FromMilliseconds(5);
+    public static readonly TimeSpan MAX_BATCH_AGE = TimeSpan.FromMilliseconds(5);
 
     private readonly string? sqliteConnection;
+    private readonly TimeSpan maxBatchAge;
     private readonly IReadOnlyList<IWriteCommitObserver> observers;
     private readonly SemaphoreSlim turn = new(1, 1);
     private SqliteConnection? writer;
@@ -24,19 +25,24 @@ public sealed class WriteGate : IDisposable
     private int waiting;
     private long savepoints;
 
-    private WriteGate(string? sqliteConnection, IEnumerable<IWriteCommitObserver> observers)
+    private WriteGate(string? sqliteConnection, IEnumerable<IWriteCommitObserver> observers, TimeSpan maxBatchAge)
     {
         this.sqliteConnection = sqliteConnection;
+        this.maxBatchAge = maxBatchAge;
         this.observers = [.. observers];
     }
 
     /// <summary>Each write in a transaction of its own, side by side.</summary>
-    public static WriteGate Separate(IEnumerable<IWriteCommitObserver> observers) => new(null, observers);
+    public static WriteGate Separate(IEnumerable<IWriteCommitObserver> observers) => new(null, observers, TimeSpan.Zero);
 
     /// <summary>Writes queue for SQLite's one writer and share its commits.</summary>
-    public static WriteGate Batched(string sqliteConnection, IEnumerable<IWriteCommitObserver> observers) => new(sqliteConnection, observers);
+    public static WriteGate Batched(string sqliteConnection, IEnumerable<IWriteCommitObserver> observers, TimeSpan? maxBatchAge = null) =>
+        new(sqliteConnection, observers, maxBatchAge ?? MAX_BATCH_AGE);
 
     public bool Batches => sqliteConnection != null;
+
+    /// <summary>Writes waiting for their turn just now.</summary>
+    public int Queued => Volatile.Read(ref waiting);
 
     /// <summary>Starts a write on the request's database context; dispose the scope in every case.</summary>
     public async Task<WriteScope> BeginAsync(GameDb db, CancellationToken cancel)
@@ -109,7 +115,7 @@ public sealed class WriteGate : IDisposable
         {
             observers.Discarded(db);
         }
-        if (Volatile.Read(ref waiting) == 0 || current.Contexts.Count >= MAX_BATCH || DateTime.UtcNow - current.Opened >= MAX_BATCH_AGE)
+        if (Volatile.Read(ref waiting) == 0 || current.Contexts.Count >= MAX_BATCH || DateTime.UtcNow - current.Opened >= maxBatchAge)
         {
             Commit(current);
         }
