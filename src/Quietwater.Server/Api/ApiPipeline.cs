@@ -35,7 +35,7 @@ public static class ApiPipeline
             if (write && userId != 0)
             {
                 // sign-ins stay outside: their slow password hash would hold up every player's write
-                answer = await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request));
+                answer = await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request), RequestBody.IsFirstAttempt(http.Request));
             }
             else
             {
@@ -84,13 +84,16 @@ public static class ApiPipeline
         return answer;
     }
 
-    private static async Task<ApiAnswer> RunWriteAsync(ApiContext context, Func<ApiContext, Task<ApiAnswer>> handler, string? requestId)
+    private static async Task<ApiAnswer> RunWriteAsync(ApiContext context, Func<ApiContext, Task<ApiAnswer>> handler, string? requestId,
+        bool firstAttempt)
     {
         var db = context.Db;
         var cancel = context.Cancel;
         await using var write = await context.Service<WriteGate>().BeginAsync(db, cancel);
         await UserLock.AcquireAsync(db, context.UserId, cancel);
-        var stored = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
+        // a first attempt has nothing stored yet, so it skips the lookup; should an answer be stored all the
+        // same (a repeated or forged id), the stored answer's key refuses this one's and it is answered below
+        var stored = firstAttempt ? null : await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
         if (stored != null)
         {
             // the first attempt may still be waiting for its commit: answer once that is on disk too
@@ -143,8 +146,10 @@ public static class ApiPipeline
             }
             catch (DbUpdateException)
             {
+                // the same request was answered before: that answer stands
                 await write.UndoAsync(cancel);
                 db.ChangeTracker.Clear();
+                answer = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel) ?? answer;
             }
         }
         await write.CompleteAsync(cancel);

@@ -18,6 +18,9 @@ public static class RequestBody
         return Guid.TryParse(header, out var id) ? id.ToString("D") : null;
     }
 
+    /// <summary>Whether the game says this is the request's first attempt ("RequestAttempt" 1).</summary>
+    public static bool IsFirstAttempt(HttpRequest request) => request.Headers["RequestAttempt"] == "1";
+
     public static async Task<JsonNode?> ReadAsync(HttpRequest request, CancellationToken cancel)
     {
         if (request.ContentLength is > MAX_BODY_BYTES)

@@ -75,9 +75,15 @@ public sealed class ModerationWatch(ChatNotices notices, ILogger<ModerationWatch
         {
             return;
         }
-        context.ChangeTracker.DetectChanges();
-        foreach (var entry in context.ChangeTracker.Entries<UserEntity>())
+        // only the users' rows matter here; a full scan of every tracked entity would repeat what saving does anyway
+        var tracker = context.ChangeTracker;
+        var detecting = tracker.AutoDetectChangesEnabled;
+        tracker.AutoDetectChangesEnabled = false;
+        var users = tracker.Entries<UserEntity>().ToList();
+        tracker.AutoDetectChangesEnabled = detecting;
+        foreach (var entry in users)
         {
+            entry.DetectChanges();
             if (entry.State != EntityState.Modified)
             {
                 continue;

@@ -34,6 +34,26 @@ public sealed class ReplayAndConcurrencyTests
         Assert.Equal(2, (await player.UserDataAsync())["inventory"]!["rods"]!.AsArray().Count);
     }
 
+    // a later attempt is looked up before it runs; a first attempt runs and meets the stored answer at its save
+    [Theory]
+    [InlineData(Database.SQLITE, 2)]
+    [InlineData(Database.SQLITE, 1)]
+    [InlineData(Database.POSTGRES, 2)]
+    [InlineData(Database.POSTGRES, 1)]
+    public async Task A_retry_that_would_now_be_refused_hears_the_stored_success(Database database, int attempt)
+    {
+        await using var server = await TestServer.StartAsync(database);
+        var player = await Player.RegisterAsync(server);
+        await Wallet.SetAsync(server, player, money: 10);
+        var id = Guid.NewGuid().ToString("D");
+        var first = await player.Post("main/api/shop/{user}", RodPurchase(), id);
+        var retry = await player.Post("main/api/shop/{user}", RodPurchase(), id, attempt);
+        Assert.Equal(200, first.Status);
+        Assert.Equal(first.Json!.ToJsonString(), retry.Json!.ToJsonString());
+        Assert.Equal(0, Shape.Real(await player.ProfileAsync(), "money"));
+        Assert.Single((await player.UserDataAsync())["inventory"]!["rods"]!.AsArray());
+    }
+
     [Fact]
     public async Task A_replayed_refusal_stays_a_refusal_even_when_money_came_since()
     {

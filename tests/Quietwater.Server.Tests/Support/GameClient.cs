@@ -19,17 +19,17 @@ public sealed class GameClient(Uri root) : IDisposable
 
     public Task<Answer> GetAsync(string path, string? token) => SendAsync(HttpMethod.Get, path, null, token, null);
 
-    public Task<Answer> PostAsync(string path, JsonNode? body, string? token, string? requestId = null) =>
-        SendAsync(HttpMethod.Post, path, body?.ToJsonString(), token, requestId);
+    public Task<Answer> PostAsync(string path, JsonNode? body, string? token, string? requestId = null, int attempt = 1) =>
+        SendAsync(HttpMethod.Post, path, body?.ToJsonString(), token, requestId, attempt: attempt);
 
     public async Task<Answer> SendAsync(HttpMethod method, string path, string? body, string? token, string? requestId,
-        byte[]? rawBody = null)
+        byte[]? rawBody = null, int attempt = 1)
     {
         using var request = new HttpRequestMessage(method, path);
         request.Headers.Add("Version", "1");
         request.Headers.Add("Platform", "11");
         request.Headers.Add("RequestID", requestId ?? Guid.NewGuid().ToString("D"));
-        request.Headers.Add("RequestAttempt", "1");
+        request.Headers.Add("RequestAttempt", attempt.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (token != null)
         {
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);

@@ -37,8 +37,8 @@ public sealed record Player(GameClient Client, int Id, string Token, string Emai
 
     public Task<Answer> Get(string path) => Client.GetAsync(path.Replace("{user}", Id.ToString()), Token);
 
-    public Task<Answer> Post(string path, JsonNode? body = null, string? requestId = null) =>
-        Client.PostAsync(path.Replace("{user}", Id.ToString()), body, Token, requestId);
+    public Task<Answer> Post(string path, JsonNode? body = null, string? requestId = null, int attempt = 1) =>
+        Client.PostAsync(path.Replace("{user}", Id.ToString()), body, Token, requestId, attempt);
 
     public async Task<JsonObject> ProfileAsync() => (await Get("main/api/users/{user}")).Object;
 
