@@ -44,7 +44,7 @@ public sealed class SignInRehearsal(IServiceProvider services)
         var userId = 0;
         // SQLite has one writer: holding the write turn makes the players' writes queue instead of spinning on the lock
         using (await services.GetRequiredService<WriteGate>().EnterAsync(cancel))
-        await using (var transaction = await db.Database.BeginTransactionAsync(cancel))
+        await using (var transaction = await db.Database.BeginTransactionAsync(CancellationToken.None))
         {
             try
             {
@@ -104,7 +104,9 @@ public sealed class SignInRehearsal(IServiceProvider services)
         string query, string? body, string? token, List<int> statuses, CancellationToken cancel)
     {
         var method = endpoint.Metadata.GetRequiredMetadata<HttpMethodMetadata>().HttpMethods[0];
-        var http = new DefaultHttpContext { RequestServices = scope.ServiceProvider, RequestAborted = cancel };
+        // a stop is honoured between steps: a command cut off inside the transaction would leave an error in the log
+        cancel.ThrowIfCancellationRequested();
+        var http = new DefaultHttpContext { RequestServices = scope.ServiceProvider };
         http.Features.Set(Rehearsal.FEATURE);
         var request = http.Request;
         request.Method = method;
