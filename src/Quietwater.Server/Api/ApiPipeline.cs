@@ -32,7 +32,11 @@ public static class ApiPipeline
             }
             var body = await RequestBody.ReadAsync(http.Request, cancel);
             var context = new ApiContext(http, userId, body);
-            if (write && userId != 0)
+            if (http.Features.Get<Rehearsal>() != null)
+            {
+                answer = await RunRehearsedAsync(context, handler, write, RequestBody.RequestIdOf(http.Request));
+            }
+            else if (write && userId != 0)
             {
                 // sign-ins stay outside: their slow password hash would hold up every player's write
                 answer = await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request), RequestBody.IsFirstAttempt(http.Request));
@@ -81,6 +85,34 @@ public static class ApiPipeline
         }
         await context.Db.SaveChangesAsync(context.Cancel);
         await transaction.CommitAsync(context.Cancel);
+        return answer;
+    }
+
+    /// <summary>
+    /// A rehearsed request runs the same steps inside the transaction and write turn its caller holds,
+    /// saving but never committing: the caller rolls the whole rehearsal back.
+    /// </summary>
+    private static async Task<ApiAnswer> RunRehearsedAsync(ApiContext context, Func<ApiContext, Task<ApiAnswer>> handler, bool write, string? requestId)
+    {
+        if (context.Db.Database.CurrentTransaction == null)
+        {
+            throw new InvalidOperationException("a rehearsed request needs its caller's transaction");
+        }
+        var stamped = write && context.UserId != 0;
+        if (stamped)
+        {
+            await UserLock.AcquireAsync(context.Db, context.UserId, context.Cancel);
+            await ReplayStore.FindAsync(context.Db, context.UserId, requestId, context.Cancel);
+        }
+        var answer = await handler(context);
+        if (write && answer.Commits)
+        {
+            if (stamped)
+            {
+                ReplayStore.Add(context.Db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
+            }
+            await context.Db.SaveChangesAsync(context.Cancel);
+        }
         return answer;
     }
 

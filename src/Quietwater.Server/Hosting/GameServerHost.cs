@@ -89,6 +89,12 @@ public static class GameServerHost
         services.AddGameStorage(options);
         services.AddSingleton<Housekeeping>();
         services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
+        services.AddSingleton<SignInRehearsal>();
+        if (options.WarmUp)
+        {
+            services.AddSingleton<ServerWarmUp>();
+            services.AddHostedService(sp => sp.GetRequiredService<ServerWarmUp>());
+        }
         services.AddGameRateLimits(options);
         services.AddSocketIo(builder.Configuration);
         services.AddChat(builder.Configuration);

@@ -68,6 +68,9 @@ public sealed class GameServerOptions
     /// <summary>Real seconds per game minute; must match the client's minute length.</summary>
     public double GameMinuteSeconds { get; set; } = 10;
 
+    /// <summary>Once started, runs a new player's sign-in once in a rolled-back transaction so the first real one is quick.</summary>
+    public bool WarmUp { get; set; } = true;
+
     public static string DefaultDataFolder()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -266,10 +266,14 @@ public sealed class WriteGate : IDisposable
 
         public async ValueTask DisposeAsync()
         {
-            if (own != null)
+            if (joined == null)
             {
-                await own.DisposeAsync();
-                own = null;
+                // a transaction of its own: disposing it uncommitted rolls it back
+                if (own != null)
+                {
+                    await own.DisposeAsync();
+                    own = null;
+                }
                 return;
             }
             if (ended)

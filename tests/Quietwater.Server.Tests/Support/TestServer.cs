@@ -26,7 +26,8 @@ public sealed class TestServer : IAsyncDisposable
 
     public static string ConfigsFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Configs");
 
-    public static async Task<TestServer> StartAsync(Database database, Action<GameServerOptions>? configure = null, TimeProvider? time = null)
+    public static async Task<TestServer> StartAsync(Database database, Action<GameServerOptions>? configure = null, TimeProvider? time = null,
+        Action<IServiceCollection>? services = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "qw-server-test-" + Guid.NewGuid().ToString("N"));
         var postgres = database == Database.POSTGRES ? await PostgresDatabase.CreateAsync() : null;
@@ -39,6 +40,8 @@ public sealed class TestServer : IAsyncDisposable
             LoginPerMinute = 100_000,
             AccountsPerHour = 100_000,
             PasswordIterations = 100_000,
+            // a test that wants the start-up rehearsal turns it on; the others need the database to themselves
+            WarmUp = false,
         };
         configure?.Invoke(options);
         var log = new LogCapture();
@@ -47,12 +50,13 @@ public sealed class TestServer : IAsyncDisposable
             logging.ClearProviders();
             logging.AddProvider(log);
             logging.SetMinimumLevel(LogLevel.Debug);
-        }, services =>
+        }, registered =>
         {
             if (time != null)
             {
-                services.AddSingleton(time);
+                registered.AddSingleton(time);
             }
+            services?.Invoke(registered);
         });
         return new TestServer(server, folder, postgres, log);
     }

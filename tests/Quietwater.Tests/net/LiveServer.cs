@@ -56,6 +56,8 @@ public sealed class LiveServer : IAsyncLifetime
             AccountsPerHour = 100_000,
             // a lone registered player is too few: a started tournament of one counts as cancelled
             TournamentMinPlayers = 2,
+            // the start-up rehearsal would hold the database while the first test signs in
+            WarmUp = false,
         };
         server = await GameServerHost.StartAsync(options, 0,
             logging => logging.ClearProviders().SetMinimumLevel(LogLevel.Warning),

@@ -14,6 +14,7 @@ public static class OpenApiDocument
 
     public static JsonObject Build(IEnumerable<EndpointDataSource> sources)
     {
+        var shapes = ApiSchemas.Operations();
         var paths = new JsonObject();
         foreach (var endpoint in sources.SelectMany(s => s.Endpoints).OfType<RouteEndpoint>().OrderBy(e => e.RoutePattern.RawText))
         {
@@ -29,7 +30,20 @@ public static class OpenApiDocument
                 item = new JsonObject();
                 paths[pattern] = item;
             }
-            item[method.ToLowerInvariant()] = Operation(method, pattern, endpoint.RoutePattern, access.Value);
+            item[method.ToLowerInvariant()] = Operation(method, pattern, endpoint.RoutePattern, access.Value, shapes.GetValueOrDefault(method + " " + pattern));
+        }
+        var schemas = new JsonObject
+        {
+            ["Refusal"] = new JsonObject
+            {
+                ["type"] = "object",
+                ["required"] = new JsonArray("error"),
+                ["properties"] = new JsonObject { ["error"] = new JsonObject { ["type"] = "string" } },
+            },
+        };
+        foreach (var (name, schema) in ApiSchemas.Components())
+        {
+            schemas[name] = schema;
         }
         return new JsonObject
         {
@@ -39,20 +53,12 @@ public static class OpenApiDocument
             ["components"] = new JsonObject
             {
                 ["securitySchemes"] = new JsonObject { ["session"] = new JsonObject { ["type"] = "http", ["scheme"] = "bearer" } },
-                ["schemas"] = new JsonObject
-                {
-                    ["Refusal"] = new JsonObject
-                    {
-                        ["type"] = "object",
-                        ["required"] = new JsonArray("error"),
-                        ["properties"] = new JsonObject { ["error"] = new JsonObject { ["type"] = "string" } },
-                    },
-                },
+                ["schemas"] = schemas,
             },
         };
     }
 
-    private static JsonObject Operation(string method, string pattern, RoutePattern route, ApiAccess access)
+    private static JsonObject Operation(string method, string pattern, RoutePattern route, ApiAccess access, ApiSchemas.Shapes? shapes)
     {
         var parameters = new JsonArray();
         foreach (var parameter in route.Parameters)
@@ -65,11 +71,17 @@ public static class OpenApiDocument
         }
         var responses = new JsonObject
         {
-            ["200"] = new JsonObject { ["description"] = "Done; the JSON answer the game reads, or an empty body." },
+            ["200"] = shapes == null
+                ? new JsonObject { ["description"] = "Done." }
+                : new JsonObject
+                {
+                    ["description"] = shapes.AnswerMayBeEmpty ? "Done; this answer, or an empty body." : "Done.",
+                    ["content"] = Json(shapes.Answer),
+                },
             ["400"] = new JsonObject
             {
                 ["description"] = "Refused, with the reason (the game shows \"Common\"/\"error_\" + reason).",
-                ["content"] = new JsonObject { ["application/json"] = new JsonObject { ["schema"] = new JsonObject { ["$ref"] = "#/components/schemas/Refusal" } } },
+                ["content"] = Json(SchemaBuilder.Ref("Refusal")),
             },
         };
         var operation = new JsonObject
@@ -78,13 +90,9 @@ public static class OpenApiDocument
             ["parameters"] = parameters,
             ["responses"] = responses,
         };
-        if (method == "POST")
+        if (shapes?.Request != null)
         {
-            operation["requestBody"] = new JsonObject
-            {
-                ["required"] = false,
-                ["content"] = new JsonObject { ["application/json"] = new JsonObject { ["schema"] = new JsonObject() } },
-            };
+            operation["requestBody"] = new JsonObject { ["required"] = !shapes.BodyOptional, ["content"] = Json(shapes.Request) };
         }
         if (access == ApiAccess.USER)
         {
@@ -93,4 +101,6 @@ public static class OpenApiDocument
         }
         return operation;
     }
+
+    private static JsonObject Json(JsonObject schema) => new() { ["application/json"] = new JsonObject { ["schema"] = schema } };
 }
