@@ -35,7 +35,6 @@ public static class ApiPipeline
             if (write && userId != 0)
             {
                 // sign-ins stay outside: their slow password hash would hold up every player's write
-                using var turn = await http.RequestServices.GetRequiredService<WriteGate>().EnterAsync(cancel);
                 answer = await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request));
             }
             else
@@ -89,50 +88,51 @@ public static class ApiPipeline
     {
         var db = context.Db;
         var cancel = context.Cancel;
-        ApiAnswer answer;
-        await using (var transaction = await db.Database.BeginTransactionAsync(cancel))
+        await using var write = await context.Service<WriteGate>().BeginAsync(db, cancel);
+        await UserLock.AcquireAsync(db, context.UserId, cancel);
+        var stored = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
+        if (stored != null)
         {
-            await UserLock.AcquireAsync(db, context.UserId, cancel);
-            var stored = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
-            if (stored != null)
-            {
-                return stored;
-            }
+            // the first attempt may still be waiting for its commit: answer once that is on disk too
+            await write.CompleteAsync(cancel);
+            return stored;
+        }
+        ApiAnswer answer;
+        try
+        {
+            answer = await handler(context);
+        }
+        catch (RefusalException refusal)
+        {
+            context.Service<ILoggerFactory>().CreateLogger("Refusals").LogDebug(refusal, "refused {Path}", context.Http.Request.Path);
+            answer = ApiAnswer.Refuse(refusal.Reason);
+        }
+        if (answer.Commits)
+        {
+            ReplayStore.Add(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
             try
             {
-                answer = await handler(context);
+                await db.SaveChangesAsync(cancel);
             }
-            catch (RefusalException refusal)
+            catch (DbUpdateException) when (requestId != null)
             {
-                context.Service<ILoggerFactory>().CreateLogger("Refusals").LogDebug(refusal, "refused {Path}", context.Http.Request.Path);
-                answer = ApiAnswer.Refuse(refusal.Reason);
-            }
-            if (answer.Commits)
-            {
-                ReplayStore.Add(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
-                try
+                // another attempt of the same request won the race: answer what it answered
+                await write.UndoAsync(cancel);
+                db.ChangeTracker.Clear();
+                var first = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
+                if (first == null)
                 {
-                    await db.SaveChangesAsync(cancel);
-                    await transaction.CommitAsync(cancel);
-                    return answer;
+                    // not a race but a fault of its own
+                    throw;
                 }
-                catch (DbUpdateException) when (requestId != null)
-                {
-                    // another attempt of the same request won the race: answer what it answered
-                    await transaction.RollbackAsync(cancel);
-                    db.ChangeTracker.Clear();
-                    var first = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
-                    if (first == null)
-                    {
-                        // not a race but a fault of its own
-                        throw;
-                    }
-                    return first;
-                }
+                await write.CompleteAsync(cancel);
+                return first;
             }
-            await transaction.RollbackAsync(cancel);
+            await write.CompleteAsync(cancel);
+            return answer;
         }
         // a refusal changes nothing, but a retry must still hear the same refusal
+        await write.UndoAsync(cancel);
         db.ChangeTracker.Clear();
         if (requestId != null)
         {
@@ -143,9 +143,11 @@ public static class ApiPipeline
             }
             catch (DbUpdateException)
             {
+                await write.UndoAsync(cancel);
                 db.ChangeTracker.Clear();
             }
         }
+        await write.CompleteAsync(cancel);
         return answer;
     }
 

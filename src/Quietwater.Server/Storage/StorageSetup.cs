@@ -25,13 +25,13 @@ public static class StorageSetup
             }.ToString();
             services.AddDbContext<SqliteGameDb>((sp, o) => Shared(sp, o.UseSqlite(connection).AddInterceptors(new SqlitePragmas())));
             services.AddScoped<GameDb>(sp => sp.GetRequiredService<SqliteGameDb>());
-            services.AddSingleton(new WriteGate(true));
+            services.AddSingleton(sp => WriteGate.Batched(connection, sp.GetServices<IWriteCommitObserver>()));
         }
         else
         {
             services.AddDbContext<PostgresGameDb>((sp, o) => Shared(sp, o.UseNpgsql(PostgresConnection(options))));
             services.AddScoped<GameDb>(sp => sp.GetRequiredService<PostgresGameDb>());
-            services.AddSingleton(new WriteGate(false));
+            services.AddSingleton(sp => WriteGate.Separate(sp.GetServices<IWriteCommitObserver>()));
         }
     }
 

@@ -32,6 +32,7 @@ public static class ChatHosting
         services.AddSingleton<ChatHub>();
         services.AddSingleton<ChatNotices>();
         services.AddSingleton<ModerationWatch>();
+        services.AddSingleton<IWriteCommitObserver>(provider => provider.GetRequiredService<ModerationWatch>());
         // moderation stored by any endpoint reaches the connected player at once; the storage registers the
         // context of its database kind, whose options are its own, so the watch is added to each kind
         services.ConfigureDbContext<SqliteGameDb>((provider, db) => db.AddInterceptors(provider.GetRequiredService<ModerationWatch>()));

@@ -10,7 +10,7 @@ namespace Quietwater.Server.Chat;
 /// Sees every stored change of a mute, a ban or a nick, whichever endpoint makes it, and has the chat tell
 /// the player once it is committed: the moderators' commands then act on connected players at once.
 /// </summary>
-public sealed class ModerationWatch(ChatNotices notices, ILogger<ModerationWatch> logger) : ISaveChangesInterceptor, IDbTransactionInterceptor
+public sealed class ModerationWatch(ChatNotices notices, ILogger<ModerationWatch> logger) : ISaveChangesInterceptor, IDbTransactionInterceptor, IWriteCommitObserver
 {
     // changes saved inside a transaction wait for its commit
     private readonly ConditionalWeakTable<DbContext, List<AccountChange>> pending = [];
@@ -63,6 +63,11 @@ public sealed class ModerationWatch(ChatNotices notices, ILogger<ModerationWatch
         Discard(eventData.Context);
         return Task.CompletedTask;
     }
+
+    // writes that share a transaction with other players' (see WriteGate) end outside EF Core's sight
+    public void Committed(DbContext context) => Flush(context);
+
+    public void Discarded(DbContext context) => Discard(context);
 
     private void Collect(DbContext? context)
     {
