@@ -17,7 +17,8 @@ public static class CatchEvidence
     {
         var catalogue = c.Service<ICatalogue>();
         var orders = await c.Db.Orders.Where(o => o.UserId == c.UserId && o.LocId == locId && !o.Completed).ToListAsync(c.Cancel);
-        var lightestRod = orders.Count > 0 ? await LightestSlottedRodAsync(c) : null;
+        var professional = orders.Exists(o => OrderRules.KindOf(JsonNode.Parse(o.Conditions) as JsonObject ?? []) == OrderRules.PROFESSIONAL);
+        var lightestRod = professional ? await LightestSlottedRodAsync(c) : null;
         foreach (var order in orders)
         {
             order.Evidence = OrderEvidence(order, fishId, weight, lightestRod).ToJsonString();

@@ -46,6 +46,11 @@ public static class ExactWeightEvidence
     public static async Task ConfirmAsync(ApiContext c, int weight)
     {
         var achievements = c.Service<ICatalogue>().Achievements;
+        if (!IsGoal(achievements, AchievementRules.DEVIL_FISH, weight) && !IsGoal(achievements, AchievementRules.LUCKY_FISH, weight))
+        {
+            // most catches: no row to look at
+            return;
+        }
         var rows = await c.Db.Achievements.Where(a => a.UserId == c.UserId && a.Progress == weight
             && (a.AchievementId == AchievementRules.DEVIL_FISH || a.AchievementId == AchievementRules.LUCKY_FISH)).ToListAsync(c.Cancel);
         foreach (var row in rows)
@@ -58,4 +63,7 @@ public static class ExactWeightEvidence
             }
         }
     }
+
+    private static bool IsGoal(IReadOnlyList<AchievementInfo> achievements, int achievementId, int weight) =>
+        achievements.ElementAtOrDefault(achievementId)?.Goals.Exists(g => g.Goal == weight) == true;
 }
