@@ -6,8 +6,8 @@ namespace Quietwater.Server.Economy;
 
 /// <summary>
 /// The most progress an achievement can honestly show, from what the server counted itself; a level
-/// is taken only as far as that progress reaches its goals. Achievements whose progress the server
-/// cannot measure (a fish of an exact weight) have no bound.
+/// is taken only as far as that progress reaches its goals. The two for a fish of an exact weight have
+/// no count to bound them; ExactWeightEvidence holds each of their goals to a catch of that weight.
 /// </summary>
 public static class AchievementRules
 {
@@ -18,6 +18,8 @@ public static class AchievementRules
     public const int BUNGLER = 4;
     public const int PROFI = 5;
     public const int FORTUNES_FAVORITE = 6;
+    public const int DEVIL_FISH = 7;
+    public const int LUCKY_FISH = 8;
     public const int TROPHY_MAN = 9;
     public const int REPAIRER = 10;
     public const int HANDYMAN = 11;

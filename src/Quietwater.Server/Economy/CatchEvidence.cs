@@ -7,8 +7,9 @@ using Quietwater.Server.Storage;
 namespace Quietwater.Server.Economy;
 
 /// <summary>
-/// What a reported catch does for the player's orders, researches and encyclopedia page. Progress the
-/// game reports later is taken only as far as this evidence goes (with one catch still on its way).
+/// What a reported catch does for the player's orders, researches, encyclopedia page and exact-weight
+/// achievements. Progress the game reports later is taken only as far as this evidence goes (with one
+/// catch still on its way).
 /// </summary>
 public static class CatchEvidence
 {
@@ -16,9 +17,11 @@ public static class CatchEvidence
     {
         var catalogue = c.Service<ICatalogue>();
         var orders = await c.Db.Orders.Where(o => o.UserId == c.UserId && o.LocId == locId && !o.Completed).ToListAsync(c.Cancel);
+        var professional = orders.Exists(o => OrderRules.KindOf(JsonNode.Parse(o.Conditions) as JsonObject ?? []) == OrderRules.PROFESSIONAL);
+        var lightestRod = professional ? await LightestSlottedRodAsync(c) : null;
         foreach (var order in orders)
         {
-            order.Evidence = OrderEvidence(order, fishId, weight).ToJsonString();
+            order.Evidence = OrderEvidence(order, fishId, weight, lightestRod).ToJsonString();
         }
         var researches = await c.Db.Researches
             .Where(r => r.UserId == c.UserId && r.LocId == locId && r.FishId == fishId && !r.Completed && r.Weight <= weight).ToListAsync(c.Cancel);
@@ -31,9 +34,19 @@ public static class CatchEvidence
         {
             page.Evidence += 1;
         }
+        await ExactWeightEvidence.ConfirmAsync(c, weight);
     }
 
-    private static JsonArray OrderEvidence(OrderEntity order, int fishId, int weight)
+    /// <summary>
+    /// The lowest rating among the confirmed rods in the player's slots, none without one. The report does
+    /// not name the rod that landed the fish, so a professional catch counts when one of the slotted rods
+    /// could have met the limit; a rod still waiting for its cause is not the player's yet.
+    /// </summary>
+    private static Task<double?> LightestSlottedRodAsync(ApiContext c) =>
+        c.Db.Items.Where(i => i.UserId == c.UserId && i.Kind == "rod" && i.Slot != null && i.Count > 0)
+            .MinAsync(i => (double?)i.Prop, c.Cancel);
+
+    private static JsonArray OrderEvidence(OrderEntity order, int fishId, int weight, double? lightestRod)
     {
         var conditions = JsonNode.Parse(order.Conditions) as JsonObject ?? [];
         var targets = OrderRules.Targets(conditions);
@@ -49,7 +62,8 @@ public static class CatchEvidence
         {
             evidence[i] += kind switch
             {
-                OrderRules.PROFESSIONAL => weight >= weights[0] * 1000 ? 1 : 0,
+                // heavy enough, on a rod no stronger than the order's tackle limit
+                OrderRules.PROFESSIONAL => weight >= weights[0] * 1000 && lightestRod <= conditions.Int("tackleWeight") ? 1 : 0,
                 OrderRules.MASS when fishes[i] == fishId => weight,
                 OrderRules.AMOUNT_WEIGHT when fishes[i] == fishId && weight >= weights[i] => 1,
                 OrderRules.AMOUNT when fishes[i] == fishId => 1,

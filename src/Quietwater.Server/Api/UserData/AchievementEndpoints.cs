@@ -43,7 +43,12 @@ public static class AchievementEndpoints
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
         var user = await Balances.LoadUserAsync(c);
-        if (await AchievementRules.BoundAsync(c, user, row.AchievementId) is { } bound)
+        if (ExactWeightEvidence.Covers(row.AchievementId))
+        {
+            // a level the catch has not backed yet waits for it in the progress sent
+            level = await ExactWeightEvidence.LevelAsync(c, goals, row.Level, level);
+        }
+        else if (await AchievementRules.BoundAsync(c, user, row.AchievementId) is { } bound)
         {
             // more than the server counted is taken as what it counted
             progress = (int)Math.Min(progress, bound);
