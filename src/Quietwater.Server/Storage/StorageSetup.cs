@@ -10,6 +10,7 @@ namespace Quietwater.Server.Storage;
 public static class StorageSetup
 {
     public const string SQLITE_FILE = "quietwater.db";
+    public const int AUTO_PREPARED_STATEMENTS = 64;
 
     public static void AddGameStorage(this IServiceCollection services, GameServerOptions options)
     {
@@ -23,13 +24,16 @@ public static class StorageSetup
                 DefaultTimeout = 30,
                 Pooling = true,
             }.ToString();
-            services.AddDbContext<SqliteGameDb>((sp, o) => Shared(sp, o.UseSqlite(connection).AddInterceptors(new SqlitePragmas())));
+            // the options are the same for every request: built once, not once per request
+            services.AddDbContext<SqliteGameDb>((sp, o) => Shared(sp, o.UseSqlite(connection).AddInterceptors(new SqlitePragmas())),
+                ServiceLifetime.Scoped, ServiceLifetime.Singleton);
             services.AddScoped<GameDb>(sp => sp.GetRequiredService<SqliteGameDb>());
             services.AddSingleton(sp => WriteGate.Batched(connection, sp.GetServices<IWriteCommitObserver>()));
         }
         else
         {
-            services.AddDbContext<PostgresGameDb>((sp, o) => Shared(sp, o.UseNpgsql(PostgresConnection(options))));
+            var postgres = PostgresConnection(options);
+            services.AddDbContext<PostgresGameDb>((sp, o) => Shared(sp, o.UseNpgsql(postgres)), ServiceLifetime.Scoped, ServiceLifetime.Singleton);
             services.AddScoped<GameDb>(sp => sp.GetRequiredService<PostgresGameDb>());
             services.AddSingleton(sp => WriteGate.Separate(sp.GetServices<IWriteCommitObserver>()));
         }
@@ -67,6 +71,12 @@ public static class StorageSetup
         if (!options.Database.Contains("Pool Size", StringComparison.OrdinalIgnoreCase))
         {
             builder.MaxPoolSize = options.DatabasePoolSize;
+        }
+        // the same few statements run for every player: prepared once per connection, PostgreSQL skips
+        // parsing them and the client skips reading the wide user row's description each time
+        if (!options.Database.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.MaxAutoPrepare = AUTO_PREPARED_STATEMENTS;
         }
         return builder.ToString();
     }

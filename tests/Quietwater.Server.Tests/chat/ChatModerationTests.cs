@@ -49,6 +49,23 @@ public sealed class ChatModerationTests(ChatServerFixture fixture) : ChatClients
     }
 
     [Fact]
+    public async Task A_players_own_rename_during_a_mute_is_told_once_its_write_is_committed()
+    {
+        var player = await server.RegisterAsync();
+        await server.ChangeAccountAsync(player.Id, u => u.Gold = Quietwater.Server.Api.Main.UserEndpoints.NICK_PRICE);
+        var client = await ConnectAsync(server, player);
+        await client.JoinAsync(0);
+        Assert.Equal(200, (await server.AdminAsync(player, "mute", new JsonObject { ["minutes"] = 1, ["reason"] = "nick" })).Status);
+        await client.NextAsync("ban_chat");
+        // the player's write commits along with other players' writes, outside the database context's own transaction
+        var newNick = "Own" + Guid.NewGuid().ToString("N")[..8];
+        var renamed = await server.Http.PostAsync($"main/api/users/{player.Id}/nick", new JsonObject { ["nick"] = newNick }, player.Token);
+        Assert.Equal(200, renamed.Status);
+        Assert.Equal(newNick, (await client.NextAsync("ban_chat")).GetProperty("nick").GetString());
+        Assert.Equal(newNick, await server.WithDbAsync(db => Task.FromResult(db.Users.Single(u => u.Id == player.Id).Nick)));
+    }
+
+    [Fact]
     public async Task A_ban_drops_the_players_sockets_and_keeps_them_out_until_unbanned()
     {
         var player = await server.RegisterAsync();
