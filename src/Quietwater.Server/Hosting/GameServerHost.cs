@@ -101,6 +101,8 @@ public static class GameServerHost
         overrides?.Invoke(services);
 
         var app = builder.Build();
+        TrustedProxies.Use(app, options);
+        AdminKeyCheck.Warn(app, options);
         app.UseRateLimiter();
         app.MapSocketIo();
         GameApi.Map(app);

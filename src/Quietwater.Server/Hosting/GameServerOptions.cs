@@ -46,8 +46,19 @@ public sealed class GameServerOptions
     /// <summary>Builds of the game older than this (its "Version" header) are turned away at sign-in; 0 lets every build in.</summary>
     public int MinimumVersion { get; set; }
 
-    /// <summary>The key the moderators' requests carry in "X-Admin-Key"; empty turns the admin API off.</summary>
+    /// <summary>
+    /// The key the moderators' requests carry in "X-Admin-Key"; empty, or shorter than
+    /// <see cref="MIN_ADMIN_KEY_LENGTH"/>, turns the admin API off.
+    /// </summary>
     public string AdminKey { get; set; } = "";
+
+    public const int MIN_ADMIN_KEY_LENGTH = 16;
+
+    /// <summary>
+    /// Addresses of the reverse proxies in front of the server. Only a request from one of them may name its
+    /// client in "X-Forwarded-For"; the per-address limits then count that client instead of the proxy.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
 
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(30);
 

@@ -35,7 +35,7 @@ public static class AdminEndpoints
     {
         var key = http.RequestServices.GetRequiredService<GameServerOptions>().AdminKey;
         var sent = http.Request.Headers[HEADER].ToString();
-        if (key.Length == 0 || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(sent), Encoding.UTF8.GetBytes(key)))
+        if (key.Length < GameServerOptions.MIN_ADMIN_KEY_LENGTH || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(sent), Encoding.UTF8.GetBytes(key)))
         {
             await ApiPipeline.WriteAsync(http, new ApiAnswer(401, new JsonObject { ["error"] = "unauthorized" }));
             return;
