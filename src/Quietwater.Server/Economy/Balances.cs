@@ -10,8 +10,9 @@ public static class Balances
     // silver is a real; a price computed by the game in floats may differ from ours in the last digits
     public const double SILVER_TOLERANCE = 0.01;
 
+    /// <summary>The player's own row, tracked; a row the write already locked and read is not fetched again.</summary>
     public static async Task<UserEntity> LoadUserAsync(ApiContext c) =>
-        await c.Db.Users.FirstOrDefaultAsync(u => u.Id == c.UserId, c.Cancel) ?? throw new RefusalException(Reasons.NOT_FOUND);
+        await c.Db.Users.FindAsync([c.UserId], c.Cancel) ?? throw new RefusalException(Reasons.NOT_FOUND);
 
     public static void SpendSilver(UserEntity user, double price)
     {

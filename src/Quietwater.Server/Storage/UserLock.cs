@@ -13,7 +13,8 @@ public static class UserLock
         // SQLite's write transactions already run one at a time (BEGIN IMMEDIATE)
         if (db.IsPostgres)
         {
-            await db.Database.ExecuteSqlInterpolatedAsync($"SELECT 1 FROM users WHERE \"Id\" = {userId} FOR UPDATE", cancel);
+            // the locked row is the one the handler reads: kept tracked, it is not fetched a second time
+            await db.Users.FromSqlInterpolated($"SELECT * FROM users WHERE \"Id\" = {userId} FOR UPDATE").ToListAsync(cancel);
         }
     }
 }
