@@ -31,7 +31,24 @@ public sealed class ChatHub(
 
     internal long NowMs => time.GetUtcNow().ToUnixTimeMilliseconds();
 
-    public void Attach() => server.OnConnection(AdmitAsync);
+    public void Attach()
+    {
+        presenceStore.GhostLeft += TellGhostLeft;
+        server.OnConnection(AdmitAsync);
+    }
+
+    /// <summary>The room hears that a player of a process that died has gone, unless the player is here too.</summary>
+    private void TellGhostLeft(int location, int userId)
+    {
+        foreach (var user in presence.UsersAt(location))
+        {
+            if (user.Id == userId)
+            {
+                return;
+            }
+        }
+        server.To(ChatChannels.LocationRoom(location)).Emit(ChatEvents.REMOVE_USER, new UserIdJson(userId));
+    }
 
     private async ValueTask AdmitAsync(SocketIoConnection socket)
     {

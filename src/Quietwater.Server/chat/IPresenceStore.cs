@@ -22,6 +22,12 @@ public interface IPresenceStore
 
     /// <summary>The players that sessions of other live processes have at the location.</summary>
     Task<List<ChatUserJson>> OthersAtAsync(int location);
+
+    /// <summary>
+    /// A player of a process that died has left the location: its last entry there is gone. Raised once, by
+    /// the process that took the entry away, so the room hears "remove_user" once.
+    /// </summary>
+    event Action<int, int>? GhostLeft;
 }
 
 /// <summary>A single process: there are no others, and <see cref="ChatPresence"/> already knows its own.</summary>
@@ -38,4 +44,11 @@ public sealed class InProcessPresenceStore : IPresenceStore
     public Task RemoveAsync(int location, string session) => Task.CompletedTask;
 
     public Task<List<ChatUserJson>> OthersAtAsync(int location) => Task.FromResult(new List<ChatUserJson>());
+
+    // a single process outlives none of its own players
+    public event Action<int, int>? GhostLeft
+    {
+        add { }
+        remove { }
+    }
 }

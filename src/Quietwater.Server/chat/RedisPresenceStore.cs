@@ -101,49 +101,92 @@ public sealed class RedisPresenceStore : IPresenceStore, IAsyncDisposable
         return Send("remove", db => own.Remove((location, field)) ? db.HashDeleteAsync(LocationKey(location), field) : null);
     }
 
+    public event Action<int, int>? GhostLeft;
+
     public async Task<List<ChatUserJson>> OthersAtAsync(int location)
     {
-        var users = new List<ChatUserJson>();
         try
         {
-            var db = redis.GetDatabase();
-            var key = LocationKey(location);
-            var entries = await db.HashGetAllAsync(key);
-            var alive = new Dictionary<string, bool>(StringComparer.Ordinal);
-            var dead = new List<RedisValue>();
-            foreach (var entry in entries)
-            {
-                var field = (string)entry.Name!;
-                var owner = field[..Math.Max(0, field.IndexOf(':', StringComparison.Ordinal))];
-                if (owner == process)
-                {
-                    continue;
-                }
-                if (!alive.TryGetValue(owner, out var live))
-                {
-                    live = owner.Length > 0 && await db.KeyExistsAsync(AliveKey(owner));
-                    alive[owner] = live;
-                }
-                if (!live)
-                {
-                    dead.Add(entry.Name);
-                }
-                else if (Read(entry.Value) is { } user)
-                {
-                    users.Add(user);
-                }
-            }
-            if (dead.Count > 0)
-            {
-                // nobody else will: the process that wrote them is gone
-                await db.HashDeleteAsync(key, [.. dead]);
-            }
+            return await ReadAsync(redis.GetDatabase(), location);
         }
         catch (Exception e) when (IsTrouble(e))
         {
             logger.LogWarning(e, "chat presence could not read location {Location} from Redis", location);
+            return [];
+        }
+    }
+
+    /// <summary>
+    /// The other live processes' players at the location. Entries of dead processes are taken away one by one
+    /// on the way: whoever's delete takes one tells the room, when the player has no live entry left there.
+    /// </summary>
+    private async Task<List<ChatUserJson>> ReadAsync(IDatabase db, int location)
+    {
+        var users = new List<ChatUserJson>();
+        var key = LocationKey(location);
+        var entries = await db.HashGetAllAsync(key);
+        var alive = new Dictionary<string, bool>(StringComparer.Ordinal);
+        var present = new HashSet<int>();
+        var dead = new List<(RedisValue Field, int UserId)>();
+        foreach (var entry in entries)
+        {
+            var field = (string)entry.Name!;
+            var owner = field[..Math.Max(0, field.IndexOf(':', StringComparison.Ordinal))];
+            var user = Read(entry.Value);
+            if (owner == process)
+            {
+                if (user != null)
+                {
+                    present.Add(user.Id);
+                }
+                continue;
+            }
+            if (!alive.TryGetValue(owner, out var live))
+            {
+                live = owner.Length > 0 && await db.KeyExistsAsync(AliveKey(owner));
+                alive[owner] = live;
+            }
+            if (!live)
+            {
+                dead.Add((entry.Name, user?.Id ?? 0));
+            }
+            else if (user != null)
+            {
+                users.Add(user);
+                present.Add(user.Id);
+            }
+        }
+        foreach (var (field, userId) in dead)
+        {
+            // nobody else will: the process that wrote them is gone
+            if (await db.HashDeleteAsync(key, field) && userId != 0 && present.Add(userId))
+            {
+                GhostLeft?.Invoke(location, userId);
+            }
         }
         return users;
+    }
+
+    /// <summary>Reads every location that has entries, so a dead process's players leave even where nobody joins.</summary>
+    private async Task SweepAsync()
+    {
+        var pattern = prefix + ":loc:*";
+        foreach (var endpoint in redis.GetEndPoints())
+        {
+            var server = redis.GetServer(endpoint);
+            if (server.IsReplica)
+            {
+                continue;
+            }
+            await foreach (var key in server.KeysAsync(pattern: pattern))
+            {
+                var text = (string)key!;
+                if (int.TryParse(text.AsSpan(text.LastIndexOf(':') + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var location))
+                {
+                    await ReadAsync(redis.GetDatabase(), location);
+                }
+            }
+        }
     }
 
     public async ValueTask DisposeAsync()
@@ -166,6 +209,7 @@ public sealed class RedisPresenceStore : IPresenceStore, IAsyncDisposable
                 return;
             }
             await Guarded(RenewAsync, "heartbeat");
+            await Guarded(SweepAsync, "sweep");
         }
     }
 

@@ -182,6 +182,31 @@ public sealed class ChatPresenceScaleOutTests(RedisServerFixture redis) : ChatCl
             Assert.True(DateTime.UtcNow < deadline, "the dead process's player stayed listed");
             await Task.Delay(HEARTBEAT);
         }
+        // the players already in the room are told too, once
+        Assert.Equal(there.Id, (await h.NextAsync("remove_user")).GetProperty("id").GetInt32());
+        Assert.True(await h.QuietAsync("remove_user", HEARTBEAT * 4));
+    }
+
+    [Fact]
+    public async Task A_dead_process_s_player_leaves_a_room_nobody_joins_and_stays_where_it_is_also_alive()
+    {
+        await using var direct = await ConnectionMultiplexer.ConnectAsync(redis.ConnectionString);
+        var db = direct.GetDatabase();
+        var watcher = await first.RegisterAsync(location: 2);
+        var w = await ConnectAsync(first, watcher);
+        await w.JoinAsync(2);
+        var twice = await first.RegisterAsync(location: 2);
+        var alsoHere = await ConnectAsync(second, twice);
+        await alsoHere.JoinAsync(2);
+        await w.NextAsync("add_user");
+        const string KEY = "quietwater:presence:loc:2";
+        // entries a dead process left: one player gone for good, one still connected to a live server
+        await db.HashSetAsync(KEY, "deadprocess:sock1", JsonSerializer.Serialize(new { id = 900_011, nick = "Ghost", level = 3 }));
+        await db.HashSetAsync(KEY, "deadprocess:sock2", JsonSerializer.Serialize(new { id = twice.Id, nick = twice.Nick, level = 5 }));
+        Assert.Equal(900_011, (await w.NextAsync("remove_user")).GetProperty("id").GetInt32());
+        Assert.False(await db.HashExistsAsync(KEY, "deadprocess:sock1"));
+        Assert.False(await db.HashExistsAsync(KEY, "deadprocess:sock2"));
+        Assert.True(await w.QuietAsync("remove_user", HEARTBEAT * 4));
     }
 
     private static List<(int Id, string Nick, int Level)> Users(JsonElement users) => users.EnumerateArray()
