@@ -89,6 +89,17 @@ public static class ProfileChange
         }
     }
 
+    private static int MonthOf(long rewardDay)
+    {
+        // an account that never took a gift holds no day at all
+        if (rewardDay <= 0)
+        {
+            return 0;
+        }
+        var date = DateTime.UnixEpoch.AddDays(rewardDay);
+        return date.Year * 12 + date.Month;
+    }
+
     private static async Task ApplyDailyRewardAsync(ApiContext c, UserEntity user, long date, int days, long now, ICatalogue catalogue)
     {
         var today = GameClock.RewardDay(now);
@@ -96,7 +107,9 @@ public static class ProfileChange
         {
             return;
         }
-        if (days != 1 && days != user.DaysVisited + 1)
+        // the count starts again at 1 in a new month and only then; within a month it climbs by one a day
+        var expected = MonthOf(today) != MonthOf(user.RewardDayTaken) ? 1 : user.DaysVisited + 1;
+        if (days != expected)
         {
             return;
         }
