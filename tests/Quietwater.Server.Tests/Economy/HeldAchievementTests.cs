@@ -38,6 +38,22 @@ public sealed class HeldAchievementTests
 
     public static TheoryData<int> Achievements => new(CASES.Keys);
 
+    public static TheoryData<Database, int> AchievementsOnBoth
+    {
+        get
+        {
+            var data = new TheoryData<Database, int>();
+            foreach (var database in Enum.GetValues<Database>())
+            {
+                foreach (var achievement in CASES.Keys)
+                {
+                    data.Add(database, achievement);
+                }
+            }
+            return data;
+        }
+    }
+
     /// <summary>What the cause will need: the count one short of the goal, and the item the cause uses up.</summary>
     private static async Task<long> SetUpAsync(TestServer server, Player p, int achievement)
     {
@@ -179,11 +195,11 @@ public sealed class HeldAchievementTests
     }
 
     [Theory]
-    [MemberData(nameof(Achievements))]
-    public async Task A_level_claimed_before_its_cause_is_given_with_its_prize_once_when_the_cause_arrives(int achievement)
+    [MemberData(nameof(AchievementsOnBoth))]
+    public async Task A_level_claimed_before_its_cause_is_given_with_its_prize_once_when_the_cause_arrives(Database database, int achievement)
     {
         var time = new ManualTime(MORNING);
-        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        await using var server = await TestServer.StartAsync(database, null, time);
         var player = await Player.RegisterAsync(server);
         var (goal, prize) = CASES[achievement];
         var item = await SetUpAsync(server, player, achievement);
