@@ -37,6 +37,7 @@ public static class ProfileChange
         {
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
+        var (fishes, levels, silver) = (Math.Max(user.FishCount, user.CatchCount), Math.Max(user.Level, user.ClaimedLevel), AchievementRules.Silver(user));
 
         // spending first (the encyclopedia is the game's only spender here): a refusal must leave everything as it was
         StudyPayments.ClientSpends(user, Math.Max(-money, 0), Math.Max(-gold, 0));
@@ -69,7 +70,11 @@ public static class ProfileChange
         if (orders == user.Orders + 1)
         {
             user.Orders += 1;
+            await HeldLevels.StepAsync(c, AchievementRules.HELPER, user.Orders);
         }
+        await HeldLevels.ConfirmAsync(c, AchievementRules.FISHER, fishes, Math.Max(user.FishCount, user.CatchCount));
+        await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, Math.Max(user.Level, user.ClaimedLevel));
+        await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }
 
     private static async Task PayFromChestsAsync(ApiContext c, UserEntity user, long now)
