@@ -32,12 +32,14 @@ public static class AchievementRules
 
     public static async Task<long?> CountAsync(ApiContext c, UserEntity user, int achievement) => achievement switch
     {
-        FISHER => Math.Max(user.FishCount, user.CatchCount),
-        EXPERIENCED => Math.Max(user.Level, user.ClaimedLevel),
+        // only what the server saw happen: landings reported, levels the experience gave, orders it paid,
+        // the heaviest fish reported; the game's own counters and claims can be sent by anyone
+        FISHER => user.CatchCount,
+        EXPERIENCED => user.Level,
         INVESTOR => Silver(user),
         HELPER => user.Orders,
         BUNGLER => user.Breakages,
-        PROFI => Math.Max(user.MaxWeight, user.HeaviestCatch) / 1000,
+        PROFI => user.HeaviestCatch / 1000,
         FORTUNES_FAVORITE => user.ChestsOpened,
         TROPHY_MAN => user.TrophyCount,
         REPAIRER => user.Repairs,

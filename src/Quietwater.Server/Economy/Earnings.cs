@@ -69,6 +69,9 @@ public static class Earnings
     public static async Task OrderAsync(ApiContext c, OrderEntity order)
     {
         var award = JsonNode.Parse(order.Award) as JsonObject ?? [];
+        var user = await Balances.LoadUserAsync(c);
+        user.Orders += 1;
+        await HeldLevels.StepAsync(c, AchievementRules.HELPER, user.Orders);
         await AwardAsync(c, award.OptionalReal("money") ?? 0, award.OptionalReal("exp") ?? 0, 0);
         if (award.OptionalInt("misc_id") is { } chest)
         {

@@ -30,14 +30,14 @@ public static class ProfileChange
         var level = body.OptionalInt("level");
         var skillPoints = body.OptionalInt("skillPoints");
         var fishCount = body.OptionalInt("fishCount");
-        var orders = body.OptionalInt("orders");
+        _ = body.OptionalInt("orders");
         var rewardDate = body.OptionalLong("rewardDate");
         var daysVisited = body.OptionalInt("daysVisited");
         if (exp < 0)
         {
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
-        var (fishes, levels, silver) = (Math.Max(user.FishCount, user.CatchCount), Math.Max(user.Level, user.ClaimedLevel), AchievementRules.Silver(user));
+        var (levels, silver) = (user.Level, AchievementRules.Silver(user));
 
         // spending first (the encyclopedia is the game's only spender here): a refusal must leave everything as it was
         StudyPayments.ClientSpends(user, Math.Max(-money, 0), Math.Max(-gold, 0));
@@ -63,17 +63,14 @@ public static class ProfileChange
         {
             user.SkillPoints = points;
         }
-        if (fishCount == user.FishCount + 1)
+        // the game's own count of fish, one landing at most ahead of the reports the server saw
+        if (fishCount == user.FishCount + 1 && fishCount <= user.CatchCount + 1)
         {
             user.FishCount += 1;
         }
-        if (orders == user.Orders + 1)
-        {
-            user.Orders += 1;
-            await HeldLevels.StepAsync(c, AchievementRules.HELPER, user.Orders);
-        }
-        await HeldLevels.ConfirmAsync(c, AchievementRules.FISHER, fishes, Math.Max(user.FishCount, user.CatchCount));
-        await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, Math.Max(user.Level, user.ClaimedLevel));
+        // "orders" is left to the server: it counts the orders handed in where it pays them (the value is
+        // still read above, so a malformed one is refused like any other)
+        await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, user.Level);
         await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }
 

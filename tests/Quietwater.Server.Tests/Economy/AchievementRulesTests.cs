@@ -12,7 +12,7 @@ public sealed class AchievementRulesTests
     {
         await using var server = await TestServer.StartAsync(database);
         var player = await Player.RegisterAsync(server);
-        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.FishCount, 3)));
+        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.CatchCount, 3)));
         var ids = (await player.Post("userdata/api/achievements/{user}/create", new JsonArray(0, 1, 2, 3))).Array;
         var batch = new JsonArray(
             new JsonObject { ["db_id"] = ids[0]!.GetValue<long>(), ["level"] = 2, ["progress"] = 500 },
@@ -28,7 +28,7 @@ public sealed class AchievementRulesTests
         Assert.Equal((30.0, 0), (Shape.Real(await player.ProfileAsync(), "money"), Shape.Int(await player.ProfileAsync(), "gold")));
 
         // once the fish are really counted, the same progress raises the level
-        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.FishCount, 10)));
+        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.CatchCount, 10)));
         await player.Post("userdata/api/achievements/" + ids[0], new JsonObject { ["level"] = 1, ["progress"] = 10 });
         Assert.Equal(1, Shape.Int((await player.UserDataAsync())["achievements"]![0], "level"));
     }

@@ -136,7 +136,7 @@ public sealed class GrantLedgerTests
         Assert.Equal(1, Shape.Int((await player.ProfileAsync())["settings"], "orders"));
 
         // achievement 0 counts fish: level 1 (10 fish) pays 50 silver, level 2 (100 fish) 5 gold (fixture goals)
-        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.FishCount, 100)));
+        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.CatchCount, 100)));
         var achievement = (await player.Post("userdata/api/achievements/{user}/create", new JsonArray(0))).Array[0]!.GetValue<long>();
         await player.Post("userdata/api/achievements/" + achievement, new JsonObject { ["level"] = 2, ["progress"] = 100 });
         await player.Post("userdata/api/achievements/" + achievement, new JsonObject { ["level"] = 2, ["progress"] = 100 });

@@ -1,3 +1,4 @@
+using Quietwater.Server.Economy;
 using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Storage;
@@ -72,17 +73,30 @@ public sealed class HeldAchievementTests
         switch (achievement)
         {
             case 0:
-                await Users(s => s.SetProperty(u => u.FishCount, 9));
+                await Users(s => s.SetProperty(u => u.CatchCount, 9));
                 return 0;
             case 1:
-                await Users(s => s.SetProperty(u => u.Level, 4).SetProperty(u => u.ClaimedLevel, 4));
+                // experience enough for the fifth level, which the server gives once the game announces it
+                var threshold = (double)Quietwater.Server.Catalogue.CatalogueLoader.Load(TestServer.ConfigsFolder).Exp[4];
+                await Users(s => s.SetProperty(u => u.Level, 4).SetProperty(u => u.ClaimedLevel, 4).SetProperty(u => u.Exp, threshold));
                 return 0;
             case 2:
                 await Users(s => s.SetProperty(u => u.Money, 999.0));
                 return 0;
             case 3:
                 await Users(s => s.SetProperty(u => u.Orders, 2));
-                return 0;
+                // a finished order whose catches the server saw, ready to be handed in
+                var order = new OrderEntity
+                {
+                    UserId = p.Id, Conditions = "{\"fishes\":[0],\"count\":[1]}", Progress = "[1]", Evidence = "[1]", Award = "{}",
+                    Active = true, Completed = true,
+                };
+                await server.WithDbAsync(db =>
+                {
+                    db.Orders.Add(order);
+                    return db.SaveChangesAsync();
+                });
+                return order.Id;
             case 4:
                 return await ItemAsync(new ItemEntity { Kind = "hook", CatalogueId = 0 });
             case 6:
@@ -106,21 +120,20 @@ public sealed class HeldAchievementTests
         }
     }
 
-    /// <summary>The game's report of what raised the count: a profile change, a landing, a break, an opened chest, a repair, a modifier, a research.</summary>
+    /// <summary>The game's report of what raised the count: a level announced, a landing, an order handed in, a break, an opened chest, a repair, a modifier, a research.</summary>
     private static async Task CauseAsync(TestServer server, Player p, int achievement, long item)
     {
         async Task<long> MiscAsync(int catalogueId) =>
             await server.WithDbAsync(db => db.Items.Where(i => i.UserId == p.Id && i.Kind == "misc" && i.CatalogueId == catalogueId).Select(i => i.Id).FirstAsync());
         var answer = achievement switch
         {
-            0 => await p.Post("main/api/users/{user}", new JsonObject { ["fishCount"] = 10 }),
             1 => await p.Post("main/api/users/{user}", new JsonObject { ["level"] = 5 }),
-            // the landing's silver is earned at its report
-            2 or 9 => await p.Post("records/api/records", new JsonObject
+            // the landing is counted, and its silver earned, at its report
+            0 or 2 or 9 => await p.Post("records/api/records", new JsonObject
             {
                 ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = TROPHY_WEIGHT, ["time"] = "07:30", ["nick"] = p.Nick, ["bait_id"] = 0,
             }),
-            3 => await p.Post("main/api/users/{user}", new JsonObject { ["orders"] = 3 }),
+            3 => await p.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(), ["delete"] = new JsonArray(item) }),
             4 => await p.Post("userdata/api/inventory/break", new JsonArray(new JsonObject { ["type"] = "hook", ["action"] = "delete", ["db_id"] = item })),
             6 => await p.Post("userdata/api/inventory/misc/" + item + "/delete", new JsonObject { ["reduce"] = true }),
             10 => await p.Post("userdata/api/inventory/reel/" + item + "/repair", new JsonObject { ["misc_id"] = await MiscAsync(0), ["durability"] = 70.0 }),
@@ -131,6 +144,11 @@ public sealed class HeldAchievementTests
             _ => throw new ArgumentOutOfRangeException(nameof(achievement)),
         };
         Assert.Equal(200, answer.Status);
+        if (achievement == 0)
+        {
+            // the landing's own worth goes to its sale, which is not what these tests count
+            await server.WithDbAsync(db => db.Users.Where(u => u.Id == p.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.AllowMoney, 0.0).SetProperty(u => u.AllowExp, 0.0)));
+        }
     }
 
     private static async Task<long> CreateAsync(Player p, int achievement) =>
@@ -172,6 +190,47 @@ public sealed class HeldAchievementTests
 
     private static (double Money, int Gold, int Items) Plus((double Money, int Gold, int Items) start, Prize prize) =>
         (start.Money + prize.Money, start.Gold + prize.Gold, start.Items + prize.Items);
+
+    // the counters and claims the game sends of itself, raised one request at a time, are no cause
+    [Theory]
+    [InlineData(0, "fishCount")]
+    [InlineData(1, "level")]
+    [InlineData(3, "orders")]
+    public async Task Counters_the_game_sends_cannot_be_pumped_into_a_level(int achievement, string key)
+    {
+        var time = new ManualTime(MORNING);
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        var forger = await Player.RegisterAsync(server);
+        var (goal, prize) = CASES[achievement];
+        var dbId = await CreateAsync(forger, achievement);
+        var start = await HoldingsAsync(forger, prize);
+        for (var i = 1; i <= goal + 1; i++)
+        {
+            Assert.Equal(200, (await forger.Post("main/api/users/{user}", new JsonObject { [key] = i })).Status);
+        }
+        await ClaimAsync(forger, dbId, goal);
+        await PayPrizeAsync(forger, prize);
+        time.Advance(CAUSES_WAIT);
+        Assert.Equal(0, (await StoredAsync(forger, achievement)).Level);
+        Assert.Equal(start, await HoldingsAsync(forger, prize));
+    }
+
+    [Fact]
+    public async Task A_best_fish_the_game_names_without_its_catch_earns_no_heavy_fish_level()
+    {
+        var time = new ManualTime(MORNING);
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        var forger = await Player.RegisterAsync(server);
+        var prize = new Prize(10, 0);
+        var dbId = await CreateAsync(forger, AchievementRules.PROFI);
+        var start = await HoldingsAsync(forger, prize);
+        Assert.Equal(200, (await forger.Post("main/api/users/{user}/record", new JsonObject { ["id"] = 2, ["weight"] = 8000 })).Status);
+        await ClaimAsync(forger, dbId, 8);
+        await PayPrizeAsync(forger, prize);
+        time.Advance(CAUSES_WAIT);
+        Assert.Equal(0, (await StoredAsync(forger, AchievementRules.PROFI)).Level);
+        Assert.Equal(start, await HoldingsAsync(forger, prize));
+    }
 
     [Theory]
     [MemberData(nameof(Achievements))]

@@ -37,7 +37,8 @@ public sealed class ProfileChangeTests
         Assert.Equal(200, (await player.Post("main/api/users/{user}", new JsonObject { ["money"] = -2.5, ["orders"] = 1 })).Status);
         profile = await player.ProfileAsync();
         Assert.Equal(40, Shape.Real(profile, "money"));
-        Assert.Equal(1, Shape.Int(profile["settings"], "orders"));
+        // no order was handed in: the server counts those itself
+        Assert.Equal(0, Shape.Int(profile["settings"], "orders"));
     }
 
     [Fact]
