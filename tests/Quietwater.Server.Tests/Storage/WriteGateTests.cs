@@ -52,6 +52,15 @@ public sealed class WriteGateTests : IAsyncLifetime
 
     private static UserEntity NewUser(string name) => new() { Email = name + "@example.com", Nick = name };
 
+    /// <summary>A write that has stored one new player and waits to be kept or undone.</summary>
+    private async Task<WriteGate.WriteScope> WriteUserAsync(SqliteGameDb db, string nick)
+    {
+        var write = await gate.BeginAsync(db, CancellationToken.None);
+        db.Users.Add(NewUser(nick));
+        await db.SaveChangesAsync();
+        return write;
+    }
+
     private async Task<List<string>> StoredNicksAsync()
     {
         await using var db = NewDb();
@@ -66,9 +75,7 @@ public sealed class WriteGateTests : IAsyncLifetime
         await Task.WhenAll(Enumerable.Range(0, WRITES).Select(i => Task.Run(async () =>
         {
             await using var db = NewDb();
-            await using var write = await gate.BeginAsync(db, CancellationToken.None);
-            db.Users.Add(NewUser("p" + i.ToString("D2")));
-            await db.SaveChangesAsync();
+            await using var write = await WriteUserAsync(db, "p" + i.ToString("D2"));
             await write.CompleteAsync(CancellationToken.None);
             // another connection sees only committed rows
             seenStoredAtAnswer[i] = (await StoredNicksAsync()).Contains("p" + i.ToString("D2"));
@@ -82,16 +89,12 @@ public sealed class WriteGateTests : IAsyncLifetime
     public async Task An_undone_or_abandoned_write_leaves_the_others_in_its_batch_intact()
     {
         await using var first = NewDb();
-        var firstWrite = await gate.BeginAsync(first, CancellationToken.None);
-        first.Users.Add(NewUser("kept"));
-        await first.SaveChangesAsync();
+        var firstWrite = await WriteUserAsync(first, "kept");
         // the next writes queue behind the first, so all three share one batch
         var undone = Task.Run(async () =>
         {
             await using var db = NewDb();
-            await using var write = await gate.BeginAsync(db, CancellationToken.None);
-            db.Users.Add(NewUser("undone"));
-            await db.SaveChangesAsync();
+            await using var write = await WriteUserAsync(db, "undone");
             await write.UndoAsync(CancellationToken.None);
             db.ChangeTracker.Clear();
             db.Users.Add(NewUser("after-undo"));
@@ -101,9 +104,7 @@ public sealed class WriteGateTests : IAsyncLifetime
         var abandoned = Task.Run(async () =>
         {
             await using var db = NewDb();
-            await using var write = await gate.BeginAsync(db, CancellationToken.None);
-            db.Users.Add(NewUser("abandoned"));
-            await db.SaveChangesAsync();
+            await using var write = await WriteUserAsync(db, "abandoned");
             // disposed without CompleteAsync, as when a handler throws
         });
         await QueuedAsync(2);
@@ -118,9 +119,7 @@ public sealed class WriteGateTests : IAsyncLifetime
     public async Task A_writer_that_gives_up_while_queued_still_lets_the_batch_ahead_commit()
     {
         await using var first = NewDb();
-        var firstWrite = await gate.BeginAsync(first, CancellationToken.None);
-        first.Users.Add(NewUser("ahead"));
-        await first.SaveChangesAsync();
+        var firstWrite = await WriteUserAsync(first, "ahead");
         using var giveUp = new CancellationTokenSource();
         var queued = Task.Run(async () =>
         {
@@ -139,15 +138,11 @@ public sealed class WriteGateTests : IAsyncLifetime
     public async Task A_failed_commit_fails_every_write_of_the_batch_and_the_next_batch_works()
     {
         await using var first = NewDb();
-        var firstWrite = await gate.BeginAsync(first, CancellationToken.None);
-        first.Users.Add(NewUser("lost-a"));
-        await first.SaveChangesAsync();
+        var firstWrite = await WriteUserAsync(first, "lost-a");
         var second = Task.Run(async () =>
         {
             await using var db = NewDb();
-            await using var write = await gate.BeginAsync(db, CancellationToken.None);
-            db.Users.Add(NewUser("lost-b"));
-            await db.SaveChangesAsync();
+            await using var write = await WriteUserAsync(db, "lost-b");
             // a deferred reference that nothing satisfies makes the commit itself fail
             await db.Database.ExecuteSqlRawAsync("INSERT INTO gate_child (parent) VALUES (42);");
             await write.CompleteAsync(CancellationToken.None);
