@@ -5,9 +5,11 @@ using Quietwater.Server.Storage;
 namespace Quietwater.Server.Economy;
 
 /// <summary>
-/// The most progress an achievement can honestly show, from what the server counted itself; a level
-/// is taken only as far as that progress reaches its goals. The two for a fish of an exact weight have
-/// no count to bound them; ExactWeightEvidence holds each of their goals to a catch of that weight.
+/// What the server counted itself towards each achievement. A level is given only as far as that count
+/// reaches its goals; the progress the game stores may run one step ahead, since the game counts a
+/// landing, a level, a hand-in before the server hears of it, and a level claimed on that step waits
+/// (HeldLevels) for its cause. The two for a fish of an exact weight have no count; ExactWeightEvidence
+/// holds each of their goals to a catch of that weight.
 /// </summary>
 public static class AchievementRules
 {
@@ -25,25 +27,33 @@ public static class AchievementRules
     public const int HANDYMAN = 11;
     public const int RESEARCHER_0 = 12;
     public const int LAST_RESEARCHER_LOCATION = 8;
-    // the game counts a landing, a level, a hand-in before the server hears of it
+    // the step whose cause may still be on its way
     private const int AHEAD = 1;
 
-    public static async Task<long?> BoundAsync(ApiContext c, UserEntity user, int achievement) => achievement switch
+    public static async Task<long?> CountAsync(ApiContext c, UserEntity user, int achievement) => achievement switch
     {
-        FISHER => Math.Max(user.FishCount, user.CatchCount) + AHEAD,
-        EXPERIENCED => Math.Max(user.Level, user.ClaimedLevel) + AHEAD,
-        // silver held or earned; a grant still waiting for its cause is not silver yet
-        INVESTOR => (long)Math.Floor(user.Money + user.AllowMoney) + AHEAD,
-        HELPER => user.Orders + AHEAD,
-        BUNGLER => user.Breakages + AHEAD,
+        FISHER => Math.Max(user.FishCount, user.CatchCount),
+        EXPERIENCED => Math.Max(user.Level, user.ClaimedLevel),
+        INVESTOR => Silver(user),
+        HELPER => user.Orders,
+        BUNGLER => user.Breakages,
         PROFI => Math.Max(user.MaxWeight, user.HeaviestCatch) / 1000,
-        FORTUNES_FAVORITE => user.ChestsOpened + AHEAD,
-        TROPHY_MAN => user.TrophyCount + AHEAD,
-        REPAIRER => user.Repairs + AHEAD,
-        HANDYMAN => user.ModifiersApplied + AHEAD,
-        >= RESEARCHER_0 => await ResearchesAsync(c, user.Id, achievement - RESEARCHER_0) + AHEAD,
+        FORTUNES_FAVORITE => user.ChestsOpened,
+        TROPHY_MAN => user.TrophyCount,
+        REPAIRER => user.Repairs,
+        HANDYMAN => user.ModifiersApplied,
+        >= RESEARCHER_0 => await ResearchesAsync(c, user.Id, achievement - RESEARCHER_0),
         _ => null,
     };
+
+    /// <summary>The most progress the game may store on a count: the heaviest fish is known at once, the rest one step ahead.</summary>
+    public static long Bound(int achievement, long count) => achievement == PROFI ? count : count + AHEAD;
+
+    /// <summary>Silver held or earned; a grant still waiting for its cause is not silver yet.</summary>
+    public static long Silver(UserEntity user) => (long)Math.Floor(user.Money + user.AllowMoney);
+
+    /// <summary>The researcher achievement of a location: the last one takes every location from it on.</summary>
+    public static int Researcher(int locId) => RESEARCHER_0 + Math.Min(locId, LAST_RESEARCHER_LOCATION);
 
     /// <summary>Goals reached by a progress: the level it earns.</summary>
     public static int LevelFor(IReadOnlyList<Catalogue.AchievementGoal> goals, long progress)

@@ -16,7 +16,8 @@ public static class CatchEvidence
     public static async Task RecordAsync(ApiContext c, int fishId, int locId, int baitId, bool lure, int weight)
     {
         var catalogue = c.Service<ICatalogue>();
-        var orders = await c.Db.Orders.Where(o => o.UserId == c.UserId && o.LocId == locId && !o.Completed).ToListAsync(c.Cancel);
+        // only an accepted order counts the catches that follow
+        var orders = await c.Db.Orders.Where(o => o.UserId == c.UserId && o.LocId == locId && o.Active && !o.Completed).ToListAsync(c.Cancel);
         var professional = orders.Exists(o => OrderRules.KindOf(JsonNode.Parse(o.Conditions) as JsonObject ?? []) == OrderRules.PROFESSIONAL);
         var lightestRod = professional ? await LightestSlottedRodAsync(c) : null;
         foreach (var order in orders)

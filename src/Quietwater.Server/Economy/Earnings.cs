@@ -33,6 +33,7 @@ public static class Earnings
         }
         var catalogue = c.Service<ICatalogue>();
         var fish = catalogue.Fishes[fishId];
+        var (fishes, trophies, silver) = (Math.Max(user.FishCount, user.CatchCount), user.TrophyCount, AchievementRules.Silver(user));
         user.CatchCount += 1;
         user.HeaviestCatch = Math.Max(user.HeaviestCatch, weight);
         if ((weight - fish.MinWeight) * 100.0 / Math.Max(fish.MaxWeight - fish.MinWeight, 1) >= TROPHY_SHARE)
@@ -51,12 +52,17 @@ public static class Earnings
         {
             await ItemLedger.CreditAsync(c, "bait", LIVE_BAIT, 1, 0);
         }
+        await HeldLevels.ConfirmAsync(c, AchievementRules.FISHER, fishes, Math.Max(user.FishCount, user.CatchCount));
+        await HeldLevels.ConfirmAsync(c, AchievementRules.TROPHY_MAN, trophies, user.TrophyCount);
+        await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }
 
     public static async Task AwardAsync(ApiContext c, double money, double exp, int gold)
     {
         var user = await Balances.LoadUserAsync(c);
+        var silver = AchievementRules.Silver(user);
         GrantLedger.Credit(user, Math.Max(money, 0), Math.Max(exp, 0), Math.Max(gold, 0), c.Service<GameClock>().NowMs, c.Service<ICatalogue>());
+        await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }
 
     /// <summary>An order handed in (a completed order deleted) earns its stored award and its chest.</summary>
@@ -106,8 +112,12 @@ public static class Earnings
     {
         var rich = SkillValues.Value(SkillValues.RICH, await Balances.SkillLevelAsync(c, SkillValues.RICH));
         var user = await Balances.LoadUserAsync(c);
+        var silver = AchievementRules.Silver(user);
         user.ChestsOpened += 1;
         await ItemLedger.ChestOpenedAsync(c, user, miscId, rich);
+        await HeldLevels.StepAsync(c, AchievementRules.FORTUNES_FAVORITE, user.ChestsOpened);
+        // a chest may pay a waiting silver grant
+        await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }
 
     private static async Task<(double Money, double Exp)> RodBonusesAsync(ApiContext c, int userId)

@@ -37,6 +37,7 @@ public static class ProfileChange
         {
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
+        var (fishes, levels, silver) = (Math.Max(user.FishCount, user.CatchCount), Math.Max(user.Level, user.ClaimedLevel), AchievementRules.Silver(user));
 
         // spending first (the encyclopedia is the game's only spender here): a refusal must leave everything as it was
         StudyPayments.ClientSpends(user, Math.Max(-money, 0), Math.Max(-gold, 0));
@@ -69,7 +70,11 @@ public static class ProfileChange
         if (orders == user.Orders + 1)
         {
             user.Orders += 1;
+            await HeldLevels.StepAsync(c, AchievementRules.HELPER, user.Orders);
         }
+        await HeldLevels.ConfirmAsync(c, AchievementRules.FISHER, fishes, Math.Max(user.FishCount, user.CatchCount));
+        await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, Math.Max(user.Level, user.ClaimedLevel));
+        await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }
 
     private static async Task PayFromChestsAsync(ApiContext c, UserEntity user, long now)
@@ -89,6 +94,17 @@ public static class ProfileChange
         }
     }
 
+    private static int MonthOf(long rewardDay)
+    {
+        // an account that never took a gift holds no day at all
+        if (rewardDay <= 0)
+        {
+            return 0;
+        }
+        var date = DateTime.UnixEpoch.AddDays(rewardDay);
+        return date.Year * 12 + date.Month;
+    }
+
     private static async Task ApplyDailyRewardAsync(ApiContext c, UserEntity user, long date, int days, long now, ICatalogue catalogue)
     {
         var today = GameClock.RewardDay(now);
@@ -96,7 +112,9 @@ public static class ProfileChange
         {
             return;
         }
-        if (days != 1 && days != user.DaysVisited + 1)
+        // the count starts again at 1 in a new month and only then; within a month it climbs by one a day
+        var expected = MonthOf(today) != MonthOf(user.RewardDayTaken) ? 1 : user.DaysVisited + 1;
+        if (days != expected)
         {
             return;
         }

@@ -28,6 +28,13 @@ public static class BreakRecords
         return ApiAnswer.Ok(new JsonObject());
     }
 
+    private static async Task BreakageAsync(ApiContext c)
+    {
+        var user = await Economy.Balances.LoadUserAsync(c);
+        user.Breakages += 1;
+        await Economy.HeldLevels.StepAsync(c, Economy.AchievementRules.BUNGLER, user.Breakages);
+    }
+
     private static async Task ApplyOneAsync(ApiContext c, JsonObject record)
     {
         var type = record.Text("type", 16);
@@ -49,14 +56,14 @@ public static class BreakRecords
             case ("delete", "reel" or "line" or "hook" or "lure"):
             {
                 // tackle lost in a fight (or worn out) counts as a breakage
-                (await Economy.Balances.LoadUserAsync(c)).Breakages += 1;
+                await BreakageAsync(c);
                 var item = await OwnedItems.GetAsync(c, record.Long("db_id"), type);
                 await OwnedItems.DeleteAsync(c.Db, item, c.Cancel);
                 break;
             }
             case ("delete", "rod"):
             {
-                (await Economy.Balances.LoadUserAsync(c)).Breakages += 1;
+                await BreakageAsync(c);
                 var rod = await OwnedItems.GetAsync(c, record.Long("db_id"), "rod");
                 // a rod worn out by a landing says which end it carried; a broken rod does not
                 if (record.Has("hook_type"))

@@ -99,7 +99,9 @@ public static class RodActions
             rod.Prop = Math.Min(rod.Prop * (1 + modifier.Prop / 100), 200);
         }
         OwnedItems.TakeOne(c, modifier);
-        (await Economy.Balances.LoadUserAsync(c)).ModifiersApplied += 1;
+        var user = await Economy.Balances.LoadUserAsync(c);
+        user.ModifiersApplied += 1;
+        await Economy.HeldLevels.StepAsync(c, Economy.AchievementRules.HANDYMAN, user.ModifiersApplied);
     }
 
     private static async Task RenameAsync(ApiContext c, ItemEntity rod, JsonObject body)

@@ -75,6 +75,7 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
             ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)),
         })).Array[0]!.GetValue<long>();
         JsonObject Update(JsonObject change) => new() { ["update"] = new JsonArray(change) };
+        Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["active"] = true }))).Status);
         Task<Answer> Progress(int n, bool completed = false)
         {
             var change = new JsonObject { ["id"] = id, ["progress"] = new JsonArray(n) };
@@ -160,5 +161,27 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
         time.Advance(TimeSpan.FromMinutes(10));
         var late = await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(3), ["completed"] = true }));
         Assert.Equal("bad_request", late.Error);
+    }
+
+    [Fact]
+    public async Task Catches_before_the_order_is_accepted_do_not_count_for_it()
+    {
+        var player = await Player.RegisterAsync(shared.Server);
+        var id = (await player.Post("userdata/api/quests/{user}", new JsonObject
+        {
+            ["add"] = new JsonArray(Order("{\"fishes\":[0],\"count\":[3]}", 8, 6)),
+        })).Array[0]!.GetValue<long>();
+        for (var i = 0; i < 3; i++)
+        {
+            await player.Post("records/api/records", new JsonObject
+            {
+                ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = 500, ["time"] = "08:00", ["nick"] = player.Nick, ["bait_id"] = 0,
+            });
+        }
+        JsonObject Update(JsonObject change) => new() { ["update"] = new JsonArray(change) };
+        Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["active"] = true }))).Status);
+        // only the one catch that may still be on its way is believed
+        Assert.Equal("bad_request", (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(3) }))).Error);
+        Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", Update(new JsonObject { ["id"] = id, ["progress"] = new JsonArray(1) }))).Status);
     }
 }

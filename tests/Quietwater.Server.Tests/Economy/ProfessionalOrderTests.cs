@@ -54,7 +54,11 @@ public sealed class ProfessionalOrderTests(SharedServer shared) : IClassFixture<
         };
         var answer = await player.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(order) });
         Assert.Equal(200, answer.Status);
-        return Shape.Long(answer.Array, 0);
+        var id = Shape.Long(answer.Array, 0);
+        // accepted, as the game does before it fishes for it
+        var accept = new JsonObject { ["update"] = new JsonArray(new JsonObject { ["id"] = id, ["active"] = true }) };
+        Assert.Equal(200, (await player.Post("userdata/api/quests/{user}", accept)).Status);
+        return id;
     }
 
     private static Task<Answer> CatchAsync(TestServer server, Player player, int weight) => Landing.ReportAsync(server, player, new JsonObject

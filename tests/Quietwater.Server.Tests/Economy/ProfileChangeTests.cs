@@ -164,4 +164,24 @@ public sealed class ProfileChangeTests
         Assert.Equal("flood", Shape.Text(muted, "reason"));
         Assert.Equal("flood", Shape.Text(await player.ProfileAsync(), "ban_reason"));
     }
+
+    // noon at UTC+3 on the 30th: the next day is the 31st, the one after the first of February
+    [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 1, true)]
+    [InlineData(2, 2, false)]
+    public async Task The_gift_count_climbs_a_day_at_a_time_and_starts_again_only_in_a_new_month(int daysLater, int sent, bool taken)
+    {
+        var time = new ManualTime(new DateTimeOffset(2027, 1, 30, 9, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(Database.SQLITE, time: time);
+        var player = await Player.RegisterAsync(server);
+        var firstDate = time.NowMs;
+        Assert.Equal(200, (await player.Post("main/api/users/{user}", new JsonObject { ["rewardDate"] = firstDate, ["daysVisited"] = 1 })).Status);
+        time.Advance(TimeSpan.FromDays(daysLater));
+        await player.Post("main/api/users/{user}", new JsonObject { ["rewardDate"] = time.NowMs, ["daysVisited"] = sent });
+        var settings = (await player.ProfileAsync())["settings"];
+        Assert.Equal(taken ? sent : 1, Shape.Int(settings, "days_visited"));
+        Assert.Equal(taken ? time.NowMs : firstDate, Shape.Long(settings, "reward_date"));
+    }
 }

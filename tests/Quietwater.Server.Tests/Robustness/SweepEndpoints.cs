@@ -130,7 +130,7 @@ public static class SweepEndpoints
         // user data: sign-in reads and the rows made at sign-in
         Get("/userdata/api/users/{user}"),
         Post("/userdata/api/skills/{user}/create", Body(Array(Int(0, 9)), _ => new JsonArray(0, 1, 2))),
-        Post("/userdata/api/achievements/{user}/create", Body(Array(Int(0, 9)), _ => new JsonArray(0, 1))),
+        Post("/userdata/api/achievements/{user}/create", Body(Array(Int(0, 12)), _ => new JsonArray(0, 1))),
         Post("/userdata/api/encyclopedia/{user}/create", Body(Array(Int(0, 2)), _ => new JsonArray(0, 1))),
         Get("/userdata/api/records/{user}"),
         Post("/userdata/api/records/{user}/{fish}", Body(

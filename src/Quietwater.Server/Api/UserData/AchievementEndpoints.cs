@@ -30,7 +30,7 @@ public static class AchievementEndpoints
         return ApiAnswer.Ok(new JsonObject());
     }
 
-    /// <summary>Levels only rise, never past the catalogue's goals nor past what the server's own counts allow.</summary>
+    /// <summary>Levels only rise, never past the catalogue's goals nor past what the server's own counts reached.</summary>
     private static async Task ApplyAsync(ApiContext c, long dbId, JsonObject change)
     {
         var level = change.Int("level");
@@ -48,11 +48,11 @@ public static class AchievementEndpoints
             // a level the catch has not backed yet waits for it in the progress sent
             level = await ExactWeightEvidence.LevelAsync(c, goals, row.Level, level);
         }
-        else if (await AchievementRules.BoundAsync(c, user, row.AchievementId) is { } bound)
+        else if (await AchievementRules.CountAsync(c, user, row.AchievementId) is { } count)
         {
-            // more than the server counted is taken as what it counted
-            progress = (int)Math.Min(progress, bound);
-            level = Math.Min(level, AchievementRules.LevelFor(goals, progress));
+            // progress one step past the count is kept: a level at that step waits for the count to reach it
+            progress = (int)Math.Min(progress, AchievementRules.Bound(row.AchievementId, count));
+            level = Math.Min(level, AchievementRules.LevelFor(goals, Math.Min(progress, count)));
         }
         if (level > row.Level)
         {

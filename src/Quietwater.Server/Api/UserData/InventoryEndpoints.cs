@@ -150,7 +150,9 @@ public static class InventoryEndpoints
         // the game draws the tape's share at random; the most it can give is the bound
         item.Durability = Math.Clamp(wanted, item.Durability, Math.Min(item.Durability + restore, MAX_DURABILITY));
         OwnedItems.TakeOne(c, kit);
-        (await Balances.LoadUserAsync(c)).Repairs += 1;
+        var user = await Balances.LoadUserAsync(c);
+        user.Repairs += 1;
+        await HeldLevels.StepAsync(c, AchievementRules.REPAIRER, user.Repairs);
         return ApiAnswer.Ok(new JsonObject { ["durability"] = item.Durability });
     }
 
@@ -170,7 +172,9 @@ public static class InventoryEndpoints
         reel.FrictionPower *= factor;
         reel.Prop = Math.Min(reel.Prop * factor, MAX_PROP);
         OwnedItems.TakeOne(c, modifier);
-        (await Balances.LoadUserAsync(c)).ModifiersApplied += 1;
+        var user = await Balances.LoadUserAsync(c);
+        user.ModifiersApplied += 1;
+        await HeldLevels.StepAsync(c, AchievementRules.HANDYMAN, user.ModifiersApplied);
         return ApiAnswer.Ok(new JsonObject { ["prop"] = reel.Prop, ["frictionPower"] = reel.FrictionPower });
     }
 }

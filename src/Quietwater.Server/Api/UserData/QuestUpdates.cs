@@ -99,10 +99,23 @@ public static class QuestUpdates
             }
             if (!research.Completed)
             {
+                var achievement = Economy.AchievementRules.Researcher(research.LocId);
+                var done = await CompletedResearchesAsync(c, achievement);
                 research.Completed = true;
                 await Economy.Earnings.AwardAsync(c, research.Money, research.Exp, 0);
+                await Economy.HeldLevels.StepAsync(c, achievement, done + 1);
             }
         }
+    }
+
+    /// <summary>Researches completed towards a researcher achievement, counting those completed earlier in this request.</summary>
+    private static async Task<int> CompletedResearchesAsync(ApiContext c, int achievement)
+    {
+        var loc = achievement - Economy.AchievementRules.RESEARCHER_0;
+        var last = loc >= Economy.AchievementRules.LAST_RESEARCHER_LOCATION;
+        // tracked rows keep their unsaved state, so the count sees this request's own completions
+        var rows = await c.Db.Researches.Where(r => r.UserId == c.UserId && (last ? r.LocId >= loc : r.LocId == loc)).ToListAsync(c.Cancel);
+        return rows.Count(r => r.Completed);
     }
 
     /// <summary>The heaviest fish of the order's species at its location: what one catch on its way can add to a mass.</summary>

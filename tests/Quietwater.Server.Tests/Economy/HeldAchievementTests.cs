@@ -1,0 +1,244 @@
+using System.Text.Json.Nodes;
+using Microsoft.EntityFrameworkCore;
+using Quietwater.Server.Storage;
+using Quietwater.Server.Tests.Support;
+
+namespace Quietwater.Server.Tests.Economy;
+
+/// <summary>
+/// Achievements that follow a count the server keeps itself. Each case brings the count one short of the
+/// first goal of the test catalogue; the claim is the game's level at that goal, one step ahead; the cause
+/// is what raises the server's count by that step.
+/// </summary>
+public sealed class HeldAchievementTests
+{
+    private static readonly DateTimeOffset MORNING = new(2026, 6, 10, 7, 0, 0, TimeSpan.Zero);
+    private static readonly TimeSpan CAUSES_WAIT = TimeSpan.FromMinutes(11);
+    // fish 0 weighs 50 to 900 g: this one is a trophy
+    private const int TROPHY_WEIGHT = 858;
+
+    /// <summary>The first goal's prize: silver or gold, or a number of one item.</summary>
+    private sealed record Prize(double Money, int Gold, string Kind = "", int ItemId = 0, int Items = 0);
+
+    private sealed record Case(int Goal, Prize Prize);
+
+    private static readonly Dictionary<int, Case> CASES = new()
+    {
+        [0] = new(10, new Prize(50, 0)),
+        [1] = new(5, new Prize(0, 0, "baits", 0, 20)),
+        [2] = new(1000, new Prize(0, 0, "misc", 5, 1)),
+        [3] = new(3, new Prize(0, 0, "groundbaits", 0, 2)),
+        [4] = new(1, new Prize(10, 0)),
+        [6] = new(1, new Prize(0, 2)),
+        [9] = new(1, new Prize(0, 1)),
+        [10] = new(1, new Prize(0, 4)),
+        [11] = new(1, new Prize(12, 0)),
+        [12] = new(1, new Prize(0, 0, "baits", 0, 5)),
+    };
+
+    public static TheoryData<int> Achievements => new(CASES.Keys);
+
+    public static TheoryData<Database, int> AchievementsOnBoth
+    {
+        get
+        {
+            var data = new TheoryData<Database, int>();
+            foreach (var database in Enum.GetValues<Database>())
+            {
+                foreach (var achievement in CASES.Keys)
+                {
+                    data.Add(database, achievement);
+                }
+            }
+            return data;
+        }
+    }
+
+    /// <summary>What the cause will need: the count one short of the goal, and the item the cause uses up.</summary>
+    private static async Task<long> SetUpAsync(TestServer server, Player p, int achievement)
+    {
+        Task Users(Action<Microsoft.EntityFrameworkCore.Query.UpdateSettersBuilder<UserEntity>> set) =>
+            server.WithDbAsync(db => db.Users.Where(u => u.Id == p.Id).ExecuteUpdateAsync(set));
+        async Task<long> ItemAsync(ItemEntity item)
+        {
+            item.UserId = p.Id;
+            await server.WithDbAsync(db =>
+            {
+                db.Items.Add(item);
+                return db.SaveChangesAsync();
+            });
+            return item.Id;
+        }
+        switch (achievement)
+        {
+            case 0:
+                await Users(s => s.SetProperty(u => u.FishCount, 9));
+                return 0;
+            case 1:
+                await Users(s => s.SetProperty(u => u.Level, 4).SetProperty(u => u.ClaimedLevel, 4));
+                return 0;
+            case 2:
+                await Users(s => s.SetProperty(u => u.Money, 999.0));
+                return 0;
+            case 3:
+                await Users(s => s.SetProperty(u => u.Orders, 2));
+                return 0;
+            case 4:
+                return await ItemAsync(new ItemEntity { Kind = "hook", CatalogueId = 0 });
+            case 6:
+                return await ItemAsync(new ItemEntity { Kind = "misc", CatalogueId = 5 });
+            case 10:
+                await ItemAsync(new ItemEntity { Kind = "misc", CatalogueId = 0, Prop = 20 });
+                return await ItemAsync(new ItemEntity { Kind = "reel", CatalogueId = 0, Prop = 3, Power = 2, FrictionPower = 4, Durability = 50 });
+            case 11:
+                await ItemAsync(new ItemEntity { Kind = "misc", CatalogueId = 13, Prop = 10 });
+                return await ItemAsync(new ItemEntity { Kind = "reel", CatalogueId = 0, Prop = 3, Power = 2, FrictionPower = 4 });
+            case 12:
+                var research = (await p.Get("userdata/api/quests/{user}/loc/0?researches=true")).Object["researches"]![0]!;
+                var (id, count) = (Shape.Long(research, "db_id"), Shape.Int(research, "count"));
+                // the catches behind it (how they are seen is the research tests' matter)
+                await server.WithDbAsync(db => db.Researches.Where(r => r.Id == id).ExecuteUpdateAsync(s => s.SetProperty(r => r.Evidence, count)));
+                Assert.Equal(200, (await p.Post("userdata/api/quests/{user}", new JsonObject { ["update"] = new JsonArray(
+                    new JsonObject { ["id"] = id, ["progress"] = count, ["research"] = true }) })).Status);
+                return id;
+            default:
+                return 0;
+        }
+    }
+
+    /// <summary>The game's report of what raised the count: a profile change, a landing, a break, an opened chest, a repair, a modifier, a research.</summary>
+    private static async Task CauseAsync(TestServer server, Player p, int achievement, long item)
+    {
+        async Task<long> MiscAsync(int catalogueId) =>
+            await server.WithDbAsync(db => db.Items.Where(i => i.UserId == p.Id && i.Kind == "misc" && i.CatalogueId == catalogueId).Select(i => i.Id).FirstAsync());
+        var answer = achievement switch
+        {
+            0 => await p.Post("main/api/users/{user}", new JsonObject { ["fishCount"] = 10 }),
+            1 => await p.Post("main/api/users/{user}", new JsonObject { ["level"] = 5 }),
+            // the landing's silver is earned at its report
+            2 or 9 => await p.Post("records/api/records", new JsonObject
+            {
+                ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = TROPHY_WEIGHT, ["time"] = "07:30", ["nick"] = p.Nick, ["bait_id"] = 0,
+            }),
+            3 => await p.Post("main/api/users/{user}", new JsonObject { ["orders"] = 3 }),
+            4 => await p.Post("userdata/api/inventory/break", new JsonArray(new JsonObject { ["type"] = "hook", ["action"] = "delete", ["db_id"] = item })),
+            6 => await p.Post("userdata/api/inventory/misc/" + item + "/delete", new JsonObject { ["reduce"] = true }),
+            10 => await p.Post("userdata/api/inventory/reel/" + item + "/repair", new JsonObject { ["misc_id"] = await MiscAsync(0), ["durability"] = 70.0 }),
+            11 => await p.Post("userdata/api/inventory/reels/" + item + "/modify",
+                new JsonObject { ["misc_id"] = await MiscAsync(13), ["frictionPower"] = 4.4, ["prop"] = 3.3 }),
+            12 => await p.Post("userdata/api/quests/{user}", new JsonObject { ["update"] = new JsonArray(
+                new JsonObject { ["id"] = item, ["research"] = true, ["completed"] = true }) }),
+            _ => throw new ArgumentOutOfRangeException(nameof(achievement)),
+        };
+        Assert.Equal(200, answer.Status);
+    }
+
+    private static async Task<long> CreateAsync(Player p, int achievement) =>
+        Shape.Long((await p.Post("userdata/api/achievements/{user}/create", new JsonArray(achievement))).Array, 0);
+
+    // a single update: {"level", "progress"}
+    private static async Task ClaimAsync(Player p, long dbId, int progress) =>
+        Assert.Equal(200, (await p.Post("userdata/api/achievements/" + dbId, new JsonObject { ["level"] = 1, ["progress"] = progress })).Status);
+
+    private static async Task<(int Level, int Progress)> StoredAsync(Player p, int achievement)
+    {
+        var row = Shape.Array(await p.UserDataAsync(), "achievements").First(a => Shape.Int(a, "id") == achievement);
+        return (Shape.Int(row, "level"), Shape.Int(row, "progress"));
+    }
+
+    /// <summary>The game's prize payment after the claim was answered.</summary>
+    private static async Task PayPrizeAsync(Player p, Prize prize)
+    {
+        if (prize.Money > 0 || prize.Gold > 0)
+        {
+            Assert.Equal(200, (await p.Post("main/api/users/{user}", new JsonObject { ["money"] = prize.Money, ["gold"] = prize.Gold })).Status);
+        }
+        if (prize.Items > 0)
+        {
+            var kind = prize.Kind == "baits" ? "bait" : prize.Kind == "groundbaits" ? "groundbait" : "misc";
+            Assert.Equal(200, (await p.Post("userdata/api/inventory/add/{user}",
+                new JsonArray(new JsonObject { ["item_type"] = kind, ["id"] = prize.ItemId, ["count"] = prize.Items }))).Status);
+        }
+    }
+
+    /// <summary>Silver, gold and the pieces of the prize's item the player has.</summary>
+    private static async Task<(double Money, int Gold, int Items)> HoldingsAsync(Player p, Prize prize)
+    {
+        var profile = await p.ProfileAsync();
+        var items = prize.Kind == "" ? 0 : (await p.UserDataAsync())["inventory"]![prize.Kind]!.AsArray()
+            .Where(i => Shape.Int(i, "id") == prize.ItemId).Sum(i => Shape.Int(i, "count"));
+        return (Shape.Real(profile, "money"), Shape.Int(profile, "gold"), items);
+    }
+
+    private static (double Money, int Gold, int Items) Plus((double Money, int Gold, int Items) start, Prize prize) =>
+        (start.Money + prize.Money, start.Gold + prize.Gold, start.Items + prize.Items);
+
+    [Theory]
+    [MemberData(nameof(Achievements))]
+    public async Task A_level_claimed_one_step_ahead_without_its_cause_mints_nothing(int achievement)
+    {
+        var time = new ManualTime(MORNING);
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        var forger = await Player.RegisterAsync(server);
+        var (goal, prize) = CASES[achievement];
+        await SetUpAsync(server, forger, achievement);
+        var dbId = await CreateAsync(forger, achievement);
+        var start = await HoldingsAsync(forger, prize);
+
+        await ClaimAsync(forger, dbId, goal);
+        await ClaimAsync(forger, dbId, goal);
+        await PayPrizeAsync(forger, prize);
+        time.Advance(CAUSES_WAIT);
+        // the progress is kept for the cause that never comes
+        Assert.Equal((0, goal), await StoredAsync(forger, achievement));
+        Assert.Equal(start, await HoldingsAsync(forger, prize));
+    }
+
+    [Theory]
+    [MemberData(nameof(AchievementsOnBoth))]
+    public async Task A_level_claimed_before_its_cause_is_given_with_its_prize_once_when_the_cause_arrives(Database database, int achievement)
+    {
+        var time = new ManualTime(MORNING);
+        await using var server = await TestServer.StartAsync(database, null, time);
+        var player = await Player.RegisterAsync(server);
+        var (goal, prize) = CASES[achievement];
+        var item = await SetUpAsync(server, player, achievement);
+        var dbId = await CreateAsync(player, achievement);
+        var start = await HoldingsAsync(player, prize);
+
+        // as the game sends it: the level and its prize payment, then the report of what raised it
+        await ClaimAsync(player, dbId, goal);
+        await PayPrizeAsync(player, prize);
+        Assert.Equal((0, goal), await StoredAsync(player, achievement));
+        await CauseAsync(server, player, achievement, item);
+        Assert.Equal((1, goal), await StoredAsync(player, achievement));
+
+        // the game's retry of the claim and of its payment pay nothing twice
+        await ClaimAsync(player, dbId, goal);
+        await PayPrizeAsync(player, prize);
+        time.Advance(CAUSES_WAIT);
+        Assert.Equal((1, goal), await StoredAsync(player, achievement));
+        Assert.Equal(Plus(start, prize), await HoldingsAsync(player, prize));
+    }
+
+    [Theory]
+    [MemberData(nameof(Achievements))]
+    public async Task A_level_claimed_after_its_cause_is_given_with_its_prize_at_once(int achievement)
+    {
+        var time = new ManualTime(MORNING);
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        var player = await Player.RegisterAsync(server);
+        var (goal, prize) = CASES[achievement];
+        var item = await SetUpAsync(server, player, achievement);
+        var dbId = await CreateAsync(player, achievement);
+        var start = await HoldingsAsync(player, prize);
+
+        await CauseAsync(server, player, achievement, item);
+        await ClaimAsync(player, dbId, goal);
+        Assert.Equal((1, goal), await StoredAsync(player, achievement));
+        await PayPrizeAsync(player, prize);
+        await PayPrizeAsync(player, prize);
+        time.Advance(CAUSES_WAIT);
+        Assert.Equal(Plus(start, prize), await HoldingsAsync(player, prize));
+    }
+}
