@@ -116,7 +116,7 @@ public sealed class HeldAchievementTests
             0 => await p.Post("main/api/users/{user}", new JsonObject { ["fishCount"] = 10 }),
             1 => await p.Post("main/api/users/{user}", new JsonObject { ["level"] = 5 }),
             // the landing's silver is earned at its report
-            2 or 9 => await p.Post("records/api/records", new JsonObject
+            2 or 9 => await Landing.ReportAsync(server, p, new JsonObject
             {
                 ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = TROPHY_WEIGHT, ["time"] = "07:30", ["nick"] = p.Nick, ["bait_id"] = 0,
             }),

@@ -173,7 +173,7 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
         })).Array[0]!.GetValue<long>();
         for (var i = 0; i < 3; i++)
         {
-            await player.Post("records/api/records", new JsonObject
+            await Landing.ReportAsync(shared.Server, player, new JsonObject
             {
                 ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = 500, ["time"] = "08:00", ["nick"] = player.Nick, ["bait_id"] = 0,
             });
