@@ -1,6 +1,7 @@
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Storage;
+using Quietwater.Server.World;
 
 namespace Quietwater.Server.Economy;
 
@@ -10,9 +11,16 @@ public static class Balances
     // silver is a real; a price computed by the game in floats may differ from ours in the last digits
     public const double SILVER_TOLERANCE = 0.01;
 
-    /// <summary>The player's own row, tracked; a row the write already locked and read is not fetched again.</summary>
-    public static async Task<UserEntity> LoadUserAsync(ApiContext c) =>
-        await c.Db.Users.FindAsync([c.UserId], c.Cancel) ?? throw new RefusalException(Reasons.NOT_FOUND);
+    /// <summary>
+    /// The player's own row, tracked; a row the write already locked and read is not fetched again.
+    /// An allowance past its window is gone before anything reads it.
+    /// </summary>
+    public static async Task<UserEntity> LoadUserAsync(ApiContext c)
+    {
+        var user = await c.Db.Users.FindAsync([c.UserId], c.Cancel) ?? throw new RefusalException(Reasons.NOT_FOUND);
+        GrantLedger.ExpireAllowance(user, c.Service<GameClock>().NowMs);
+        return user;
+    }
 
     public static void SpendSilver(UserEntity user, double price)
     {

@@ -9,15 +9,20 @@ namespace Quietwater.Server.Economy;
 /// achievement level, the day's gift, an opened chest). The game sends a grant and its cause
 /// independently, so a grant that comes first waits a few minutes for its cause; one that never finds
 /// a cause is dropped. A forged grant thus mints nothing beyond what was earned.
+/// What was earned is claimed just as soon: the game pays a fish from the catch dialog and a prize,
+/// order or gift on the spot, so an allowance nobody claimed within the window is dropped too; an
+/// honest sale's unused rest cannot pay a forged grant hours later.
 /// </summary>
 public static class GrantLedger
 {
     public static readonly long PENDING_MS = (long)TimeSpan.FromMinutes(10).TotalMilliseconds;
+    public static readonly long ALLOW_MS = (long)TimeSpan.FromMinutes(10).TotalMilliseconds;
 
     /// <summary>Something earned: first it pays grants waiting for it, the rest may be taken later.</summary>
     public static void Credit(UserEntity user, double money, double exp, int gold, long now, ICatalogue catalogue)
     {
         ExpirePending(user, now);
+        ExpireAllowance(user, now);
         var paidMoney = Math.Min(money, user.PendingMoney);
         var paidExp = Math.Min(exp, user.PendingExp);
         var paidGold = Math.Min(gold, user.PendingGold);
@@ -28,6 +33,10 @@ public static class GrantLedger
         user.AllowMoney += money - paidMoney;
         user.AllowExp += exp - paidExp;
         user.AllowGold += gold - paidGold;
+        if (money > paidMoney || exp > paidExp || gold > paidGold)
+        {
+            user.AllowAt = now;
+        }
         LevelRule.Apply(user, catalogue);
     }
 
@@ -35,6 +44,7 @@ public static class GrantLedger
     public static void Grant(UserEntity user, double money, double exp, int gold, long now, ICatalogue catalogue)
     {
         ExpirePending(user, now);
+        ExpireAllowance(user, now);
         var takeMoney = Math.Min(money, user.AllowMoney);
         var takeExp = Math.Min(exp, user.AllowExp);
         var takeGold = Math.Min(gold, user.AllowGold);
@@ -81,6 +91,15 @@ public static class GrantLedger
         user.PendingMoney += Math.Max(money, 0);
         user.PendingExp += Math.Max(exp, 0);
         user.PendingGold += Math.Max(gold, 0);
+    }
+
+    /// <summary>Drops an allowance past its window; whatever reads it (a grant, a bound on a balance) sees only a live one.</summary>
+    public static void ExpireAllowance(UserEntity user, long now)
+    {
+        if (now - user.AllowAt > ALLOW_MS)
+        {
+            (user.AllowMoney, user.AllowExp, user.AllowGold) = (0, 0, 0);
+        }
     }
 
     private static void ExpirePending(UserEntity user, long now)

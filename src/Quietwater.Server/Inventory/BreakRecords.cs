@@ -5,7 +5,8 @@ namespace Quietwater.Server.Inventory;
 
 /// <summary>
 /// The change records a landing or a breakage sends, applied in order. Wear only goes down and a torn
-/// line only gets shorter; every record must name the caller's own items.
+/// line only gets shorter; every record must name the caller's own items. A landing's rod record leaves
+/// the mark its catch report needs.
 /// </summary>
 public static class BreakRecords
 {
@@ -45,6 +46,11 @@ public static class BreakRecords
                 var item = await OwnedItems.GetAsync(c, record.Long("db_id"), type);
                 var durability = record.Real("durability");
                 item.Durability = Math.Max(0, Math.Min(item.Durability, durability));
+                // a breakage never sends the rod's wear: only a landing does
+                if (type == "rod")
+                {
+                    await LandingMarks.LeaveAsync(c, item);
+                }
                 break;
             }
             case ("delete", "reel" or "line" or "hook" or "lure"):
@@ -59,6 +65,11 @@ public static class BreakRecords
             {
                 await BreakageAsync(c);
                 var rod = await OwnedItems.GetAsync(c, record.Long("db_id"), "rod");
+                // a rod worn out by a landing says which end it carried; a broken rod does not
+                if (record.Has("hook_type"))
+                {
+                    await LandingMarks.LeaveAsync(c, rod);
+                }
                 await OwnedItems.RemoveRodAsync(c, rod, record.OptionalLong("old_tackle_id"), record.OptionalLong("old_list_id"));
                 break;
             }

@@ -24,6 +24,7 @@ public abstract class GameDb(DbContextOptions options) : DbContext(options)
     public DbSet<ChestCreditEntity> ChestCredits => Set<ChestCreditEntity>();
     public DbSet<ItemCreditEntity> ItemCredits => Set<ItemCreditEntity>();
     public DbSet<CatchLogEntity> CatchLog => Set<CatchLogEntity>();
+    public DbSet<LandingMarkEntity> LandingMarks => Set<LandingMarkEntity>();
     public DbSet<TournamentEntity> Tournaments => Set<TournamentEntity>();
     public DbSet<TourPlayerEntity> TourPlayers => Set<TourPlayerEntity>();
     public DbSet<TourCatchEntity> TourCatches => Set<TourCatchEntity>();
@@ -114,6 +115,12 @@ public abstract class GameDb(DbContextOptions options) : DbContext(options)
         {
             e.ToTable("catch_log");
             e.HasIndex(x => new { x.UserId, x.FishId, x.At });
+        });
+        model.Entity<LandingMarkEntity>(e =>
+        {
+            e.ToTable("landing_marks");
+            // one fish at a time on a rod: a second wear record of the rod renews its mark
+            e.HasIndex(x => new { x.UserId, x.RodId }).IsUnique();
         });
         model.Entity<TournamentEntity>(e =>
         {

@@ -5,7 +5,7 @@ namespace Quietwater.Server.Storage;
 
 /// <summary>
 /// Drops rows that only matter for a while: stored answers of old requests (the game retries within
-/// seconds), expired sessions, and ledger credits past their window.
+/// seconds), expired sessions, ledger credits and landing marks past their window.
 /// </summary>
 public sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider time, ILogger<Housekeeping> log) : BackgroundService
 {
@@ -41,6 +41,8 @@ public sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider time,
         await db.CatchLog.Where(x => x.At < replays).ExecuteDeleteAsync(cancel);
         await db.ItemCredits.Where(x => x.CreatedAt < credits).ExecuteDeleteAsync(cancel);
         await db.ChestCredits.Where(x => x.CreatedAt < credits).ExecuteDeleteAsync(cancel);
+        var landings = now - LandingMarks.WINDOW_MS;
+        await db.LandingMarks.Where(x => x.CreatedAt < landings).ExecuteDeleteAsync(cancel);
         // items whose pieces all waited in vain
         await db.Items.Where(i => i.Count == 0 && i.Reserved == 0 && i.PendingUntil < now).ExecuteDeleteAsync(cancel);
     }

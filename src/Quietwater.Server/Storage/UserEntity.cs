@@ -48,6 +48,8 @@ public sealed class UserEntity
     public double AllowMoney { get; set; }
     public double AllowExp { get; set; }
     public int AllowGold { get; set; }
+    /// <summary>When the allowance was last credited; an allowance left unclaimed past its window is dropped.</summary>
+    public long AllowAt { get; set; }
     public double PendingMoney { get; set; }
     public double PendingExp { get; set; }
     public int PendingGold { get; set; }

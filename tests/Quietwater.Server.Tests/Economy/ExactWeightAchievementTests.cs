@@ -15,7 +15,7 @@ public sealed class ExactWeightAchievementTests
     private static readonly DateTimeOffset MORNING = new(2026, 6, 10, 7, 0, 0, TimeSpan.Zero);
     private static readonly TimeSpan CAUSES_WAIT = TimeSpan.FromMinutes(11);
 
-    private static Task<Answer> CatchAsync(Player p, int weight) => p.Post("records/api/records", new JsonObject
+    private static Task<Answer> CatchAsync(TestServer server, Player p, int weight) => Landing.ReportAsync(server, p, new JsonObject
     {
         ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = weight, ["time"] = "07:30", ["nick"] = p.Nick, ["bait_id"] = 0,
     });
@@ -61,22 +61,22 @@ public sealed class ExactWeightAchievementTests
 
         // as the game sends it: the landing's batch first, its catch report after
         Assert.Equal(200, (await ClaimAsync(player, devil, 1, 66)).Status);
-        Assert.Equal(200, (await CatchAsync(player, 66)).Status);
+        Assert.Equal(200, (await CatchAsync(server, player, 66)).Status);
         await PayPrizesAsync(player, 6, 0);
         Assert.Equal((1, 6), (await LevelAsync(player, DEVIL), await GoldAsync(player)));
 
         // a slow batch: the report is in before the level
-        Assert.Equal(200, (await CatchAsync(player, 666)).Status);
+        Assert.Equal(200, (await CatchAsync(server, player, 666)).Status);
         Assert.Equal(200, (await ClaimAsync(player, devil, 2, 666)).Status);
         await PayPrizesAsync(player, 60, 0);
         Assert.Equal((2, 66), (await LevelAsync(player, DEVIL), await GoldAsync(player)));
 
         // an item prize; the game's retry of the same batch pays nothing twice
         await ClaimAsync(player, lucky, 1, 77);
-        await CatchAsync(player, 77);
+        await CatchAsync(server, player, 77);
         await ClaimAsync(player, lucky, 1, 77);
         await PayPrizesAsync(player, 0, 7);
-        await CatchAsync(player, 77);
+        await CatchAsync(server, player, 77);
 
         time.Advance(CAUSES_WAIT);
         Assert.Equal((2, 66), (await LevelAsync(player, DEVIL), await GoldAsync(player)));
@@ -113,7 +113,7 @@ public sealed class ExactWeightAchievementTests
         var dbId = await CreateAsync(forger, achievement);
         foreach (var weight in catches)
         {
-            Assert.Equal(200, (await CatchAsync(forger, weight)).Status);
+            Assert.Equal(200, (await CatchAsync(server, forger, weight)).Status);
         }
         time.Advance(TimeSpan.FromMinutes(minutesBefore));
         var answer = await ClaimAsync(forger, dbId, level, progress);
@@ -135,12 +135,12 @@ public sealed class ExactWeightAchievementTests
         var devil = await CreateAsync(player, DEVIL);
         await ClaimAsync(player, devil, 1, 66);
         time.Advance(CAUSES_WAIT);
-        await CatchAsync(player, 65);
-        await CatchAsync(player, 666);
+        await CatchAsync(server, player, 65);
+        await CatchAsync(server, player, 666);
         Assert.Equal(0, await LevelAsync(player, DEVIL));
         // the fish the level waits for, however late: the game gives the level for it too
-        await CatchAsync(player, 66);
-        await CatchAsync(player, 66);
+        await CatchAsync(server, player, 66);
+        await CatchAsync(server, player, 66);
         await PayPrizesAsync(player, 6, 0);
         time.Advance(CAUSES_WAIT);
         Assert.Equal((1, 6), (await LevelAsync(player, DEVIL), await GoldAsync(player)));
@@ -156,7 +156,7 @@ public sealed class ExactWeightAchievementTests
         var trophies = await CreateAsync(player, TROPHIES);
         foreach (var weight in new[] { 858, 857, 857, 600 })
         {
-            Assert.Equal(200, (await CatchAsync(player, weight)).Status);
+            Assert.Equal(200, (await CatchAsync(server, player, weight)).Status);
         }
         // four landings claimed as trophies: one was, one more may still be on its way
         await ClaimAsync(player, trophies, 2, 4);

@@ -34,7 +34,7 @@ public sealed class GrantLedgerTests
         Assert.Equal(200, (await player.Post("main/api/users/{user}", Sale(1000, 1000, 1))).Status);
         Assert.Equal((30.0, 0.0, 0, 0), await BalancesAsync(player));
 
-        Assert.Equal(200, (await player.Post("records/api/records", Catch(player))).Status);
+        Assert.Equal(200, (await Landing.ReportAsync(server, player, Catch(player))).Status);
         // the waiting forged grant takes at most what the catch earned: 10 silver, 22.5 exp
         var (money, exp, _, _) = await BalancesAsync(player);
         Assert.InRange(money, 39.99, 40.02);
@@ -52,7 +52,7 @@ public sealed class GrantLedgerTests
         var player = await Player.RegisterAsync(server);
         await player.Post("main/api/users/{user}", Sale(10, 15, 1));
         Assert.Equal(30, (await BalancesAsync(player)).Money);
-        await player.Post("records/api/records", Catch(player));
+        await Landing.ReportAsync(server, player, Catch(player));
         Assert.Equal((40.0, 15.0), ((await BalancesAsync(player)).Money, (await BalancesAsync(player)).Exp));
         Assert.Equal(1, Shape.Int(await player.ProfileAsync(), "fishCount"));
     }
@@ -65,7 +65,7 @@ public sealed class GrantLedgerTests
         var player = await Player.RegisterAsync(server);
         await player.Post("main/api/users/{user}", Sale(10, 15, 1));
         time.Advance(TimeSpan.FromMinutes(11));
-        await player.Post("records/api/records", Catch(player));
+        await Landing.ReportAsync(server, player, Catch(player));
         Assert.Equal(30, (await BalancesAsync(player)).Money);
         // the catch itself stays earned for its own sale
         await player.Post("main/api/users/{user}", Sale(10, 15, 1));
@@ -80,7 +80,7 @@ public sealed class GrantLedgerTests
         var answers = new List<string?>();
         for (var i = 0; i < 13; i++)
         {
-            answers.Add((await player.Post("records/api/records", Catch(player, 200 + i))).Error);
+            answers.Add((await Landing.ReportAsync(server, player, Catch(player, 200 + i))).Error);
         }
         Assert.Equal(12, answers.Count(a => a == null));
         Assert.Equal("too_often", answers[^1]);
@@ -96,7 +96,7 @@ public sealed class GrantLedgerTests
         Assert.Equal(0, (await BalancesAsync(player)).Level);
         for (var i = 0; i < 7; i++)
         {
-            await player.Post("records/api/records", Catch(player, 890 + i));
+            await Landing.ReportAsync(server, player, Catch(player, 890 + i));
         }
         var after = await BalancesAsync(player);
         Assert.Equal((150.0, 1), (after.Exp, after.Level));

@@ -129,7 +129,7 @@ public sealed class HeldAchievementTests
         {
             1 => await p.Post("main/api/users/{user}", new JsonObject { ["level"] = 5 }),
             // the landing is counted, and its silver earned, at its report
-            0 or 2 or 9 => await p.Post("records/api/records", new JsonObject
+            0 or 2 or 9 => await Landing.ReportAsync(server, p, new JsonObject
             {
                 ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = TROPHY_WEIGHT, ["time"] = "07:30", ["nick"] = p.Nick, ["bait_id"] = 0,
             }),

@@ -85,7 +85,7 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
             }
             return player.Post("userdata/api/quests/{user}", Update(change));
         }
-        Task ReportAsync(int weight, int fish = 0) => player.Post("records/api/records", new JsonObject
+        Task ReportAsync(int weight, int fish = 0) => Landing.ReportAsync(shared.Server, player, new JsonObject
         {
             ["fish_id"] = fish, ["loc_id"] = 0, ["weight"] = weight, ["time"] = "08:00", ["nick"] = player.Nick, ["bait_id"] = 0,
         });
@@ -173,7 +173,7 @@ public sealed class OrderRulesTests(SharedServer shared) : IClassFixture<SharedS
         })).Array[0]!.GetValue<long>();
         for (var i = 0; i < 3; i++)
         {
-            await player.Post("records/api/records", new JsonObject
+            await Landing.ReportAsync(shared.Server, player, new JsonObject
             {
                 ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = 500, ["time"] = "08:00", ["nick"] = player.Nick, ["bait_id"] = 0,
             });

@@ -61,7 +61,7 @@ public sealed class ProfessionalOrderTests(SharedServer shared) : IClassFixture<
         return id;
     }
 
-    private static Task<Answer> CatchAsync(Player player, int weight) => player.Post("records/api/records", new JsonObject
+    private static Task<Answer> CatchAsync(TestServer server, Player player, int weight) => Landing.ReportAsync(server, player, new JsonObject
     {
         ["fish_id"] = 2, ["loc_id"] = 1, ["weight"] = weight, ["time"] = "06:40", ["nick"] = player.Nick, ["bait_id"] = 4,
     });
@@ -108,7 +108,7 @@ public sealed class ProfessionalOrderTests(SharedServer shared) : IClassFixture<
         var player = await AtLocationOneAsync(server);
         await BuyRodAsync(player, rodId, rodType, slotted);
         var order = await AddOrderAsync(player, 1, tackleWeight);
-        Assert.Equal(200, (await CatchAsync(player, weight)).Status);
+        Assert.Equal(200, (await CatchAsync(server, player, weight)).Status);
         Assert.Equal(counts ? "[1]" : "[0]", await EvidenceAsync(server, order));
 
         // the game hands the order in either way; only a counted catch earns the award
@@ -126,7 +126,7 @@ public sealed class ProfessionalOrderTests(SharedServer shared) : IClassFixture<
         var granted = await player.Post("userdata/api/inventory/add/{user}", new JsonObject { ["item_type"] = "rod", ["id"] = 0, ["type"] = 0 });
         Assert.Equal(200, (await SlotAsync(player, Shape.Long(granted.Json, "db_id"), 1)).Status);
         var order = await AddOrderAsync(player, 1, 4);
-        Assert.Equal(200, (await CatchAsync(player, 5000)).Status);
+        Assert.Equal(200, (await CatchAsync(server, player, 5000)).Status);
         Assert.Equal("[0]", await EvidenceAsync(server, order));
     }
 
@@ -139,14 +139,14 @@ public sealed class ProfessionalOrderTests(SharedServer shared) : IClassFixture<
         var light = await BuyRodAsync(player, 0, 0, slotted: true);
         var heavy = await BuyRodAsync(player, 1, 0, slotted: false);
         var order = await AddOrderAsync(player, 2, 4);
-        Assert.Equal(200, (await CatchAsync(player, 6000)).Status);
+        Assert.Equal(200, (await CatchAsync(server, player, 6000)).Status);
         // the light rod leaves its slot for the heavy one: a catch now could only have been on the heavy rod
         Assert.Equal(200, (await SlotAsync(player, heavy, 0)).Status);
-        Assert.Equal(200, (await CatchAsync(player, 6000)).Status);
+        Assert.Equal(200, (await CatchAsync(server, player, 6000)).Status);
         Assert.Equal("[1]", await EvidenceAsync(server, order));
         // with the light rod back beside it, one of the two may have landed it
         Assert.Equal(200, (await SlotAsync(player, light, 1)).Status);
-        Assert.Equal(200, (await CatchAsync(player, 6000)).Status);
+        Assert.Equal(200, (await CatchAsync(server, player, 6000)).Status);
         Assert.Equal("[2]", await EvidenceAsync(server, order));
         var before = await EarnedAsync(server, player);
         await HandInAsync(player, order, 2);

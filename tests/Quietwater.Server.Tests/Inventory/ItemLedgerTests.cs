@@ -42,7 +42,7 @@ public sealed class ItemLedgerTests
         await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
         var player = await Player.RegisterAsync(server);
         var small = new JsonObject { ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = 90, ["time"] = "10:00", ["nick"] = player.Nick, ["bait_id"] = 0 };
-        await player.Post("records/api/records", small);
+        await Landing.ReportAsync(server, player, small);
         await player.Post("userdata/api/inventory/add/{user}", Add("bait", 4, 1));
         await player.Post("userdata/api/inventory/add/{user}", Add("bait", 4, 1));
         Assert.Equal(2, await CountAsync(player, "baits", 4));

@@ -23,7 +23,7 @@ public sealed class EncyclopediaTests
     private static async Task<JsonNode> PageAsync(Player player, int fish) =>
         (await player.UserDataAsync())["encyclopedia"]!.AsArray().Single(p => Shape.Int(p, "fish_id") == fish)!;
 
-    private static Task CatchAsync(Player player, int weight, bool lure = false)
+    private static Task CatchAsync(TestServer server, Player player, int weight, bool lure = false)
     {
         var body = new JsonObject { ["fish_id"] = 1, ["loc_id"] = 0, ["weight"] = weight, ["time"] = "08:00", ["nick"] = player.Nick };
         if (lure)
@@ -31,7 +31,7 @@ public sealed class EncyclopediaTests
             body["spinning"] = true;
         }
         body["bait_id"] = 0;
-        return player.Post("records/api/records", body);
+        return Landing.ReportAsync(server, player, body);
     }
 
     private static async Task<(double Money, int Gold)> BalanceAsync(Player player)
@@ -76,13 +76,13 @@ public sealed class EncyclopediaTests
         await Page(player, pages[1], "{\"count\":3,\"stage\":1}");
         Assert.Equal(200, (await Page(player, pages[1], "{\"current\":1}")).Status);
         Assert.Equal("bad_request", (await Page(player, pages[1], "{\"current\":2}")).Error);
-        await CatchAsync(player, 1000);
+        await CatchAsync(server, player, 1000);
         // too light for the stage and on the wrong tackle: no evidence
-        await CatchAsync(player, 500);
-        await CatchAsync(player, 1000, lure: true);
+        await CatchAsync(server, player, 500);
+        await CatchAsync(server, player, 1000, lure: true);
         Assert.Equal(200, (await Page(player, pages[1], "{\"current\":2}")).Status);
         Assert.Equal("bad_request", (await Page(player, pages[1], "{\"stage\":2,\"count\":4,\"current\":0}")).Error);
-        await CatchAsync(player, 1200);
+        await CatchAsync(server, player, 1200);
         Assert.Equal(200, (await Page(player, pages[1], "{\"stage\":2,\"count\":4,\"current\":0}")).Status);
         // the last stage skipped for its share of the 3 gold: floor(3 / 2) = 1
         Assert.Equal("bad_request", (await Page(player, pages[1], "{\"stage\":3}")).Error);

@@ -19,14 +19,14 @@ public sealed class ResearchTests
         Assert.Equal("bad_request", (await Update(Progress(2))).Error);
         Assert.Equal(200, (await Update(Progress(1))).Status);
         // a fish lighter than the research asks for is no evidence
-        await player.Post("records/api/records", new JsonObject
+        await Landing.ReportAsync(server, player, new JsonObject
         {
             ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = weight - 1, ["time"] = "08:00", ["nick"] = player.Nick, ["bait_id"] = 0,
         });
         Assert.Equal("bad_request", (await Update(Progress(2))).Error);
         for (var i = 0; i < count; i++)
         {
-            await player.Post("records/api/records", new JsonObject
+            await Landing.ReportAsync(server, player, new JsonObject
             {
                 ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = weight + i, ["time"] = "08:00", ["nick"] = player.Nick, ["bait_id"] = 0,
             });

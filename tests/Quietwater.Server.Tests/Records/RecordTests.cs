@@ -24,12 +24,12 @@ public sealed class RecordTests
         await using var server = await TestServer.StartAsync(database);
         var first = await Player.RegisterAsync(server);
         var second = await Player.RegisterAsync(server);
-        Assert.Equal(1, Shape.Int((await first.Post("records/api/records", Catch(first, 0, 600))).Json, "place"));
-        Assert.Equal(2, Shape.Int((await second.Post("records/api/records", Catch(second, 0, 500))).Json, "place"));
+        Assert.Equal(1, Shape.Int((await Landing.ReportAsync(server, first, Catch(first, 0, 600))).Json, "place"));
+        Assert.Equal(2, Shape.Int((await Landing.ReportAsync(server, second, Catch(second, 0, 500))).Json, "place"));
         // species 1 lives at location 0 with weight percent 80: a lure catch of 2400 g is the most it can be
-        Assert.Equal(1, Shape.Int((await second.Post("records/api/records", Catch(second, 1, 2400, 0, spinning: true))).Json, "place"));
+        Assert.Equal(1, Shape.Int((await Landing.ReportAsync(server, second, Catch(second, 1, 2400, 0, spinning: true))).Json, "place"));
         // a lighter fish than the player's own line changes nothing and tells no place
-        var lighter = await first.Post("records/api/records", Catch(first, 0, 550));
+        var lighter = await Landing.ReportAsync(server, first, Catch(first, 0, 550));
         Assert.Equal((200, null), (lighter.Status, lighter.Json));
 
         var table = (await first.Get("records/api/records/0")).Array;

@@ -102,7 +102,7 @@ public sealed class ForgedGrantTests
         var honest = await Player.RegisterAsync(server);
         var forger = await Player.RegisterAsync(server);
         // a 900 g fish of species 0: a trophy, worth about 10 silver and 22.5 experience
-        Task<Answer> Catch(Player p) => p.Post("records/api/records", new JsonObject
+        Task<Answer> Catch(Player p) => Landing.ReportAsync(server, p, new JsonObject
         {
             ["fish_id"] = 0, ["loc_id"] = 0, ["weight"] = 900, ["time"] = "09:15", ["nick"] = p.Nick, ["bait_id"] = 0,
         });

@@ -52,6 +52,8 @@ public sealed class SweepPlayer
         sweep.Tour = Shape.Int(tours[^1], "id");
         var registered = await player.Post("main/api/tours/" + sweep.Tour + "/register/{user}");
         Assert.True(registered.Status == 200, "tournament registration gave " + registered.Json);
+        // a fish just landed: its wear is stored, its report to the records is still to come
+        Assert.Equal(200, (await Landing.WearAsync(server, player)).Status);
         return sweep;
     }
 

@@ -46,7 +46,7 @@ public sealed class TournamentTests
     /// <summary>As the game does at a landing: the records hear of the fish first, then the tournament.</summary>
     private static async Task<Answer> LandAsync(Field f, Player p, int weight, int fish = 0)
     {
-        await p.Post("records/api/records", new JsonObject
+        await Landing.ReportAsync(f.Server, p, new JsonObject
         {
             ["fish_id"] = fish, ["loc_id"] = 0, ["weight"] = weight, ["time"] = "12:30", ["nick"] = p.Nick, ["bait_id"] = 0,
         });

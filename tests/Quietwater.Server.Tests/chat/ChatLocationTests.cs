@@ -118,7 +118,7 @@ public sealed class ChatLocationTests(ChatServerFixture fixture) : ChatClients, 
         await w.JoinAsync(0);
 
         // experience the server saw earned (the grant ledger lets only earned experience through)
-        await server.ChangeAccountAsync(climber.Id, u => u.AllowExp = 150);
+        await server.ChangeAccountAsync(climber.Id, u => (u.AllowExp, u.AllowAt) = (150, server.Time.GetUtcNow().ToUnixTimeMilliseconds()));
         // as the game does: the chat hears of the level first, the experience that earns it is posted after
         Assert.True(ChatTestClient.Ok(await c.AskAsync("update_level", new { loc_id = 0, level = 40 })));
         var change = await server.Http.PostAsync($"main/api/users/{climber.Id}", new JsonObject { ["exp"] = 150, ["level"] = 1 }, climber.Token);

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Economy;
+using Quietwater.Server.Inventory;
 using Quietwater.Server.Storage;
 using Quietwater.Server.World;
 
@@ -78,6 +79,11 @@ public static partial class RecordEndpoints
         if (!GameTime().IsMatch(time) || !CatchCheck.IsPlausible(c.Service<ICatalogue>(), fish, loc, bait, lure, weight))
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
+        }
+        // the game reports the fish where the player stands, and only after the fight's wear was stored
+        if (loc != user.Location || !await LandingMarks.TakeAsync(c))
+        {
+            return ApiAnswer.Refuse(Reasons.FORBIDDEN);
         }
         // every landed fish is reported here, so this is where a catch earns its sale
         await Earnings.CatchAsync(c, user, fish, weight);

@@ -377,6 +377,31 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                     b.ToTable("items", (string)null);
                 });
 
+            modelBuilder.Entity("Quietwater.Server.Storage.LandingMarkEntity", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("bigint");
+
+                    b.Property<long>("RodId")
+                        .HasColumnType("bigint");
+
+                    b.Property<int>("UserId")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("UserId", "RodId")
+                        .IsUnique();
+
+                    b.ToTable("landing_marks", (string)null);
+                });
+
             modelBuilder.Entity("Quietwater.Server.Storage.OrderEntity", b =>
                 {
                     b.Property<long>("Id")
@@ -690,6 +715,9 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                         .HasColumnType("integer");
 
                     NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
+
+                    b.Property<long>("AllowAt")
+                        .HasColumnType("bigint");
 
                     b.Property<double>("AllowExp")
                         .HasColumnType("double precision");

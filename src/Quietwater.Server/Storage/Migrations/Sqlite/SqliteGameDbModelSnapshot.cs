@@ -354,6 +354,29 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                     b.ToTable("items", (string)null);
                 });
 
+            modelBuilder.Entity("Quietwater.Server.Storage.LandingMarkEntity", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("RodId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("UserId")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("UserId", "RodId")
+                        .IsUnique();
+
+                    b.ToTable("landing_marks", (string)null);
+                });
+
             modelBuilder.Entity("Quietwater.Server.Storage.OrderEntity", b =>
                 {
                     b.Property<long>("Id")
@@ -652,6 +675,9 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                 {
                     b.Property<int>("Id")
                         .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("AllowAt")
                         .HasColumnType("INTEGER");
 
                     b.Property<double>("AllowExp")
