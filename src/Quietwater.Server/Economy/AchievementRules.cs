@@ -48,8 +48,22 @@ public static class AchievementRules
         _ => null,
     };
 
-    /// <summary>The most progress the game may store on a count: the heaviest fish is known at once, the rest one step ahead.</summary>
-    public static long Bound(int achievement, long count) => achievement == PROFI ? count : count + AHEAD;
+    /// <summary>
+    /// The most progress the game may store on a count: one step ahead, or for the heaviest fish the weight
+    /// of any fish that may still be on its way (its level waits for the report all the same).
+    /// </summary>
+    public static long Bound(int achievement, long count, Catalogue.ICatalogue catalogue) =>
+        achievement == PROFI ? Math.Max(count, HeaviestSpeciesKg(catalogue)) : count + AHEAD;
+
+    private static long HeaviestSpeciesKg(Catalogue.ICatalogue catalogue)
+    {
+        var heaviest = 0;
+        foreach (var fish in catalogue.Fishes)
+        {
+            heaviest = Math.Max(heaviest, fish.MaxWeight);
+        }
+        return heaviest / 1000;
+    }
 
     /// <summary>Silver held or earned; a grant still waiting for its cause is not silver yet.</summary>
     public static long Silver(UserEntity user) => (long)Math.Floor(user.Money + user.AllowMoney);

@@ -33,7 +33,7 @@ public static class Earnings
         }
         var catalogue = c.Service<ICatalogue>();
         var fish = catalogue.Fishes[fishId];
-        var (fishes, trophies, silver) = (Math.Max(user.FishCount, user.CatchCount), user.TrophyCount, AchievementRules.Silver(user));
+        var (fishes, trophies, silver, heaviestKg) = (user.CatchCount, user.TrophyCount, AchievementRules.Silver(user), user.HeaviestCatch / 1000);
         user.CatchCount += 1;
         user.HeaviestCatch = Math.Max(user.HeaviestCatch, weight);
         if ((weight - fish.MinWeight) * 100.0 / Math.Max(fish.MaxWeight - fish.MinWeight, 1) >= TROPHY_SHARE)
@@ -52,7 +52,8 @@ public static class Earnings
         {
             await ItemLedger.CreditAsync(c, "bait", LIVE_BAIT, 1, 0);
         }
-        await HeldLevels.ConfirmAsync(c, AchievementRules.FISHER, fishes, Math.Max(user.FishCount, user.CatchCount));
+        await HeldLevels.ConfirmAsync(c, AchievementRules.FISHER, fishes, user.CatchCount);
+        await HeldLevels.ConfirmAsync(c, AchievementRules.PROFI, heaviestKg, user.HeaviestCatch / 1000);
         await HeldLevels.ConfirmAsync(c, AchievementRules.TROPHY_MAN, trophies, user.TrophyCount);
         await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }

@@ -73,7 +73,7 @@ public sealed class HeldAchievementTests
         switch (achievement)
         {
             case 0:
-                await Users(s => s.SetProperty(u => u.CatchCount, 9));
+                await Users(s => s.SetProperty(u => u.CatchCount, 9).SetProperty(u => u.FishCount, 9));
                 return 0;
             case 1:
                 // experience enough for the fifth level, which the server gives once the game announces it
@@ -125,6 +125,11 @@ public sealed class HeldAchievementTests
     {
         async Task<long> MiscAsync(int catalogueId) =>
             await server.WithDbAsync(db => db.Items.Where(i => i.UserId == p.Id && i.Kind == "misc" && i.CatalogueId == catalogueId).Select(i => i.Id).FirstAsync());
+        if (achievement == 0)
+        {
+            // the game counts the fish in its profile change before it reports the landing
+            Assert.Equal(200, (await p.Post("main/api/users/{user}", new JsonObject { ["fishCount"] = 10 })).Status);
+        }
         var answer = achievement switch
         {
             1 => await p.Post("main/api/users/{user}", new JsonObject { ["level"] = 5 }),
@@ -230,6 +235,29 @@ public sealed class HeldAchievementTests
         time.Advance(CAUSES_WAIT);
         Assert.Equal(0, (await StoredAsync(forger, AchievementRules.PROFI)).Level);
         Assert.Equal(start, await HoldingsAsync(forger, prize));
+    }
+
+    [Fact]
+    public async Task A_heavy_fish_claimed_before_its_report_is_given_with_its_prize_when_the_report_comes()
+    {
+        var time = new ManualTime(MORNING);
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
+        var player = await Player.RegisterAsync(server);
+        var prize = new Prize(10, 0);
+        var dbId = await CreateAsync(player, AchievementRules.PROFI);
+        var start = await HoldingsAsync(player, prize);
+        await ClaimAsync(player, dbId, 1);
+        await PayPrizeAsync(player, prize);
+        Assert.Equal((0, 1), await StoredAsync(player, AchievementRules.PROFI));
+        Assert.Equal(200, (await Landing.ReportAsync(server, player, new JsonObject
+        {
+            ["fish_id"] = 1, ["loc_id"] = 0, ["weight"] = 1500, ["time"] = "07:30", ["nick"] = player.Nick, ["bait_id"] = 0,
+        })).Status);
+        // the landing's own worth goes to its sale, which is not what this test counts
+        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.AllowMoney, 0.0).SetProperty(u => u.AllowExp, 0.0)));
+        time.Advance(CAUSES_WAIT);
+        Assert.Equal(1, (await StoredAsync(player, AchievementRules.PROFI)).Level);
+        Assert.Equal(Plus(start, prize), await HoldingsAsync(player, prize));
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public static class AchievementEndpoints
         else if (await AchievementRules.CountAsync(c, user, row.AchievementId) is { } count)
         {
             // progress one step past the count is kept: a level at that step waits for the count to reach it
-            progress = (int)Math.Min(progress, AchievementRules.Bound(row.AchievementId, count));
+            progress = (int)Math.Min(progress, AchievementRules.Bound(row.AchievementId, count, c.Service<ICatalogue>()));
             level = Math.Min(level, AchievementRules.LevelFor(goals, Math.Min(progress, count)));
         }
         if (level > row.Level)
