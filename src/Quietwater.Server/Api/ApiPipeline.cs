@@ -109,7 +109,7 @@ public static class ApiPipeline
         {
             if (stamped)
             {
-                ReplayStore.Add(context.Db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
+                StoreAnswer(context, requestId, answer);
             }
             await context.Db.SaveChangesAsync(context.Cancel);
         }
@@ -144,7 +144,7 @@ public static class ApiPipeline
         }
         if (answer.Commits)
         {
-            ReplayStore.Add(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
+            StoreAnswer(context, requestId, answer);
             try
             {
                 await db.SaveChangesAsync(cancel);
@@ -171,7 +171,7 @@ public static class ApiPipeline
         db.ChangeTracker.Clear();
         if (requestId != null)
         {
-            ReplayStore.Add(db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
+            StoreAnswer(context, requestId, answer);
             try
             {
                 await db.SaveChangesAsync(cancel);
@@ -187,6 +187,10 @@ public static class ApiPipeline
         await write.CompleteAsync(cancel);
         return answer;
     }
+
+    /// <summary>Keeps the answer under the request's "RequestID", so a retry hears it again.</summary>
+    private static void StoreAnswer(ApiContext context, string? requestId, ApiAnswer answer) =>
+        ReplayStore.Add(context.Db, context.UserId, requestId, answer, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds());
 
     public static async Task WriteAsync(HttpContext http, ApiAnswer answer)
     {

@@ -30,6 +30,8 @@ public static class ProfileChange
         var level = body.OptionalInt("level");
         var skillPoints = body.OptionalInt("skillPoints");
         var fishCount = body.OptionalInt("fishCount");
+        // "orders" is read only so a malformed one is refused like any other: the server counts the orders
+        // handed in where it pays them
         _ = body.OptionalInt("orders");
         var rewardDate = body.OptionalLong("rewardDate");
         var daysVisited = body.OptionalInt("daysVisited");
@@ -68,8 +70,6 @@ public static class ProfileChange
         {
             user.FishCount += 1;
         }
-        // "orders" is left to the server: it counts the orders handed in where it pays them (the value is
-        // still read above, so a malformed one is refused like any other)
         await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, user.Level);
         await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }
@@ -91,17 +91,6 @@ public static class ProfileChange
         }
     }
 
-    private static int MonthOf(long rewardDay)
-    {
-        // an account that never took a gift holds no day at all
-        if (rewardDay <= 0)
-        {
-            return 0;
-        }
-        var date = DateTime.UnixEpoch.AddDays(rewardDay);
-        return date.Year * 12 + date.Month;
-    }
-
     private static async Task ApplyDailyRewardAsync(ApiContext c, UserEntity user, long date, int days, long now, ICatalogue catalogue)
     {
         var today = GameClock.RewardDay(now);
@@ -110,7 +99,7 @@ public static class ProfileChange
             return;
         }
         // the count starts again at 1 in a new month and only then; within a month it climbs by one a day
-        var expected = MonthOf(today) != MonthOf(user.RewardDayTaken) ? 1 : user.DaysVisited + 1;
+        var expected = GameClock.RewardMonth(today) != GameClock.RewardMonth(user.RewardDayTaken) ? 1 : user.DaysVisited + 1;
         if (days != expected)
         {
             return;

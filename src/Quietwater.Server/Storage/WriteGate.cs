@@ -13,8 +13,8 @@ namespace Quietwater.Server.Storage;
 public sealed class WriteGate : IDisposable
 {
     // a batch is committed at the latest after this many writes or this long, so a steady queue still commits
-    public const int MAX_BATCH = 64;
-    public static readonly TimeSpan MAX_BATCH_AGE = TimeSpan.FromMilliseconds(5);
+    private const int MAX_BATCH = 64;
+    private static readonly TimeSpan MAX_BATCH_AGE = TimeSpan.FromMilliseconds(5);
 
     private readonly string? sqliteConnection;
     private readonly TimeSpan maxBatchAge;
@@ -38,8 +38,6 @@ public sealed class WriteGate : IDisposable
     /// <summary>Writes queue for SQLite's one writer and share its commits.</summary>
     public static WriteGate Batched(string sqliteConnection, IEnumerable<IWriteCommitObserver> observers, TimeSpan? maxBatchAge = null) =>
         new(sqliteConnection, observers, maxBatchAge ?? MAX_BATCH_AGE);
-
-    public bool Batches => sqliteConnection != null;
 
     /// <summary>Writes waiting for their turn just now.</summary>
     public int Queued => Volatile.Read(ref waiting);
@@ -165,6 +163,14 @@ public sealed class WriteGate : IDisposable
         Fail(current, cause ?? new InvalidOperationException("the shared write transaction failed"));
     }
 
+    /// <summary>A write whose own savepoint failed takes its whole batch down and hands the turn on.</summary>
+    private WriteNotStoredException Abandon(Exception cause)
+    {
+        FailBatch(cause);
+        turn.Release();
+        return new WriteNotStoredException(cause);
+    }
+
     private void Fail(SqliteBatch current, Exception cause)
     {
         foreach (var context in current.Contexts)
@@ -227,10 +233,8 @@ public sealed class WriteGate : IDisposable
             }
             catch (Exception e)
             {
-                gate.FailBatch(e);
                 ended = true;
-                gate.turn.Release();
-                throw new WriteNotStoredException(e);
+                throw gate.Abandon(e);
             }
             gate.observers.Discarded(db);
         }
@@ -248,18 +252,15 @@ public sealed class WriteGate : IDisposable
                 await own.CommitAsync(cancel);
                 return;
             }
-            Task committed;
             try
             {
                 joined!.Batch.Transaction.Release(joined.Savepoint);
             }
             catch (Exception e)
             {
-                gate.FailBatch(e);
-                gate.turn.Release();
-                throw new WriteNotStoredException(e);
+                throw gate.Abandon(e);
             }
-            committed = gate.Leave(joined, db, true)!;
+            var committed = gate.Leave(joined, db, true)!;
             // the commit is shared: one request giving up must not stop it for the others
             await committed.WaitAsync(CancellationToken.None);
         }
@@ -288,8 +289,8 @@ public sealed class WriteGate : IDisposable
             }
             catch (Exception e)
             {
-                gate.FailBatch(e);
-                gate.turn.Release();
+                // disposing must not throw; the batch's other writes hear of the failure
+                _ = gate.Abandon(e);
                 return;
             }
             _ = gate.Leave(joined, db, false);

@@ -33,6 +33,17 @@ public sealed class GameClock(GameServerOptions options, TimeProvider time)
 
     public long CurrentRewardDay => RewardDay(NowMs);
 
+    /// <summary>The month (year × 12 + month) a reward day falls in; 0 for no day (an account that never took a gift).</summary>
+    public static int RewardMonth(long rewardDay)
+    {
+        if (rewardDay <= 0)
+        {
+            return 0;
+        }
+        var date = DateTime.UnixEpoch.AddDays(rewardDay);
+        return date.Year * 12 + date.Month;
+    }
+
     /// <summary>The reference time (UTC+3) of a moment, as the game shows it.</summary>
     public static DateTimeOffset Reference(long unixMs) =>
         DateTimeOffset.FromUnixTimeMilliseconds(unixMs).ToOffset(REFERENCE_OFFSET);
