@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Auth;
 using Quietwater.Server.Storage;
+using Quietwater.Server.Storage.Resident;
 
 namespace Quietwater.Server.Api;
 
@@ -11,7 +12,8 @@ namespace Quietwater.Server.Api;
 /// </summary>
 public static class ApiPipeline
 {
-    public static async Task RunAsync(HttpContext http, Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access, bool write)
+    public static async Task RunAsync(HttpContext http, Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access, bool write,
+        Func<ApiContext, ResidentRow, bool>? kept = null)
     {
         var cancel = http.RequestAborted;
         ApiAnswer answer;
@@ -39,10 +41,15 @@ public static class ApiPipeline
             else if (write && userId != 0)
             {
                 // sign-ins stay outside: their slow password hash would hold up every player's write
-                answer = await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request), RequestBody.IsFirstAttempt(http.Request));
+                answer = await RunPlayerWriteAsync(context, handler, kept, RequestBody.RequestIdOf(http.Request), RequestBody.IsFirstAttempt(http.Request));
             }
             else
             {
+                if (userId != 0)
+                {
+                    // what the player's kept row changed reaches the database before the read looks
+                    await context.Service<ResidentPlayers>().StoreAsync(userId, cancel);
+                }
                 answer = await RunPlainAsync(context, handler, write);
             }
         }
@@ -112,6 +119,34 @@ public static class ApiPipeline
                 StoreAnswer(context, requestId, answer);
             }
             await context.Db.SaveChangesAsync(context.Cancel);
+        }
+        return answer;
+    }
+
+    /// <summary>
+    /// A player's write: on the kept row when the endpoint allows and nothing needs the database, otherwise
+    /// against the database while the player's turn is held, so no kept write runs beside it.
+    /// </summary>
+    private static async Task<ApiAnswer> RunPlayerWriteAsync(ApiContext context, Func<ApiContext, Task<ApiAnswer>> handler,
+        Func<ApiContext, ResidentRow, bool>? kept, string? requestId, bool firstAttempt)
+    {
+        var residents = context.Service<ResidentPlayers>();
+        if (kept != null && await residents.TryWriteAsync(context.UserId, requestId,
+                context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds(), row => kept(context, row), context.Cancel))
+        {
+            return ApiAnswer.Ok(new JsonObject());
+        }
+        using var held = await residents.HoldAsync(context.UserId, context.Cancel);
+        if (residents.Answered(context.UserId, requestId) is { } earlier)
+        {
+            // answered from the kept row before
+            await earlier;
+            return ApiAnswer.Ok(new JsonObject());
+        }
+        var answer = await RunWriteAsync(context, handler, requestId, firstAttempt);
+        if (kept != null)
+        {
+            residents.AnsweredInDatabase(context.UserId, requestId);
         }
         return answer;
     }

@@ -14,12 +14,12 @@ public static class HeldLevels
     /// <summary>A count rose from before to after: a level waiting at a goal it passed is given, once.</summary>
     public static async Task ConfirmAsync(ApiContext c, int achievementId, long before, long after)
     {
-        var goals = c.Service<ICatalogue>().Achievements.ElementAtOrDefault(achievementId)?.Goals;
-        if (goals == null || !goals.Exists(g => g.Goal > before && g.Goal <= after))
+        if (!PassesGoal(c.Service<ICatalogue>(), achievementId, before, after))
         {
             // most steps pass no goal: no row to look at
             return;
         }
+        var goals = c.Service<ICatalogue>().Achievements[achievementId].Goals;
         var row = await c.Db.Achievements.FirstOrDefaultAsync(a => a.UserId == c.UserId && a.AchievementId == achievementId, c.Cancel);
         if (row == null)
         {
@@ -36,6 +36,10 @@ public static class HeldLevels
             await Earnings.AchievementAsync(c, achievementId, from, row.Level);
         }
     }
+
+    /// <summary>Whether a count rising from before to after passes one of the achievement's goals.</summary>
+    public static bool PassesGoal(ICatalogue catalogue, int achievementId, long before, long after) =>
+        catalogue.Achievements.ElementAtOrDefault(achievementId)?.Goals is { } goals && goals.Exists(g => g.Goal > before && g.Goal <= after);
 
     /// <summary>A count that rises one at a time has just reached after.</summary>
     public static Task StepAsync(ApiContext c, int achievementId, long after) => ConfirmAsync(c, achievementId, after - 1, after);

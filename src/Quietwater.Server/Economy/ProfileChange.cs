@@ -3,6 +3,7 @@ using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Storage;
+using Quietwater.Server.Storage.Resident;
 using Quietwater.Server.World;
 
 namespace Quietwater.Server.Economy;
@@ -24,54 +25,95 @@ public static class ProfileChange
     {
         var catalogue = c.Service<ICatalogue>();
         var now = c.Service<GameClock>().NowMs;
-        var money = body.OptionalReal("money") ?? 0;
-        var gold = body.OptionalInt("gold") ?? 0;
-        var exp = body.OptionalReal("exp") ?? 0;
-        var level = body.OptionalInt("level");
-        var skillPoints = body.OptionalInt("skillPoints");
-        var fishCount = body.OptionalInt("fishCount");
-        // "orders" is read only so a malformed one is refused like any other: the server counts the orders
-        // handed in where it pays them
-        _ = body.OptionalInt("orders");
-        var rewardDate = body.OptionalLong("rewardDate");
-        var daysVisited = body.OptionalInt("daysVisited");
-        if (exp < 0)
-        {
-            throw new RefusalException(Reasons.BAD_REQUEST);
-        }
+        var change = Request.Read(body);
         var (levels, silver) = (user.Level, AchievementRules.Silver(user));
 
         // spending first (the encyclopedia is the game's only spender here): a refusal must leave everything as it was
-        StudyPayments.ClientSpends(user, Math.Max(-money, 0), Math.Max(-gold, 0));
-        if (rewardDate is { } date && daysVisited is { } days)
+        StudyPayments.ClientSpends(user, Math.Max(-change.Money, 0), Math.Max(-change.Gold, 0));
+        if (change.TakesGift)
         {
-            await ApplyDailyRewardAsync(c, user, date, days, now, catalogue);
+            await ApplyDailyRewardAsync(c, user, change.RewardDate!.Value, change.DaysVisited!.Value, now, catalogue);
         }
-        if (level is { } announced)
+        ClaimAndGrant(user, change, now, catalogue);
+        if (change.Gains)
+        {
+            await PayFromChestsAsync(c, user, now);
+        }
+        Settle(user, change, catalogue);
+        await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, user.Level);
+        await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
+    }
+
+    /// <summary>
+    /// The same change on a row kept in memory, for the usual case after a catch: nothing spent, no gift,
+    /// no chest to pay from and no achievement goal passed. Anything else needs the database: false, and
+    /// the caller runs <see cref="ApplyAsync"/> there instead.
+    /// </summary>
+    public static bool TryApplyKept(ApiContext c, ResidentRow kept)
+    {
+        var change = Request.Read(c.Object);
+        if (change.Spends || change.TakesGift)
+        {
+            return false;
+        }
+        var catalogue = c.Service<ICatalogue>();
+        var user = kept.User;
+        var (levels, silver) = (user.Level, AchievementRules.Silver(user));
+        ClaimAndGrant(user, change, c.Service<GameClock>().NowMs, catalogue);
+        if (change.Gains && kept.HasChestCredits && (user.PendingMoney > 0 || user.PendingGold > 0))
+        {
+            return false;
+        }
+        Settle(user, change, catalogue);
+        return !HeldLevels.PassesGoal(catalogue, AchievementRules.EXPERIENCED, levels, user.Level)
+            && !HeldLevels.PassesGoal(catalogue, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
+    }
+
+    private static void ClaimAndGrant(UserEntity user, Request change, long now, ICatalogue catalogue)
+    {
+        if (change.Level is { } announced)
         {
             LevelRule.Claim(user, announced);
         }
-        var gainedMoney = Math.Max(money, 0);
-        var gainedGold = Math.Max(gold, 0);
-        if (gainedMoney > 0 || gainedGold > 0 || exp > 0)
+        if (change.Gains)
         {
-            GrantLedger.Grant(user, gainedMoney, exp, gainedGold, now, catalogue);
-            await PayFromChestsAsync(c, user, now);
+            GrantLedger.Grant(user, Math.Max(change.Money, 0), change.Exp, Math.Max(change.Gold, 0), now, catalogue);
         }
-        LevelRule.Apply(user, catalogue);
+    }
 
+    private static void Settle(UserEntity user, Request change, ICatalogue catalogue)
+    {
+        LevelRule.Apply(user, catalogue);
         // points only go down (spent on a skill); levels give them
-        if (skillPoints is { } points && points >= 0 && points < user.SkillPoints)
+        if (change.SkillPoints is { } points && points >= 0 && points < user.SkillPoints)
         {
             user.SkillPoints = points;
         }
         // the game's own count of fish, one landing at most ahead of the reports the server saw
-        if (fishCount == user.FishCount + 1 && fishCount <= user.CatchCount + 1)
+        if (change.FishCount == user.FishCount + 1 && change.FishCount <= user.CatchCount + 1)
         {
             user.FishCount += 1;
         }
-        await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, user.Level);
-        await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
+    }
+
+    /// <summary>The body's values, every one checked for its type before anything is applied.</summary>
+    private readonly record struct Request(double Money, int Gold, double Exp, int? Level, int? SkillPoints, int? FishCount,
+        long? RewardDate, int? DaysVisited)
+    {
+        public bool Spends => Money < 0 || Gold < 0;
+        public bool Gains => Money > 0 || Gold > 0 || Exp > 0;
+        public bool TakesGift => RewardDate != null && DaysVisited != null;
+
+        public static Request Read(JsonObject body)
+        {
+            var request = new Request(body.OptionalReal("money") ?? 0, body.OptionalInt("gold") ?? 0, body.OptionalReal("exp") ?? 0,
+                body.OptionalInt("level"), body.OptionalInt("skillPoints"), body.OptionalInt("fishCount"),
+                body.OptionalLong("rewardDate"), body.OptionalInt("daysVisited"));
+            // "orders" is read only so a malformed one is refused like any other: the server counts the orders
+            // handed in where it pays them
+            _ = body.OptionalInt("orders");
+            return request.Exp < 0 ? throw new RefusalException(Reasons.BAD_REQUEST) : request;
+        }
     }
 
     private static async Task PayFromChestsAsync(ApiContext c, UserEntity user, long now)

@@ -9,6 +9,7 @@ using Quietwater.Server.SocketIo;
 using Quietwater.Server.Time;
 using Quietwater.Server.Tournaments;
 using Quietwater.Server.Storage;
+using Quietwater.Server.Storage.Resident;
 using Quietwater.Server.World;
 
 namespace Quietwater.Server.Hosting;
@@ -89,6 +90,13 @@ public static class GameServerHost
         services.AddGameStorage(options);
         services.AddSingleton<Housekeeping>();
         services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
+        services.AddSingleton<ResidentPlayers>();
+        if (options.KeepPlayersInMemory && string.IsNullOrEmpty(builder.Configuration.GetConnectionString("Redis")))
+        {
+            services.AddSingleton<ResidentRecovery>();
+            services.AddSingleton<ResidentCheckpoint>();
+            services.AddHostedService(sp => sp.GetRequiredService<ResidentCheckpoint>());
+        }
         services.AddSingleton<SignInRehearsal>();
         if (options.WarmUp)
         {

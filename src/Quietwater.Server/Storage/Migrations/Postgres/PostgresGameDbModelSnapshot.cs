@@ -796,6 +796,9 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                     b.Property<bool>("IsGuest")
                         .HasColumnType("boolean");
 
+                    b.Property<long>("JournalSeq")
+                        .HasColumnType("bigint");
+
                     b.Property<string>("Lang")
                         .IsRequired()
                         .HasColumnType("text");

@@ -757,6 +757,9 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                     b.Property<bool>("IsGuest")
                         .HasColumnType("INTEGER");
 
+                    b.Property<long>("JournalSeq")
+                        .HasColumnType("INTEGER");
+
                     b.Property<string>("Lang")
                         .IsRequired()
                         .HasColumnType("TEXT");

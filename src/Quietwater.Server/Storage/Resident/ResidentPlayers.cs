@@ -1,0 +1,387 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Microsoft.EntityFrameworkCore;
+using Quietwater.Server.Api;
+using Quietwater.Server.Storage.Journal;
+
+namespace Quietwater.Server.Storage.Resident;
+
+/// <summary>
+/// Keeps the rows of players who are writing in memory, so the write that follows every catch costs no
+/// database transaction: it changes the kept row, goes to the write journal and is answered once the
+/// journal has it on disk. A checkpoint stores the changed rows in the database a few times a second;
+/// the journal covers what a crash catches before a checkpoint (read back at the next start).
+/// Every other write of the player first stores the kept row and lets it go, then runs against the
+/// database as always, holding the player's turn so no kept write runs beside it.
+/// Only one server process may keep rows of a database: the host turns this off when several share one.
+/// </summary>
+public sealed class ResidentPlayers(IServiceScopeFactory scopes)
+{
+    /// <summary>How long an answered request is remembered for the game's retries (it retries within seconds).</summary>
+    public static readonly TimeSpan ANSWER_KEPT = TimeSpan.FromMinutes(2);
+    /// <summary>A player with no write for this long is stored and let go.</summary>
+    public static readonly TimeSpan IDLE = TimeSpan.FromMinutes(1);
+
+    private readonly ConcurrentDictionary<int, ResidentPlayer> players = new();
+    // requests answered from kept rows (with the sync that made each durable), and those of kept-row
+    // endpoints the database path answered (null: their answer is in the database)
+    private readonly ConcurrentDictionary<(int User, string RequestId), Task?> answered = new();
+    private readonly ConcurrentQueue<(long At, int User, string RequestId)> answerAges = new();
+    // one store at a time: an older row must never reach the database after a newer one
+    private readonly SemaphoreSlim storing = new(1, 1);
+    private WriteJournal? journal;
+    private UserColumns? columns;
+
+    /// <summary>False until the journal is open, and for good where rows are not kept (the database's own writes only).</summary>
+    public bool Enabled => journal != null;
+
+    internal UserColumns Columns => columns ?? throw new InvalidOperationException("not started");
+
+    /// <summary>Players kept in memory just now.</summary>
+    public int Count => players.Values.Count(p => p.Now != null);
+
+    /// <summary>Kept writes begin: the journal is open and what the last run left in it is stored.</summary>
+    /// <param name="opened">The open journal.</param>
+    /// <param name="userColumns">The user row's columns.</param>
+    /// <param name="recentAnswers">Requests the last run answered from kept rows, with how long ago.</param>
+    internal void Start(WriteJournal opened, UserColumns userColumns, IEnumerable<(int User, string RequestId, long AgeMs)> recentAnswers)
+    {
+        columns = userColumns;
+        foreach (var (user, requestId, age) in recentAnswers)
+        {
+            Remember(user, requestId, age, Task.CompletedTask);
+        }
+        journal = opened;
+    }
+
+    /// <summary>
+    /// Runs a write on the kept row. The change returns false when it needs the database (it is then not
+    /// applied; the caller takes the database path). True once the write is on disk.
+    /// </summary>
+    /// <param name="userId">The session's player.</param>
+    /// <param name="requestId">The request's "RequestID", remembered for the retries.</param>
+    /// <param name="wallMs">The time of the request, kept with it so a restart knows how old its answer is.</param>
+    /// <param name="change">Changes the row in place; false when the write needs the database.</param>
+    /// <param name="cancel">Gives up waiting for the player's turn.</param>
+    public async Task<bool> TryWriteAsync(int userId, string? requestId, long wallMs, Func<ResidentRow, bool> change, CancellationToken cancel)
+    {
+        var open = journal;
+        if (open == null)
+        {
+            return false;
+        }
+        if (requestId != null && answered.TryGetValue((userId, requestId), out var earlier))
+        {
+            // the same request again, whatever its attempt says: answered as the first time, applied once
+            if (earlier == null)
+            {
+                return false;
+            }
+            await earlier;
+            return true;
+        }
+        var player = await TakeTurnAsync(userId, cancel);
+        Task durable;
+        try
+        {
+            var now = player.Now ?? await LoadAsync(player, userId, cancel);
+            if (now == null)
+            {
+                return false;
+            }
+            var row = now.Row.Copy();
+            bool applied;
+            try
+            {
+                applied = change(new ResidentRow(row, player.HasChestCredits));
+            }
+            catch (RefusalException)
+            {
+                // the database path refuses it again and keeps the refusal for the retries
+                applied = false;
+            }
+            if (!applied)
+            {
+                return false;
+            }
+            var bases = player.Stored;
+            var (seq, written) = open.Append(Record(userId, requestId, wallMs, row, Columns.Changed(row, bases.Row!, bases.Storing)));
+            durable = written;
+            player.Now = new ResidentPlayer.Current(row, seq, written);
+            player.LastUsedMs = Environment.TickCount64;
+            if (requestId != null)
+            {
+                Remember(userId, requestId, 0, written);
+            }
+        }
+        finally
+        {
+            player.Turn.Release();
+        }
+        // the write is in the kept row already; a caller giving up does not undo it
+        await durable;
+        return true;
+    }
+
+    /// <summary>A kept write answered earlier under this "RequestID": its task ends when that write is on disk.</summary>
+    public Task? Answered(int userId, string? requestId) =>
+        requestId != null && answered.TryGetValue((userId, requestId), out var task) ? task : null;
+
+    /// <summary>A request of a kept-row endpoint answered by the database path: a repeat of it must go there too.</summary>
+    public void AnsweredInDatabase(int userId, string? requestId)
+    {
+        if (journal != null && requestId != null)
+        {
+            Remember(userId, requestId, 0, null);
+        }
+    }
+
+    /// <summary>
+    /// For a write that runs against the database: stores the kept row and lets it go, and holds the
+    /// player's turn until disposed, so no kept write runs beside it.
+    /// </summary>
+    public async Task<IDisposable?> HoldAsync(int userId, CancellationToken cancel)
+    {
+        if (journal == null)
+        {
+            return null;
+        }
+        var player = await TakeTurnAsync(userId, cancel);
+        try
+        {
+            await StoreAsync(player, userId, forget: true, cancel);
+        }
+        catch
+        {
+            player.Turn.Release();
+            throw;
+        }
+        return new Held(player);
+    }
+
+    /// <summary>For a read: the database gets what the kept row changed, so the read sees it.</summary>
+    public async Task StoreAsync(int userId, CancellationToken cancel)
+    {
+        if (journal == null || !players.TryGetValue(userId, out var found) || !found.Dirty)
+        {
+            return;
+        }
+        var player = await TakeTurnAsync(userId, cancel);
+        try
+        {
+            await StoreAsync(player, userId, forget: false, cancel);
+        }
+        finally
+        {
+            player.Turn.Release();
+        }
+    }
+
+    /// <summary>No more kept writes: the journal is closed once what is queued is on disk.</summary>
+    internal void Close()
+    {
+        var open = journal;
+        journal = null;
+        open?.Dispose();
+    }
+
+    /// <summary>Stores every kept row and lets them all go (the server stopping; a test looking at the rows).</summary>
+    public async Task StoreAllAsync(CancellationToken cancel)
+    {
+        foreach (var userId in players.Keys)
+        {
+            using var held = await HoldAsync(userId, cancel);
+        }
+    }
+
+    /// <summary>Stores the changed rows in one transaction; then forgets idle players and old answers.</summary>
+    public async Task CheckpointAsync(CancellationToken cancel)
+    {
+        var open = journal;
+        if (open == null)
+        {
+            return;
+        }
+        await storing.WaitAsync(cancel);
+        var work = new List<(int User, ResidentPlayer Player, ResidentPlayer.Current Now, ResidentPlayer.Bases Was)>();
+        try
+        {
+            // a record is published in its player's row microseconds after it is numbered; a file is dropped
+            // only minutes after it was last written, so none of its records can be missed here
+            var through = open.LastSeq;
+            foreach (var (userId, player) in players)
+            {
+                if (player.Now is { } now && now.Seq != player.Stored.Seq)
+                {
+                    var was = player.Stored;
+                    player.Stored = was with { Storing = now.Row };
+                    work.Add((userId, player, now, was));
+                }
+            }
+            if (work.Count > 0)
+            {
+                foreach (var item in work)
+                {
+                    await item.Now.Durable;
+                }
+                await WriteRowsAsync(scopes, Columns, [.. work.Select(w => (w.User, Columns.Values(w.Now.Row, Columns.Changed(w.Now.Row, w.Was.Row!, null)), w.Now.Seq))], cancel);
+                foreach (var item in work)
+                {
+                    item.Player.Stored = new ResidentPlayer.Bases(item.Now.Row, item.Now.Seq, null);
+                }
+                work.Clear();
+            }
+            open.StoredThrough(through);
+        }
+        finally
+        {
+            // a failed store leaves the database as it was: the rows stay changed and the next checkpoint tries again
+            foreach (var item in work)
+            {
+                item.Player.Stored = item.Was;
+            }
+            storing.Release();
+        }
+        ForgetIdle();
+        ForgetOldAnswers();
+    }
+
+    private async Task StoreAsync(ResidentPlayer player, int userId, bool forget, CancellationToken cancel)
+    {
+        if (player.Now is not { } now)
+        {
+            return;
+        }
+        if (now.Seq != player.Stored.Seq)
+        {
+            await storing.WaitAsync(cancel);
+            try
+            {
+                // never store what the journal may not hold: the write could still be refused as unwritten
+                await now.Durable;
+                await WriteRowsAsync(scopes, Columns, [(userId, Columns.Values(now.Row, Columns.Changed(now.Row, player.Stored.Row!, null)), now.Seq)], cancel);
+                player.Stored = new ResidentPlayer.Bases(now.Row, now.Seq, null);
+            }
+            finally
+            {
+                storing.Release();
+            }
+        }
+        if (forget)
+        {
+            player.Now = null;
+            player.Stored = ResidentPlayer.Bases.NONE;
+        }
+    }
+
+    /// <summary>Stores rows' changed columns and journal numbers in one write.</summary>
+    internal static async Task WriteRowsAsync(IServiceScopeFactory scopes, UserColumns columns,
+        IReadOnlyList<(int User, List<(int Column, object? Value)> Values, long Seq)> rows, CancellationToken cancel)
+    {
+        await using var scope = scopes.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDb>();
+        await using var write = await scope.ServiceProvider.GetRequiredService<WriteGate>().BeginAsync(db, cancel);
+        foreach (var (user, values, seq) in rows)
+        {
+            var (sql, arguments) = columns.Update(user, values, seq);
+            await db.Database.ExecuteSqlRawAsync(sql, arguments!, cancel);
+        }
+        await write.CompleteAsync(cancel);
+    }
+
+    private async Task<ResidentPlayer.Current?> LoadAsync(ResidentPlayer player, int userId, CancellationToken cancel)
+    {
+        await using var scope = scopes.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDb>();
+        var row = await db.Users.AsNoTracking().FirstOrDefaultAsync(u => u.Id == userId, cancel);
+        if (row == null)
+        {
+            return null;
+        }
+        player.HasChestCredits = await db.ChestCredits.AnyAsync(x => x.UserId == userId, cancel);
+        player.Stored = new ResidentPlayer.Bases(row, row.JournalSeq, null);
+        return player.Now = new ResidentPlayer.Current(row, row.JournalSeq, Task.CompletedTask);
+    }
+
+    private async Task<ResidentPlayer> TakeTurnAsync(int userId, CancellationToken cancel)
+    {
+        while (true)
+        {
+            var player = players.GetOrAdd(userId, _ => new ResidentPlayer());
+            await player.Turn.WaitAsync(cancel);
+            if (!player.Gone)
+            {
+                return player;
+            }
+            player.Turn.Release();
+        }
+    }
+
+    private byte[] Record(int userId, string? requestId, long wallMs, UserEntity row, List<int> changed)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("u", userId);
+            if (requestId != null)
+            {
+                json.WriteString("r", requestId);
+            }
+            json.WriteNumber("t", wallMs);
+            json.WritePropertyName("c");
+            Columns.Write(json, row, changed);
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private void Remember(int userId, string requestId, long ageMs, Task? durable)
+    {
+        answered[(userId, requestId)] = durable;
+        answerAges.Enqueue((Environment.TickCount64 - Math.Max(0, ageMs), userId, requestId));
+    }
+
+    private void ForgetOldAnswers()
+    {
+        var cutoff = Environment.TickCount64 - (long)ANSWER_KEPT.TotalMilliseconds;
+        while (answerAges.TryPeek(out var oldest) && oldest.At < cutoff && answerAges.TryDequeue(out oldest))
+        {
+            answered.TryRemove((oldest.User, oldest.RequestId), out _);
+        }
+    }
+
+    private void ForgetIdle()
+    {
+        var cutoff = Environment.TickCount64 - (long)IDLE.TotalMilliseconds;
+        foreach (var (userId, player) in players)
+        {
+            if (player.LastUsedMs >= cutoff || player.Dirty || !player.Turn.Wait(0))
+            {
+                continue;
+            }
+            // stored and quiet: the slot goes; a write waiting for it finds it gone and looks again
+            if (!player.Dirty)
+            {
+                player.Gone = true;
+                player.Now = null;
+                players.TryRemove(new KeyValuePair<int, ResidentPlayer>(userId, player));
+            }
+            player.Turn.Release();
+        }
+    }
+
+    private sealed class Held(ResidentPlayer player) : IDisposable
+    {
+        private int released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref released, 1) == 0)
+            {
+                player.Turn.Release();
+            }
+        }
+    }
+}

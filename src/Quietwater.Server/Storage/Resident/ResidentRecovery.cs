@@ -1,0 +1,79 @@
+using System.Text.Json;
+using Microsoft.EntityFrameworkCore;
+using Quietwater.Server.Hosting;
+using Quietwater.Server.Storage.Journal;
+
+namespace Quietwater.Server.Storage.Resident;
+
+/// <summary>
+/// At start: reads the write journal and stores, for every player, the newest record the database does
+/// not hold yet (each record carries every column changed since the row was last stored), then lets the
+/// kept writes begin. Answers the last run gave are remembered for the game's retries.
+/// </summary>
+public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers residents, IServiceScopeFactory scopes, TimeProvider time,
+    ILogger<ResidentRecovery> log)
+{
+    public const string FOLDER = "journal";
+
+    public async Task RunAsync(CancellationToken cancel)
+    {
+        await using var scope = scopes.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDb>();
+        var columns = UserColumns.Of(db.Model);
+        var floor = await db.Users.MaxAsync(u => (long?)u.JournalSeq, cancel) ?? 0;
+        var journal = WriteJournal.Open(Path.Combine(options.DataFolder, FOLDER), ResidentPlayers.ANSWER_KEPT, floor);
+        try
+        {
+            var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+            var newest = new Dictionary<int, (long Seq, JsonElement Values)>();
+            var answers = new List<(int, string, long)>();
+            foreach (var record in journal.Recovered)
+            {
+                if (!TryRead(record, out var user, out var requestId, out var at, out var values))
+                {
+                    log.LogWarning("journal record {Seq} is unreadable and was skipped", record.Seq);
+                    continue;
+                }
+                newest[user] = (record.Seq, values);
+                if (requestId != null && now - at < ResidentPlayers.ANSWER_KEPT.TotalMilliseconds)
+                {
+                    answers.Add((user, requestId, now - at));
+                }
+            }
+            var ids = newest.Keys.ToList();
+            var stored = await db.Users.AsNoTracking().Where(u => ids.Contains(u.Id)).ToDictionaryAsync(u => u.Id, u => u.JournalSeq, cancel);
+            var missing = newest.Where(n => stored.TryGetValue(n.Key, out var seq) && n.Value.Seq > seq)
+                .Select(n => (n.Key, columns.Read(n.Value.Values), n.Value.Seq)).ToList();
+            if (missing.Count > 0)
+            {
+                await ResidentPlayers.WriteRowsAsync(scopes, columns, missing, cancel);
+                log.LogInformation("stored the journalled writes of {Players} players that the last run had not stored", missing.Count);
+            }
+            residents.Start(journal, columns, answers);
+        }
+        catch
+        {
+            journal.Dispose();
+            throw;
+        }
+    }
+
+    private static bool TryRead(JournalRecord record, out int user, out string? requestId, out long at, out JsonElement values)
+    {
+        (user, requestId, at, values) = (0, null, 0, default);
+        try
+        {
+            using var json = JsonDocument.Parse(record.Payload);
+            var root = json.RootElement;
+            user = root.GetProperty("u").GetInt32();
+            requestId = root.TryGetProperty("r", out var r) ? r.GetString() : null;
+            at = root.GetProperty("t").GetInt64();
+            values = root.GetProperty("c").Clone();
+            return values.ValueKind == JsonValueKind.Object;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            return false;
+        }
+    }
+}
