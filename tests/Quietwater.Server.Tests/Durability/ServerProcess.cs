@@ -28,7 +28,14 @@ public sealed class ServerProcess : IDisposable
     /// <summary>What the server wrote, for a failure message.</summary>
     public string Output => string.Join("\n", output.TakeLast(40));
 
-    /// <summary>Starts the program on SQLite in <paramref name="dataFolder"/>, or on PostgreSQL when a connection is given.</summary>
+    /// <summary>The lines the server wrote so far that contain <paramref name="text"/>.</summary>
+    public List<string> LinesWith(string text) => [.. output.Where(l => l.Contains(text, StringComparison.Ordinal))];
+
+    /// <summary>
+    /// Starts the program with its files (the write journal among them) in <paramref name="dataFolder"/>, on SQLite
+    /// there or on PostgreSQL when a connection is given; never the user's own data folder, which would hand one
+    /// run's journal to the next run's database.
+    /// </summary>
     public static async Task<ServerProcess> StartAsync(string dataFolder, string? postgres, params string[] settings)
     {
         var port = FreePort();
@@ -45,8 +52,13 @@ public sealed class ServerProcess : IDisposable
         {
             start.ArgumentList.Add(argument);
         }
-        start.ArgumentList.Add(postgres == null ? "--data" : "--db");
-        start.ArgumentList.Add(postgres ?? dataFolder);
+        start.ArgumentList.Add("--data");
+        start.ArgumentList.Add(dataFolder);
+        if (postgres != null)
+        {
+            start.ArgumentList.Add("--db");
+            start.ArgumentList.Add(postgres);
+        }
         foreach (var setting in settings)
         {
             start.ArgumentList.Add(setting);
