@@ -268,7 +268,36 @@ public sealed class WriteJournalTests : IDisposable
     }
 
     [Fact]
-    public async Task AFileStaysWhileYoungerThanKept()
+    public async Task RecordsQueuedDuringASyncShareTheNextOneAndItsFile()
+    {
+        using var journal = WriteJournal.Open(folder, TimeSpan.Zero, 0, EVERY_BATCH);
+        var appended = new Dictionary<long, Task>();
+        List<List<JournalRecord>> files;
+        // appends come far faster than syncs, so all but the first of a burst queue behind one
+        do
+        {
+            var burst = Enumerable.Range(0, 200).Select(i => journal.Append(Payload(i))).ToList();
+            burst.ForEach(a => appended.Add(a.Seq, a.Durable));
+            await Task.WhenAll(burst.Select(a => a.Durable)).WaitAsync(WAIT);
+            files = [.. Segments().Select(p => JournalSegment.Read(p, WriteJournal.MAX_PAYLOAD))];
+        }
+        while (appended.Count < 2000 && !files.SkipLast(1).Any(f => f.Count > 1));
+
+        // one batch to a file here: its records were given one task, other batches other tasks
+        Assert.Equal(appended.Keys.Order(), files.SelectMany(f => f).Select(r => r.Seq));
+        Assert.All(files, f => Assert.Single(f.Select(r => appended[r.Seq]).Distinct()));
+        Assert.Equal(files.Count, files.Select(f => appended[f[0].Seq]).Distinct().Count());
+
+        var shared = files.SkipLast(1).First(f => f.Count > 1);
+        var name = JournalSegment.NameOf(shared[0].Seq);
+        journal.StoredThrough(shared[^1].Seq - 1);
+        Assert.Contains(name, Segments().Select(Path.GetFileName));
+        journal.StoredThrough(shared[^1].Seq);
+        Assert.DoesNotContain(name, Segments().Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public async Task AFileStaysUntilOlderThanKept()
     {
         var kept = TimeSpan.FromMilliseconds(400);
         using var journal = WriteJournal.Open(folder, kept, 0, EVERY_BATCH);
@@ -289,7 +318,7 @@ public sealed class WriteJournalTests : IDisposable
     }
 
     [Fact]
-    public async Task FilesFoundAtOpeningAreKeptForTheWholeKeptTime()
+    public async Task FilesFoundAtOpeningGoOnceStoredAndOldEnough()
     {
         await WriteRecords(3, EVERY_BATCH);
         var found = Segments().Length;
