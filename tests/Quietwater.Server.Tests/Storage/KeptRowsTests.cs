@@ -89,8 +89,11 @@ public sealed class KeptRowsTests
     }
 
     [Theory]
-    [ClassData(typeof(BothDatabases))]
-    public async Task The_journal_left_by_a_crash_is_stored_at_the_next_start(Database database)
+    [InlineData(Database.SQLITE, true)]
+    [InlineData(Database.SQLITE, false)]
+    [InlineData(Database.POSTGRES, true)]
+    [InlineData(Database.POSTGRES, false)]
+    public async Task The_journal_left_by_a_crash_is_stored_at_the_next_start(Database database, bool keepRowsAfter)
     {
         await using var server = await TestServer.StartAsync(database);
         var stale = await Player.RegisterAsync(server);
@@ -108,18 +111,24 @@ public sealed class KeptRowsTests
             journal.Append(Record(caught.Id, null, now, """{"Money":2222.5,"FishCount":3}"""));
             journal.Append(Record(caught.Id, answered, now, """{"Money":3333.5}"""));
             return Task.CompletedTask;
-        });
+        }, o => o.KeepPlayersInMemory = keepRowsAfter);
         var (staleNow, caughtNow) = (stale with { Client = server.Client }, caught with { Client = server.Client });
 
         // numbered 1, the stale record is older than what its row holds; the newest record of a player wins whole
         Assert.Equal(start, Shape.Real(await staleNow.ProfileAsync(), "money"));
         var profile = await caughtNow.ProfileAsync();
         Assert.Equal((3333.5, 0), (Shape.Real(profile, "money"), Shape.Int(profile, "fishCount")));
+        Assert.Contains(server.Log.Lines, l => l.Contains("journalled writes of 1 players", StringComparison.Ordinal));
+        if (!keepRowsAfter)
+        {
+            // stored, the journal has done its work
+            Assert.Empty(Directory.GetFiles(Path.Combine(server.DataFolder, ResidentRecovery.FOLDER)));
+            return;
+        }
         // the answer given before the crash is given again to a retry, and nothing is applied twice
         var retry = await caughtNow.Post("main/api/users/{user}", new JsonObject { ["fishCount"] = 1 }, answered, attempt: 2);
         Assert.Equal(200, retry.Status);
         Assert.Equal(0, Shape.Int(await caughtNow.ProfileAsync(), "fishCount"));
-        Assert.Contains(server.Log.Lines, l => l.Contains("journalled writes of 1 players", StringComparison.Ordinal));
     }
 
     [Theory]

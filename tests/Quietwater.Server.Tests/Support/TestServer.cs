@@ -74,7 +74,8 @@ public sealed class TestServer : IAsyncDisposable
 
     /// <summary>Stops the server as the program stops and starts it again on the same storage.</summary>
     /// <param name="between">Runs while no server is up (to leave files the next start finds, say).</param>
-    public async Task RestartAsync(Func<Task>? between = null)
+    /// <param name="change">Changes the settings for this start and the following ones.</param>
+    public async Task RestartAsync(Func<Task>? between = null, Action<GameServerOptions>? change = null)
     {
         Client.Dispose();
         await Server.DisposeAsync();
@@ -83,6 +84,7 @@ public sealed class TestServer : IAsyncDisposable
         {
             await between();
         }
+        change?.Invoke(options);
         Server = await StartServerAsync(options, Log, registered);
         Client = new GameClient(Server.Address);
     }
