@@ -91,9 +91,9 @@ public static class GameServerHost
         services.AddSingleton<Housekeeping>();
         services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
         services.AddSingleton<ResidentPlayers>();
-        if (options.KeepPlayersInMemory && string.IsNullOrEmpty(builder.Configuration.GetConnectionString("Redis")))
+        services.AddSingleton<ResidentRecovery>();
+        if (KeepsRows(options, builder.Configuration))
         {
-            services.AddSingleton<ResidentRecovery>();
             services.AddSingleton<ResidentCheckpoint>();
             services.AddHostedService(sp => sp.GetRequiredService<ResidentCheckpoint>());
         }
@@ -122,7 +122,14 @@ public static class GameServerHost
         // load the catalogue now, so a missing table stops the start instead of the first request
         app.Services.GetRequiredService<ICatalogue>();
         await StorageSetup.EnsureSchemaAsync(app.Services, cancel);
+        // also with kept rows turned off: what a crash left in the journal is stored before anyone is served
+        await app.Services.GetRequiredService<ResidentRecovery>().RunAsync(KeepsRows(app.Services.GetRequiredService<GameServerOptions>(),
+            app.Configuration), cancel);
     }
+
+    /// <summary>Rows are kept in memory only where this process is the database's one server (no Redis: no others).</summary>
+    private static bool KeepsRows(GameServerOptions options, IConfiguration configuration) =>
+        options.KeepPlayersInMemory && string.IsNullOrEmpty(configuration.GetConnectionString("Redis"));
 
     private static Uri ListeningAddress(WebApplication app)
     {

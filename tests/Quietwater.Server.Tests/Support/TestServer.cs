@@ -12,17 +12,24 @@ public sealed class TestServer : IAsyncDisposable
     private readonly string dataFolder;
     private readonly PostgresDatabase? postgres;
 
-    private TestServer(RunningGameServer server, string dataFolder, PostgresDatabase? postgres, LogCapture log)
+    private readonly GameServerOptions options;
+    private readonly Action<IServiceCollection> registered;
+
+    private TestServer(RunningGameServer server, string dataFolder, PostgresDatabase? postgres, LogCapture log, GameServerOptions options,
+        Action<IServiceCollection> registered)
     {
         Server = server;
         this.dataFolder = dataFolder;
         this.postgres = postgres;
+        this.options = options;
+        this.registered = registered;
         Log = log;
         Client = new GameClient(server.Address);
     }
 
-    public RunningGameServer Server { get; }
-    public GameClient Client { get; }
+    public RunningGameServer Server { get; private set; }
+    /// <summary>A client of the running server; a restart makes a new one (players need <c>player with { Client = ... }</c>).</summary>
+    public GameClient Client { get; private set; }
     public LogCapture Log { get; }
 
     public static string ConfigsFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Configs");
@@ -46,21 +53,44 @@ public sealed class TestServer : IAsyncDisposable
         };
         configure?.Invoke(options);
         var log = new LogCapture();
-        var server = await GameServerHost.StartAsync(options, 0, logging =>
-        {
-            logging.ClearProviders();
-            logging.AddProvider(log);
-            logging.SetMinimumLevel(LogLevel.Debug);
-        }, registered =>
+        void Register(IServiceCollection registered)
         {
             if (time != null)
             {
                 registered.AddSingleton(time);
             }
             services?.Invoke(registered);
-        });
-        return new TestServer(server, folder, postgres, log);
+        }
+        return new TestServer(await StartServerAsync(options, log, Register), folder, postgres, log, options, Register);
     }
+
+    private static Task<RunningGameServer> StartServerAsync(GameServerOptions options, LogCapture log, Action<IServiceCollection> registered) =>
+        GameServerHost.StartAsync(options, 0, logging =>
+        {
+            logging.ClearProviders();
+            logging.AddProvider(log);
+            logging.SetMinimumLevel(LogLevel.Debug);
+        }, registered);
+
+    /// <summary>Stops the server as the program stops and starts it again on the same storage.</summary>
+    /// <param name="between">Runs while no server is up (to leave files the next start finds, say).</param>
+    /// <param name="change">Changes the settings for this start and the following ones.</param>
+    public async Task RestartAsync(Func<Task>? between = null, Action<GameServerOptions>? change = null)
+    {
+        Client.Dispose();
+        await Server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (between != null)
+        {
+            await between();
+        }
+        change?.Invoke(options);
+        Server = await StartServerAsync(options, Log, registered);
+        Client = new GameClient(Server.Address);
+    }
+
+    /// <summary>The server's data folder.</summary>
+    public string DataFolder => dataFolder;
 
     /// <summary>A look at the stored rows, for checks the HTTP answers cannot show (rows kept in memory are stored and let go first).</summary>
     public async Task<T> WithDbAsync<T>(Func<GameDb, Task<T>> read)

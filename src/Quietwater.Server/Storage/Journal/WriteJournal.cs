@@ -15,6 +15,7 @@ public sealed class WriteJournal : IDisposable
 
     private readonly string folder;
     private readonly TimeSpan kept;
+    private readonly long segmentBytes;
     private readonly object gate = new();
     private readonly List<JournalSegment> segments = [];
     private readonly Thread writerThread;
@@ -28,10 +29,11 @@ public sealed class WriteJournal : IDisposable
     private bool stopping;
     private FileStream? file;
 
-    private WriteJournal(string folder, TimeSpan kept, long lastSeq, List<JournalSegment> found)
+    private WriteJournal(string folder, TimeSpan kept, long segmentBytes, long lastSeq, List<JournalSegment> found)
     {
         this.folder = folder;
         this.kept = kept;
+        this.segmentBytes = segmentBytes;
         this.lastSeq = lastSeq;
         segments.AddRange(found);
         writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "write journal" };
@@ -73,7 +75,10 @@ public sealed class WriteJournal : IDisposable
     /// <param name="folder">The journal's own folder, created when missing.</param>
     /// <param name="kept">How long a file stays after the database holds all of it.</param>
     /// <param name="seqFloor">The highest record number the database has seen.</param>
-    public static WriteJournal Open(string folder, TimeSpan kept, long seqFloor = 0)
+    public static WriteJournal Open(string folder, TimeSpan kept, long seqFloor = 0) => Open(folder, kept, seqFloor, SEGMENT_BYTES);
+
+    // segmentBytes: the size past which the journal moves to a new file; tests make it small to rotate quickly
+    internal static WriteJournal Open(string folder, TimeSpan kept, long seqFloor, long segmentBytes)
     {
         Directory.CreateDirectory(folder);
         var found = new List<JournalSegment>();
@@ -95,11 +100,13 @@ public sealed class WriteJournal : IDisposable
                 segment.LastSeq = read[^1].Seq;
                 last = Math.Max(last, segment.LastSeq);
             }
+            // a crash can leave a new file with no readable record; its name is still taken, so number past it
+            last = Math.Max(last, first);
             records.AddRange(read);
             found.Add(segment);
         }
         records.Sort((a, b) => a.Seq.CompareTo(b.Seq));
-        return new WriteJournal(folder, kept, last, found) { Recovered = records };
+        return new WriteJournal(folder, kept, segmentBytes, last, found) { Recovered = records };
     }
 
     /// <summary>
@@ -212,7 +219,7 @@ public sealed class WriteJournal : IDisposable
         {
             current = file == null ? null : segments[^1];
         }
-        if (current != null && current.Length + length <= SEGMENT_BYTES && DateTime.UtcNow - current.Opened < SEGMENT_AGE)
+        if (current != null && current.Length + length <= segmentBytes && DateTime.UtcNow - current.Opened < SEGMENT_AGE)
         {
             return current;
         }

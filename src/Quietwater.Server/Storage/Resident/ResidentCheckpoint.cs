@@ -1,18 +1,9 @@
 namespace Quietwater.Server.Storage.Resident;
 
-/// <summary>
-/// Opens the write journal at start (storing what the last run left in it), stores the kept rows a few
-/// times a second, and all of them when the server stops.
-/// </summary>
-public sealed class ResidentCheckpoint(ResidentPlayers residents, ResidentRecovery recovery, ILogger<ResidentCheckpoint> log) : BackgroundService
+/// <summary>Stores the kept rows a few times a second, and all of them when the server stops.</summary>
+public sealed class ResidentCheckpoint(ResidentPlayers residents, ILogger<ResidentCheckpoint> log) : BackgroundService
 {
     public static readonly TimeSpan PERIOD = TimeSpan.FromMilliseconds(100);
-
-    public override async Task StartAsync(CancellationToken cancel)
-    {
-        await recovery.RunAsync(cancel);
-        await base.StartAsync(cancel);
-    }
 
     protected override async Task ExecuteAsync(CancellationToken stop)
     {

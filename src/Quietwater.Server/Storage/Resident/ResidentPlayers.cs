@@ -18,8 +18,11 @@ namespace Quietwater.Server.Storage.Resident;
 /// </summary>
 public sealed class ResidentPlayers(IServiceScopeFactory scopes)
 {
-    /// <summary>How long an answered request is remembered for the game's retries (it retries within seconds).</summary>
-    public static readonly TimeSpan ANSWER_KEPT = TimeSpan.FromMinutes(2);
+    /// <summary>
+    /// How long an answered request is remembered for the game's retries: three attempts of three seconds
+    /// at most, so half a minute is ample, and the memory stays small even when a player floods the server.
+    /// </summary>
+    public static readonly TimeSpan ANSWER_KEPT = TimeSpan.FromSeconds(30);
     /// <summary>A player with no write for this long is stored and let go.</summary>
     public static readonly TimeSpan IDLE = TimeSpan.FromMinutes(1);
 
@@ -37,9 +40,6 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
     public bool Enabled => journal != null;
 
     internal UserColumns Columns => columns ?? throw new InvalidOperationException("not started");
-
-    /// <summary>Players kept in memory just now.</summary>
-    public int Count => players.Values.Count(p => p.Now != null);
 
     /// <summary>Kept writes begin: the journal is open and what the last run left in it is stored.</summary>
     /// <param name="opened">The open journal.</param>
@@ -71,48 +71,27 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         {
             return false;
         }
-        if (requestId != null && answered.TryGetValue((userId, requestId), out var earlier))
-        {
-            // the same request again, whatever its attempt says: answered as the first time, applied once
-            if (earlier == null)
-            {
-                return false;
-            }
-            await earlier;
-            return true;
-        }
         var player = await TakeTurnAsync(userId, cancel);
         Task durable;
         try
         {
-            var now = player.Now ?? await LoadAsync(player, userId, cancel);
-            if (now == null)
+            // the same request again, whatever its attempt says, is answered as the first time and applied once;
+            // looked up in the player's turn, so two copies at once cannot both miss
+            if (requestId != null && answered.TryGetValue((userId, requestId), out var earlier))
+            {
+                if (earlier == null)
+                {
+                    return false;
+                }
+                durable = earlier;
+            }
+            else if (!await TryApplyAsync(player, userId, requestId, wallMs, change, open, cancel))
             {
                 return false;
             }
-            var row = now.Row.Copy();
-            bool applied;
-            try
+            else
             {
-                applied = change(new ResidentRow(row, player.HasChestCredits));
-            }
-            catch (RefusalException)
-            {
-                // the database path refuses it again and keeps the refusal for the retries
-                applied = false;
-            }
-            if (!applied)
-            {
-                return false;
-            }
-            var bases = player.Stored;
-            var (seq, written) = open.Append(Record(userId, requestId, wallMs, row, Columns.Changed(row, bases.Row!, bases.Storing)));
-            durable = written;
-            player.Now = new ResidentPlayer.Current(row, seq, written);
-            player.LastUsedMs = Environment.TickCount64;
-            if (requestId != null)
-            {
-                Remember(userId, requestId, 0, written);
+                durable = player.Now!.Durable;
             }
         }
         finally
@@ -121,6 +100,41 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         }
         // the write is in the kept row already; a caller giving up does not undo it
         await durable;
+        return true;
+    }
+
+    /// <summary>In the player's turn: the change on a copy of the kept row, which then becomes the kept row once journalled.</summary>
+    private async Task<bool> TryApplyAsync(ResidentPlayer player, int userId, string? requestId, long wallMs, Func<ResidentRow, bool> change,
+        WriteJournal open, CancellationToken cancel)
+    {
+        var now = player.Now ?? await LoadAsync(player, userId, cancel);
+        if (now == null)
+        {
+            return false;
+        }
+        var row = now.Row.Copy();
+        bool applied;
+        try
+        {
+            applied = change(new ResidentRow(row, player.HasChestCredits));
+        }
+        catch (RefusalException)
+        {
+            // the database path refuses it again and keeps the refusal for the retries
+            applied = false;
+        }
+        if (!applied)
+        {
+            return false;
+        }
+        var bases = player.Stored;
+        var (seq, written) = open.Append(Record(userId, requestId, wallMs, row, Columns.Changed(row, bases.Row!, bases.Storing)));
+        player.Now = new ResidentPlayer.Current(row, seq, written);
+        player.LastUsedMs = Environment.TickCount64;
+        if (requestId != null)
+        {
+            Remember(userId, requestId, 0, written);
+        }
         return true;
     }
 

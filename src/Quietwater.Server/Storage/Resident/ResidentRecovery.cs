@@ -8,20 +8,26 @@ namespace Quietwater.Server.Storage.Resident;
 /// <summary>
 /// At start: reads the write journal and stores, for every player, the newest record the database does
 /// not hold yet (each record carries every column changed since the row was last stored), then lets the
-/// kept writes begin. Answers the last run gave are remembered for the game's retries.
+/// kept writes begin. Answers the last run gave are remembered for the game's retries. With kept rows
+/// turned off the journal is only read back, and its files go.
 /// </summary>
 public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers residents, IServiceScopeFactory scopes, TimeProvider time,
     ILogger<ResidentRecovery> log)
 {
     public const string FOLDER = "journal";
 
-    public async Task RunAsync(CancellationToken cancel)
+    public async Task RunAsync(bool keepRows, CancellationToken cancel)
     {
+        var folder = Path.Combine(options.DataFolder, FOLDER);
+        if (!keepRows && !Directory.Exists(folder))
+        {
+            return;
+        }
         await using var scope = scopes.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDb>();
         var columns = UserColumns.Of(db.Model);
         var floor = await db.Users.MaxAsync(u => (long?)u.JournalSeq, cancel) ?? 0;
-        var journal = WriteJournal.Open(Path.Combine(options.DataFolder, FOLDER), ResidentPlayers.ANSWER_KEPT, floor);
+        var journal = WriteJournal.Open(folder, keepRows ? ResidentPlayers.ANSWER_KEPT : TimeSpan.Zero, floor);
         try
         {
             var now = time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -48,6 +54,12 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
             {
                 await ResidentPlayers.WriteRowsAsync(scopes, columns, missing, cancel);
                 log.LogInformation("stored the journalled writes of {Players} players that the last run had not stored", missing.Count);
+            }
+            if (!keepRows)
+            {
+                journal.StoredThrough(long.MaxValue);
+                journal.Dispose();
+                return;
             }
             residents.Start(journal, columns, answers);
         }

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -18,7 +19,21 @@ internal sealed class UserColumns
     private readonly string key;
     private readonly string seq;
 
-    private sealed record Column(string Name, string Stored, PropertyInfo Property);
+    // compiled once: the comparison runs for every column of every kept write
+    private sealed record Column(string Name, string Stored, PropertyInfo Property, Func<UserEntity, object?> Get, Func<UserEntity, UserEntity, bool> Same)
+    {
+        public static Column Of(string name, string stored, PropertyInfo property)
+        {
+            var a = Expression.Parameter(typeof(UserEntity), "a");
+            var b = Expression.Parameter(typeof(UserEntity), "b");
+            var get = Expression.Lambda<Func<UserEntity, object?>>(Expression.Convert(Expression.Property(a, property), typeof(object)), a).Compile();
+            // arrays compare by reference: a copied row shares them, and nothing changes them in place
+            Expression same = property.PropertyType.IsArray
+                ? Expression.ReferenceEqual(Expression.Property(a, property), Expression.Property(b, property))
+                : Expression.Equal(Expression.Property(a, property), Expression.Property(b, property));
+            return new Column(name, stored, property, get, Expression.Lambda<Func<UserEntity, UserEntity, bool>>(same, a, b).Compile());
+        }
+    }
 
     private UserColumns(Column[] columns, string table, string key, string seq)
     {
@@ -37,7 +52,7 @@ internal sealed class UserColumns
         var journal = entity.FindProperty(nameof(UserEntity.JournalSeq))!;
         var kept = entity.GetProperties()
             .Where(p => p != id && p != journal && p.PropertyInfo != null)
-            .Select(p => new Column(p.Name, p.GetColumnName(store)!, p.PropertyInfo!))
+            .Select(p => Column.Of(p.Name, p.GetColumnName(store)!, p.PropertyInfo!))
             .ToArray();
         return new UserColumns(kept, entity.GetTableName()!, id.GetColumnName(store)!, journal.GetColumnName(store)!);
     }
@@ -48,8 +63,7 @@ internal sealed class UserColumns
         var changed = new List<int>();
         for (var i = 0; i < columns.Length; i++)
         {
-            var value = columns[i].Property.GetValue(row);
-            if (!Same(value, columns[i].Property.GetValue(first)) || (second != null && !Same(value, columns[i].Property.GetValue(second))))
+            if (!columns[i].Same(row, first) || (second != null && !columns[i].Same(row, second)))
             {
                 changed.Add(i);
             }
@@ -58,7 +72,7 @@ internal sealed class UserColumns
     }
 
     public List<(int Column, object? Value)> Values(UserEntity row, IEnumerable<int> changed) =>
-        [.. changed.Select(i => (i, columns[i].Property.GetValue(row)))];
+        [.. changed.Select(i => (i, columns[i].Get(row)))];
 
     public void Write(Utf8JsonWriter json, UserEntity row, IEnumerable<int> changed)
     {
@@ -66,7 +80,24 @@ internal sealed class UserColumns
         foreach (var i in changed)
         {
             json.WritePropertyName(columns[i].Name);
-            JsonSerializer.Serialize(json, columns[i].Property.GetValue(row), columns[i].Property.PropertyType);
+            switch (columns[i].Get(row))
+            {
+                case double d:
+                    json.WriteNumberValue(d);
+                    break;
+                case int n:
+                    json.WriteNumberValue(n);
+                    break;
+                case long l:
+                    json.WriteNumberValue(l);
+                    break;
+                case bool flag:
+                    json.WriteBooleanValue(flag);
+                    break;
+                case var other:
+                    JsonSerializer.Serialize(json, other, columns[i].Property.PropertyType);
+                    break;
+            }
         }
         json.WriteEndObject();
     }
@@ -101,6 +132,4 @@ internal sealed class UserColumns
         arguments[values.Count + 1] = userId;
         return (sql.ToString(), arguments);
     }
-
-    private static bool Same(object? a, object? b) => a is byte[] x && b is byte[] y ? x.AsSpan().SequenceEqual(y) : Equals(a, b);
 }
