@@ -92,9 +92,6 @@ public sealed class WriteJournal : IDisposable
             }
             var read = JournalSegment.Read(path, MAX_PAYLOAD);
             var segment = new JournalSegment(path, first) { Closed = DateTime.UtcNow, Length = new FileInfo(path).Length };
-            // a crash between making a file and writing its first record leaves it empty, its name taken:
-            // the next file, named after the next number, must not be that one
-            last = Math.Max(last, first);
             if (read.Count > 0)
             {
                 segment.LastSeq = read[^1].Seq;
