@@ -143,7 +143,8 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
     /// </summary>
     private static void LeaveNextJournalFileEmpty(string dataFolder)
     {
-        var journalFolder = Path.Combine(dataFolder, ResidentRecovery.FOLDER);
+        // the journal of the one database this folder has served, filed under that database's identity
+        var journalFolder = Directory.GetDirectories(Path.Combine(dataFolder, ResidentRecovery.FOLDER)).Single();
         long next;
         using (var journal = WriteJournal.Open(journalFolder, ResidentPlayers.ANSWER_KEPT))
         {

@@ -102,10 +102,11 @@ public sealed class KeptRowsTests
         // the stale player's row already holds journal records up to 5
         await server.WithDbAsync(db => db.Users.Where(u => u.Id == stale.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.JournalSeq, 5)));
         var answered = Guid.NewGuid().ToString("D");
+        var folder = server.Server.Services.GetRequiredService<ResidentRecovery>().JournalFolder!;
         await server.RestartAsync(() =>
         {
             // what a run killed between two checkpoints leaves: records the database does not hold yet
-            using var journal = WriteJournal.Open(Path.Combine(server.DataFolder, ResidentRecovery.FOLDER), TimeSpan.Zero);
+            using var journal = WriteJournal.Open(folder, TimeSpan.Zero);
             var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             journal.Append(Record(stale.Id, null, now, """{"Money":1111.5}"""));
             journal.Append(Record(caught.Id, null, now, """{"Money":2222.5,"FishCount":3}"""));
@@ -122,13 +123,38 @@ public sealed class KeptRowsTests
         if (!keepRowsAfter)
         {
             // stored, the journal has done its work
-            Assert.Empty(Directory.GetFiles(Path.Combine(server.DataFolder, ResidentRecovery.FOLDER)));
+            Assert.Empty(Directory.GetFiles(folder));
             return;
         }
         // the answer given before the crash is given again to a retry, and nothing is applied twice
         var retry = await caughtNow.Post("main/api/users/{user}", new JsonObject { ["fishCount"] = 1 }, answered, attempt: 2);
         Assert.Equal(200, retry.Status);
         Assert.Equal(0, Shape.Int(await caughtNow.ProfileAsync(), "fishCount"));
+    }
+
+    [Fact]
+    public async Task A_journal_is_stored_only_in_the_database_it_was_written_for()
+    {
+        await using var first = await TestServer.StartAsync(Database.POSTGRES);
+        var player = await Player.RegisterAsync(first);
+        var firstFolder = first.Server.Services.GetRequiredService<ResidentRecovery>().JournalFolder!;
+        var own = first.Server.Services.GetRequiredService<Quietwater.Server.Hosting.GameServerOptions>().Database;
+        // another database served from the same data folder (an operator's new connection string, say)
+        await using var other = await PostgresDatabase.CreateAsync();
+        await first.RestartAsync(() =>
+        {
+            using var journal = WriteJournal.Open(firstFolder, TimeSpan.Zero);
+            journal.Append(Record(player.Id, null, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), """{"Money":9999.5}"""));
+            return Task.CompletedTask;
+        }, o => o.Database = other.ConnectionString);
+        var stranger = await Player.RegisterAsync(first);
+        Assert.NotEqual(firstFolder, first.Server.Services.GetRequiredService<ResidentRecovery>().JournalFolder);
+        // the journal names a player id the other database has too
+        Assert.Equal(player.Id, stranger.Id);
+        Assert.NotEqual(9999.5, Shape.Real(await stranger.ProfileAsync(), "money"));
+        // and back on its own database, the journal is stored there
+        await first.RestartAsync(change: o => o.Database = own);
+        Assert.Equal(9999.5, Shape.Real(await (player with { Client = first.Client }).ProfileAsync(), "money"));
     }
 
     [Theory]

@@ -16,15 +16,22 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
 {
     public const string FOLDER = "journal";
 
+    /// <summary>This database's journal: under the data folder, filed by the database's identity.</summary>
+    public string? JournalFolder { get; private set; }
+
     public async Task RunAsync(bool keepRows, CancellationToken cancel)
     {
-        var folder = Path.Combine(options.DataFolder, FOLDER);
-        if (!keepRows && !Directory.Exists(folder))
+        if (!keepRows && !Directory.Exists(Path.Combine(options.DataFolder, FOLDER)))
         {
             return;
         }
         await using var scope = scopes.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDb>();
+        var folder = JournalFolder = Path.Combine(options.DataFolder, FOLDER, await IdentityAsync(db, cancel));
+        if (!keepRows && !Directory.Exists(folder))
+        {
+            return;
+        }
         var columns = UserColumns.Of(db.Model);
         var floor = await db.Users.MaxAsync(u => (long?)u.JournalSeq, cancel) ?? 0;
         var journal = WriteJournal.Open(folder, keepRows ? ResidentPlayers.ANSWER_KEPT : TimeSpan.Zero, floor);
@@ -68,6 +75,26 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
             journal.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The database's identity, made at its first start.</summary>
+    private static async Task<string> IdentityAsync(GameDb db, CancellationToken cancel)
+    {
+        if (await db.StoreIdentity.AsNoTracking().FirstOrDefaultAsync(cancel) is { } known)
+        {
+            return known.Value;
+        }
+        db.StoreIdentity.Add(new StoreIdentityEntity { Id = 1, Value = Guid.NewGuid().ToString("N") });
+        try
+        {
+            await db.SaveChangesAsync(cancel);
+        }
+        catch (DbUpdateException)
+        {
+            // another process starting on the same database made it first
+            db.ChangeTracker.Clear();
+        }
+        return (await db.StoreIdentity.AsNoTracking().FirstAsync(cancel)).Value;
     }
 
     private static bool TryRead(JournalRecord record, out int user, out string? requestId, out long at, out JsonElement values)
