@@ -11,12 +11,13 @@ namespace Quietwater.Server.Tests.Robustness;
 /// <summary>
 /// Every stored row of one player (or of the whole database) as text, read straight from the tables the
 /// model maps, so a request that changed anything at all shows in a comparison. Answers kept for retries
-/// and sessions are left out: a refusal is remembered under its RequestID on purpose.
+/// and sessions are left out: a refusal is remembered under its RequestID on purpose; so is the
+/// database's identity, made at the first start.
 /// </summary>
 public static class StateSnapshot
 {
     private const string SEPARATOR = " \u00a6 ";
-    private static readonly HashSet<Type> BOOKKEEPING = [typeof(ReplayEntity), typeof(SessionEntity)];
+    private static readonly HashSet<Type> BOOKKEEPING = [typeof(ReplayEntity), typeof(SessionEntity), typeof(StoreIdentityEntity)];
 
     public static Task<string> OfUserAsync(GameDb db, int userId) => TakeAsync(db, userId);
 

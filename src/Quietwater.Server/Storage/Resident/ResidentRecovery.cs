@@ -80,7 +80,7 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
     /// <summary>The database's identity, made at its first start.</summary>
     private static async Task<string> IdentityAsync(GameDb db, CancellationToken cancel)
     {
-        if (await db.StoreIdentity.AsNoTracking().FirstOrDefaultAsync(cancel) is { } known)
+        if (await db.StoreIdentity.AsNoTracking().FirstOrDefaultAsync(x => x.Id == 1, cancel) is { } known)
         {
             return known.Value;
         }
@@ -94,7 +94,7 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
             // another process starting on the same database made it first
             db.ChangeTracker.Clear();
         }
-        return (await db.StoreIdentity.AsNoTracking().FirstAsync(cancel)).Value;
+        return (await db.StoreIdentity.AsNoTracking().FirstAsync(x => x.Id == 1, cancel)).Value;
     }
 
     private static bool TryRead(JournalRecord record, out int user, out string? requestId, out long at, out JsonElement values)
