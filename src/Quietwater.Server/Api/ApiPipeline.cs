@@ -131,7 +131,9 @@ public static class ApiPipeline
         Func<ApiContext, ResidentRow, bool>? kept, string? requestId, bool firstAttempt)
     {
         var residents = context.Service<ResidentPlayers>();
-        if (kept != null && await residents.TryWriteAsync(context.UserId, requestId,
+        // a retry the kept rows know nothing of may have been answered by the database path before a restart:
+        // only that path can tell
+        if (kept != null && (firstAttempt || residents.Knows(context.UserId, requestId)) && await residents.TryWriteAsync(context.UserId, requestId,
                 context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds(), row => kept(context, row), context.Cancel))
         {
             return ApiAnswer.Ok(new JsonObject());

@@ -159,6 +159,78 @@ public sealed class KeptRowsTests
 
     [Theory]
     [ClassData(typeof(BothDatabases))]
+    public async Task A_retry_after_a_restart_of_a_change_the_database_path_answered_is_not_applied_again(Database database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+        var player = await Player.RegisterAsync(server);
+        var start = Shape.Real(await player.ProfileAsync(), "money");
+        // an opened chest that can pay the grant: the change needs the database
+        var now = server.Server.Services.GetRequiredService<Quietwater.Server.World.GameClock>().NowMs;
+        await server.WithDbAsync(db =>
+        {
+            db.ChestCredits.Add(new ChestCreditEntity { UserId = player.Id, ChestId = 5, CreatedAt = now });
+            return db.SaveChangesAsync();
+        });
+        var id = Guid.NewGuid().ToString("D");
+        Assert.Equal(200, (await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 100 }, id)).Status);
+        Assert.Equal(start + 100, Shape.Real(await player.ProfileAsync(), "money"));
+
+        // the chest is spent, so the same change would now fit a kept row; the retry must still hear the stored answer
+        await server.RestartAsync();
+        var again = player with { Client = server.Client };
+        Assert.Equal(200, (await again.Post("main/api/users/{user}", new JsonObject { ["money"] = 100 }, id, attempt: 2)).Status);
+        var stored = await server.WithDbAsync(db => db.Users.AsNoTracking().SingleAsync(u => u.Id == player.Id));
+        Assert.Equal((start + 100, 0.0), (stored.Money, stored.PendingMoney));
+    }
+
+    [Theory]
+    [ClassData(typeof(BothDatabases))]
+    public async Task Checkpoints_running_beside_kept_writes_reads_and_purchases_store_every_player_exactly(Database database)
+    {
+        const int PLAYERS = 4;
+        const int SALES = 30;
+        const int PURCHASES = 4;
+        await using var server = await TestServer.StartAsync(database);
+        var players = new List<Player>();
+        for (var i = 0; i < PLAYERS; i++)
+        {
+            var p = await Player.RegisterAsync(server);
+            await Wallet.SetAsync(server, p, money: 500);
+            await Wallet.AllowAsync(server, p, money: 1000, exp: 1000);
+            players.Add(p);
+        }
+        var residents = server.Server.Services.GetRequiredService<ResidentPlayers>();
+        using var stop = new CancellationTokenSource();
+        var checkpoints = Task.Run(async () =>
+        {
+            var count = 0;
+            while (!stop.IsCancellationRequested)
+            {
+                // a fault here (a row it cannot diff, a store that went wrong) fails the test
+                await residents.CheckpointAsync(CancellationToken.None);
+                count++;
+            }
+            return count;
+        });
+        var load = players.SelectMany(p => Enumerable.Range(0, SALES).Select(n => n % 10 == 9
+                ? p.Get("main/api/users/{user}")
+                : p.Post("main/api/users/{user}", Sale(1)))
+            .Concat(Enumerable.Range(0, PURCHASES).Select(_ => p.Post("main/api/shop/{user}", RodPurchase()))));
+        var answers = await Task.WhenAll(load);
+        stop.Cancel();
+        Assert.True(await checkpoints > 0);
+        Assert.All(answers, a => Assert.Equal(200, a.Status));
+
+        const int SOLD = SALES - SALES / 10;
+        foreach (var p in players)
+        {
+            var stored = await server.WithDbAsync(db => db.Users.AsNoTracking().SingleAsync(u => u.Id == p.Id));
+            Assert.Equal((500.0 + SOLD - PURCHASES * 10, (double)SOLD), (stored.Money, stored.Exp));
+        }
+    }
+
+    [Theory]
+    [ClassData(typeof(BothDatabases))]
     public async Task Without_kept_rows_every_change_is_in_the_database_when_answered(Database database)
     {
         await using var server = await TestServer.StartAsync(database, o => o.KeepPlayersInMemory = false);

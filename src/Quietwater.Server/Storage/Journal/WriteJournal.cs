@@ -55,6 +55,18 @@ public sealed class WriteJournal : IDisposable
         }
     }
 
+    /// <summary>True once a write failed: every later append is refused.</summary>
+    public bool Failed
+    {
+        get
+        {
+            lock (gate)
+            {
+                return failure != null;
+            }
+        }
+    }
+
     /// <summary>Files on disk just now, the one being written included.</summary>
     public int SegmentCount
     {
@@ -190,19 +202,21 @@ public sealed class WriteJournal : IDisposable
                 }
                 done.SetResult();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // whatever went wrong, the waiting writers must hear it: an ended thread would leave them waiting for good
+                var cause = e as IOException ?? new IOException("the journal could not be written", e);
                 lock (gate)
                 {
-                    failure = e;
+                    failure = cause;
                     // whatever queued behind the failed write fails with it
                     if (pendingLength > 0)
                     {
                         pendingLength = 0;
-                        batch.SetException(e);
+                        batch.SetException(cause);
                     }
                 }
-                done.SetException(e);
+                done.SetException(cause);
                 return;
             }
         }

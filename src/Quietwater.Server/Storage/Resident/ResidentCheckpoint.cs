@@ -26,13 +26,8 @@ public sealed class ResidentCheckpoint(ResidentPlayers residents, ILogger<Reside
     public override async Task StopAsync(CancellationToken cancel)
     {
         await base.StopAsync(cancel);
-        try
-        {
-            await residents.StoreAllAsync(CancellationToken.None);
-        }
-        finally
-        {
-            residents.Close();
-        }
+        // no new kept writes from here; what was written is then on disk, and every kept row is stored
+        residents.Close();
+        await residents.StoreAllAsync(CancellationToken.None);
     }
 }

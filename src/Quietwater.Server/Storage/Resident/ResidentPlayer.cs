@@ -2,18 +2,21 @@ namespace Quietwater.Server.Storage.Resident;
 
 /// <summary>
 /// One player's slot: the turn every write of the player takes, and, while the player is kept in memory,
-/// the current row and the rows the database may hold. The rows are never changed once set, so the
-/// checkpoint reads them without taking the turn.
+/// the current row and what the database holds. Rows are never changed once set; the two fields change
+/// together under <see cref="State"/>, held only for a few statements and never across a wait, so the
+/// checkpoint can read and mark them without waiting for the player's turn.
 /// </summary>
 internal sealed class ResidentPlayer
 {
     public SemaphoreSlim Turn { get; } = new(1, 1);
 
-    /// <summary>The row as the last write left it; null while the database alone holds the player.</summary>
-    public volatile Current? Now;
+    public object State { get; } = new();
 
-    /// <summary>What the database holds, and the row a checkpoint is storing just now.</summary>
-    public volatile Bases Stored = Bases.NONE;
+    /// <summary>The row as the last write left it; null while the database alone holds the player.</summary>
+    public Current? Now;
+
+    /// <summary>What the database holds.</summary>
+    public Bases Stored = Bases.NONE;
 
     public bool HasChestCredits;
     public long LastUsedMs;
@@ -21,12 +24,19 @@ internal sealed class ResidentPlayer
     /// <summary>Set when the slot is dropped: whoever waited for its turn must look the player up again.</summary>
     public bool Gone;
 
-    public bool Dirty => Now is { } now && now.Seq != Stored.Seq;
+    /// <summary>Call under <see cref="State"/>.</summary>
+    public bool DirtyLocked => Now is { } now && now.Seq != Stored.Seq;
 
     public sealed record Current(UserEntity Row, long Seq, Task Durable);
 
-    public sealed record Bases(UserEntity? Row, long Seq, UserEntity? Storing)
+    /// <summary>
+    /// The row the database holds as of journal record Seq; while a store runs the database may hold
+    /// Storing instead; Whole when a failed store leaves it unknown which, so every column is written again.
+    /// </summary>
+    public sealed record Bases(UserEntity? Row, long Seq, UserEntity? Storing, bool Whole)
     {
-        public static readonly Bases NONE = new(null, 0, null);
+        public static readonly Bases NONE = new(null, 0, null, false);
+
+        public static Bases Of(UserEntity row, long seq) => new(row, seq, null, false);
     }
 }

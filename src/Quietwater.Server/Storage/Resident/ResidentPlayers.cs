@@ -25,19 +25,25 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
     public static readonly TimeSpan ANSWER_KEPT = TimeSpan.FromSeconds(30);
     /// <summary>A player with no write for this long is stored and let go.</summary>
     public static readonly TimeSpan IDLE = TimeSpan.FromMinutes(1);
+    // the answers are spread over several tables so none grows so big that its resizing holds up the writes
+    private const int ANSWER_SHARDS = 32;
 
     private readonly ConcurrentDictionary<int, ResidentPlayer> players = new();
     // requests answered from kept rows (with the sync that made each durable), and those of kept-row
     // endpoints the database path answered (null: their answer is in the database)
-    private readonly ConcurrentDictionary<(int User, string RequestId), Task?> answered = new();
+    private readonly ConcurrentDictionary<(int User, string RequestId), Task?>[] answered =
+        [.. Enumerable.Range(0, ANSWER_SHARDS).Select(_ => new ConcurrentDictionary<(int, string), Task?>())];
     private readonly ConcurrentQueue<(long At, int User, string RequestId)> answerAges = new();
     // one store at a time: an older row must never reach the database after a newer one
     private readonly SemaphoreSlim storing = new(1, 1);
-    private WriteJournal? journal;
+    private volatile WriteJournal? journal;
     private UserColumns? columns;
 
-    /// <summary>False until the journal is open, and for good where rows are not kept (the database's own writes only).</summary>
-    public bool Enabled => journal != null;
+    /// <summary>Whether new writes go to kept rows: false before the start, after the stop, and where rows are not kept.</summary>
+    public bool Enabled => journal is { Failed: false };
+
+    // kept rows may still be stored after the journal closed: only a start is needed
+    private bool Started => columns != null;
 
     internal UserColumns Columns => columns ?? throw new InvalidOperationException("not started");
 
@@ -66,8 +72,7 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
     /// <param name="cancel">Gives up waiting for the player's turn.</param>
     public async Task<bool> TryWriteAsync(int userId, string? requestId, long wallMs, Func<ResidentRow, bool> change, CancellationToken cancel)
     {
-        var open = journal;
-        if (open == null)
+        if (!Enabled)
         {
             return false;
         }
@@ -77,7 +82,7 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         {
             // the same request again, whatever its attempt says, is answered as the first time and applied once;
             // looked up in the player's turn, so two copies at once cannot both miss
-            if (requestId != null && answered.TryGetValue((userId, requestId), out var earlier))
+            if (requestId != null && AnswersOf(userId).TryGetValue((userId, requestId), out var earlier))
             {
                 if (earlier == null)
                 {
@@ -85,13 +90,13 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
                 }
                 durable = earlier;
             }
-            else if (!await TryApplyAsync(player, userId, requestId, wallMs, change, open, cancel))
+            else if (await TryApplyAsync(player, userId, requestId, wallMs, change, cancel) is { } written)
             {
-                return false;
+                durable = written;
             }
             else
             {
-                durable = player.Now!.Durable;
+                return false;
             }
         }
         finally
@@ -104,13 +109,18 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
     }
 
     /// <summary>In the player's turn: the change on a copy of the kept row, which then becomes the kept row once journalled.</summary>
-    private async Task<bool> TryApplyAsync(ResidentPlayer player, int userId, string? requestId, long wallMs, Func<ResidentRow, bool> change,
-        WriteJournal open, CancellationToken cancel)
+    private async Task<Task?> TryApplyAsync(ResidentPlayer player, int userId, string? requestId, long wallMs, Func<ResidentRow, bool> change,
+        CancellationToken cancel)
     {
-        var now = player.Now ?? await LoadAsync(player, userId, cancel);
+        ResidentPlayer.Current? now;
+        lock (player.State)
+        {
+            now = player.Now;
+        }
+        now ??= await LoadAsync(player, userId, cancel);
         if (now == null)
         {
-            return false;
+            return null;
         }
         var row = now.Row.Copy();
         bool applied;
@@ -123,29 +133,46 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
             // the database path refuses it again and keeps the refusal for the retries
             applied = false;
         }
-        if (!applied)
+        var open = journal;
+        if (!applied || open == null)
         {
-            return false;
+            return null;
         }
-        var bases = player.Stored;
-        var (seq, written) = open.Append(Record(userId, requestId, wallMs, row, Columns.Changed(row, bases.Row!, bases.Storing)));
-        player.Now = new ResidentPlayer.Current(row, seq, written);
+        Task written;
+        try
+        {
+            // the record names every column that may differ from the database, so it is built and numbered
+            // against what the database holds at this very moment, which a checkpoint may be changing
+            lock (player.State)
+            {
+                (var seq, written) = open.Append(Record(userId, requestId, wallMs, row, Columns.Changed(row, player.Stored)));
+                player.Now = new ResidentPlayer.Current(row, seq, written);
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // the journal failed or closed: the database path takes this write
+            return null;
+        }
         player.LastUsedMs = Environment.TickCount64;
         if (requestId != null)
         {
             Remember(userId, requestId, 0, written);
         }
-        return true;
+        return written;
     }
+
+    /// <summary>Whether a request under this "RequestID" was answered for a kept-row endpoint lately, on either path.</summary>
+    public bool Knows(int userId, string? requestId) => requestId != null && AnswersOf(userId).ContainsKey((userId, requestId));
 
     /// <summary>A kept write answered earlier under this "RequestID": its task ends when that write is on disk.</summary>
     public Task? Answered(int userId, string? requestId) =>
-        requestId != null && answered.TryGetValue((userId, requestId), out var task) ? task : null;
+        requestId != null && AnswersOf(userId).TryGetValue((userId, requestId), out var task) ? task : null;
 
     /// <summary>A request of a kept-row endpoint answered by the database path: a repeat of it must go there too.</summary>
     public void AnsweredInDatabase(int userId, string? requestId)
     {
-        if (journal != null && requestId != null)
+        if (Started && requestId != null)
         {
             Remember(userId, requestId, 0, null);
         }
@@ -157,7 +184,7 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
     /// </summary>
     public async Task<IDisposable?> HoldAsync(int userId, CancellationToken cancel)
     {
-        if (journal == null)
+        if (!Started)
         {
             return null;
         }
@@ -177,7 +204,7 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
     /// <summary>For a read: the database gets what the kept row changed, so the read sees it.</summary>
     public async Task StoreAsync(int userId, CancellationToken cancel)
     {
-        if (journal == null || !players.TryGetValue(userId, out var found) || !found.Dirty)
+        if (!Started || !players.TryGetValue(userId, out var found) || !IsDirty(found))
         {
             return;
         }
@@ -192,7 +219,7 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         }
     }
 
-    /// <summary>No more kept writes: the journal is closed once what is queued is on disk.</summary>
+    /// <summary>No more kept writes: the journal is closed once what is queued is on disk; kept rows can still be stored.</summary>
     internal void Close()
     {
         var open = journal;
@@ -222,27 +249,36 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         try
         {
             // a record is published in its player's row microseconds after it is numbered; a file is dropped
-            // only minutes after it was last written, so none of its records can be missed here
+            // only half a minute after it was last written, so none of its records can be missed here
             var through = open.LastSeq;
             foreach (var (userId, player) in players)
             {
-                if (player.Now is { } now && now.Seq != player.Stored.Seq)
+                lock (player.State)
                 {
-                    var was = player.Stored;
-                    player.Stored = was with { Storing = now.Row };
-                    work.Add((userId, player, now, was));
+                    if (player.DirtyLocked)
+                    {
+                        var was = player.Stored;
+                        player.Stored = was with { Storing = player.Now!.Row };
+                        work.Add((userId, player, player.Now, was));
+                    }
                 }
             }
             if (work.Count > 0)
             {
+                // rows in one order, so a transaction that locks several players' rows never waits in a circle with this one
+                work.Sort((a, b) => a.User.CompareTo(b.User));
                 foreach (var item in work)
                 {
-                    await item.Now.Durable;
+                    await SyncedAsync(item.Now);
                 }
-                await WriteRowsAsync(scopes, Columns, [.. work.Select(w => (w.User, Columns.Values(w.Now.Row, Columns.Changed(w.Now.Row, w.Was.Row!, null)), w.Now.Seq))], cancel);
+                await WriteRowsAsync(scopes, Columns, [.. work.Select(w => (w.User, Columns.Values(w.Now.Row, Columns.Changed(w.Now.Row, w.Was)), w.Now.Seq))],
+                    cancel);
                 foreach (var item in work)
                 {
-                    item.Player.Stored = new ResidentPlayer.Bases(item.Now.Row, item.Now.Seq, null);
+                    lock (item.Player.State)
+                    {
+                        item.Player.Stored = ResidentPlayer.Bases.Of(item.Now.Row, item.Now.Seq);
+                    }
                 }
                 work.Clear();
             }
@@ -250,10 +286,13 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         }
         finally
         {
-            // a failed store leaves the database as it was: the rows stay changed and the next checkpoint tries again
+            // a failed store may or may not have reached the database: the next one writes these rows whole
             foreach (var item in work)
             {
-                item.Player.Stored = item.Was;
+                lock (item.Player.State)
+                {
+                    item.Player.Stored = item.Was with { Storing = null, Whole = true };
+                }
             }
             storing.Release();
         }
@@ -261,31 +300,77 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         ForgetOldAnswers();
     }
 
+    /// <summary>In the player's turn: stores the kept row if it changed, and lets it go when asked.</summary>
     private async Task StoreAsync(ResidentPlayer player, int userId, bool forget, CancellationToken cancel)
     {
-        if (player.Now is not { } now)
+        ResidentPlayer.Current? now;
+        ResidentPlayer.Bases was;
+        lock (player.State)
         {
-            return;
+            (now, was) = (player.Now, player.Stored);
+            if (now == null || !player.DirtyLocked)
+            {
+                if (forget)
+                {
+                    (player.Now, player.Stored) = (null, ResidentPlayer.Bases.NONE);
+                }
+                return;
+            }
         }
-        if (now.Seq != player.Stored.Seq)
+        // no checkpoint runs beside this: the turn keeps the row as it is, the semaphore keeps the checkpoint out
+        await storing.WaitAsync(cancel);
+        try
         {
-            await storing.WaitAsync(cancel);
+            lock (player.State)
+            {
+                was = player.Stored;
+                if (!player.DirtyLocked)
+                {
+                    // a checkpoint stored it meanwhile
+                    if (forget)
+                    {
+                        (player.Now, player.Stored) = (null, ResidentPlayer.Bases.NONE);
+                    }
+                    return;
+                }
+            }
+            await SyncedAsync(now);
             try
             {
-                // never store what the journal may not hold: the write could still be refused as unwritten
-                await now.Durable;
-                await WriteRowsAsync(scopes, Columns, [(userId, Columns.Values(now.Row, Columns.Changed(now.Row, player.Stored.Row!, null)), now.Seq)], cancel);
-                player.Stored = new ResidentPlayer.Bases(now.Row, now.Seq, null);
+                await WriteRowsAsync(scopes, Columns, [(userId, Columns.Values(now.Row, Columns.Changed(now.Row, was)), now.Seq)], cancel);
             }
-            finally
+            catch
             {
-                storing.Release();
+                lock (player.State)
+                {
+                    player.Stored = was with { Storing = null, Whole = true };
+                }
+                throw;
+            }
+            lock (player.State)
+            {
+                (player.Now, player.Stored) = forget ? (null, ResidentPlayer.Bases.NONE) : (now, ResidentPlayer.Bases.Of(now.Row, now.Seq));
             }
         }
-        if (forget)
+        finally
         {
-            player.Now = null;
-            player.Stored = ResidentPlayer.Bases.NONE;
+            storing.Release();
+        }
+    }
+
+    /// <summary>
+    /// Waits until the journal has the row's last write. A write whose sync failed was answered with an
+    /// error; it stays in the row and is stored with the rest, as the game sees it at its next sign-in.
+    /// </summary>
+    private static async Task SyncedAsync(ResidentPlayer.Current now)
+    {
+        try
+        {
+            await now.Durable;
+        }
+        catch (IOException)
+        {
+            // the journal stopped; the database still takes the row
         }
     }
 
@@ -314,8 +399,12 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
             return null;
         }
         player.HasChestCredits = await db.ChestCredits.AnyAsync(x => x.UserId == userId, cancel);
-        player.Stored = new ResidentPlayer.Bases(row, row.JournalSeq, null);
-        return player.Now = new ResidentPlayer.Current(row, row.JournalSeq, Task.CompletedTask);
+        var now = new ResidentPlayer.Current(row, row.JournalSeq, Task.CompletedTask);
+        lock (player.State)
+        {
+            (player.Now, player.Stored) = (now, ResidentPlayer.Bases.Of(row, row.JournalSeq));
+        }
+        return now;
     }
 
     private async Task<ResidentPlayer> TakeTurnAsync(int userId, CancellationToken cancel)
@@ -329,6 +418,14 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
                 return player;
             }
             player.Turn.Release();
+        }
+    }
+
+    private static bool IsDirty(ResidentPlayer player)
+    {
+        lock (player.State)
+        {
+            return player.DirtyLocked;
         }
     }
 
@@ -351,9 +448,11 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         return buffer.WrittenSpan.ToArray();
     }
 
+    private ConcurrentDictionary<(int User, string RequestId), Task?> AnswersOf(int userId) => answered[(uint)userId % ANSWER_SHARDS];
+
     private void Remember(int userId, string requestId, long ageMs, Task? durable)
     {
-        answered[(userId, requestId)] = durable;
+        AnswersOf(userId)[(userId, requestId)] = durable;
         answerAges.Enqueue((Environment.TickCount64 - Math.Max(0, ageMs), userId, requestId));
     }
 
@@ -362,7 +461,7 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         var cutoff = Environment.TickCount64 - (long)ANSWER_KEPT.TotalMilliseconds;
         while (answerAges.TryPeek(out var oldest) && oldest.At < cutoff && answerAges.TryDequeue(out oldest))
         {
-            answered.TryRemove((oldest.User, oldest.RequestId), out _);
+            AnswersOf(oldest.User).TryRemove((oldest.User, oldest.RequestId), out _);
         }
     }
 
@@ -371,16 +470,19 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         var cutoff = Environment.TickCount64 - (long)IDLE.TotalMilliseconds;
         foreach (var (userId, player) in players)
         {
-            if (player.LastUsedMs >= cutoff || player.Dirty || !player.Turn.Wait(0))
+            if (player.LastUsedMs >= cutoff || IsDirty(player) || !player.Turn.Wait(0))
             {
                 continue;
             }
             // stored and quiet: the slot goes; a write waiting for it finds it gone and looks again
-            if (!player.Dirty)
+            lock (player.State)
             {
-                player.Gone = true;
-                player.Now = null;
-                players.TryRemove(new KeyValuePair<int, ResidentPlayer>(userId, player));
+                if (!player.DirtyLocked)
+                {
+                    player.Gone = true;
+                    player.Now = null;
+                    players.TryRemove(new KeyValuePair<int, ResidentPlayer>(userId, player));
+                }
             }
             player.Turn.Release();
         }

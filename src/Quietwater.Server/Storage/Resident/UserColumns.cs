@@ -57,13 +57,14 @@ internal sealed class UserColumns
         return new UserColumns(kept, entity.GetTableName()!, id.GetColumnName(store)!, journal.GetColumnName(store)!);
     }
 
-    /// <summary>Columns whose value in <paramref name="row"/> differs from any of the rows the database may hold.</summary>
-    public List<int> Changed(UserEntity row, UserEntity first, UserEntity? second)
+    /// <summary>Columns whose value in <paramref name="row"/> may differ from what the database holds.</summary>
+    public List<int> Changed(UserEntity row, ResidentPlayer.Bases stored)
     {
         var changed = new List<int>();
         for (var i = 0; i < columns.Length; i++)
         {
-            if (!columns[i].Same(row, first) || (second != null && !columns[i].Same(row, second)))
+            if (stored.Whole || stored.Row == null || !columns[i].Same(row, stored.Row)
+                || (stored.Storing != null && !columns[i].Same(row, stored.Storing)))
             {
                 changed.Add(i);
             }
