@@ -43,11 +43,7 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
         var folder = Path.Combine(Path.GetTempPath(), "qw-kept-kill-" + Guid.NewGuid().ToString("N"));
         await using var postgres = database == Database.POSTGRES ? await PostgresDatabase.CreateAsync() : null;
         var rows = new StoredRows(postgres?.ConnectionString ?? Path.Combine(folder, StorageSetup.SQLITE_FILE), postgres != null);
-        string[] settings =
-        [
-            "--GameServer:ConfirmAtOnce", "true", "--GameServer:StartMoney", START_MONEY.ToString(CultureInfo.InvariantCulture),
-            "--GameServer:LoginPerMinute", "100000", "--GameServer:AccountsPerHour", "100000",
-        ];
+        var settings = ServerProcess.LoadSettings(START_MONEY);
         try
         {
             var clock = Stopwatch.StartNew();

@@ -29,11 +29,7 @@ public sealed class KillUnderLoadTests(ITestOutputHelper output)
     {
         var folder = Path.Combine(Path.GetTempPath(), "qw-kill-test-" + Guid.NewGuid().ToString("N"));
         await using var postgres = database == Database.POSTGRES ? await PostgresDatabase.CreateAsync() : null;
-        string[] settings =
-        [
-            "--GameServer:ConfirmAtOnce", "true", "--GameServer:StartMoney", START_MONEY.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--GameServer:LoginPerMinute", "100000", "--GameServer:AccountsPerHour", "100000",
-        ];
+        var settings = ServerProcess.LoadSettings(START_MONEY);
         try
         {
             var clock = Stopwatch.StartNew();

@@ -31,6 +31,13 @@ public sealed class ServerProcess : IDisposable
     /// <summary>The lines the server wrote so far that contain <paramref name="text"/>.</summary>
     public List<string> LinesWith(string text) => [.. output.Where(l => l.Contains(text, StringComparison.Ordinal))];
 
+    /// <summary>Settings for a load from a few players: accounts confirmed at once, no sign-in limits, the given start money.</summary>
+    public static string[] LoadSettings(double startMoney) =>
+    [
+        "--GameServer:ConfirmAtOnce", "true", "--GameServer:StartMoney", startMoney.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "--GameServer:LoginPerMinute", "100000", "--GameServer:AccountsPerHour", "100000",
+    ];
+
     /// <summary>
     /// Starts the program with its files (the write journal among them) in <paramref name="dataFolder"/>, on SQLite
     /// there or on PostgreSQL when a connection is given; never the user's own data folder, which would hand one
