@@ -11,7 +11,7 @@ namespace Quietwater.Art;
 /// </summary>
 public static class LakeBackground
 {
-    public const float EYE_HEIGHT = 1.7f;
+    public const float EYE_HEIGHT = ShoreView.EYE_HEIGHT;
     /// <summary>A little below the level: more sky above the horizon for the title.</summary>
     public const float PITCH_DEGREES = 5f;
 
@@ -21,30 +21,11 @@ public static class LakeBackground
 
     public static void Build(Scene scene)
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = HAZE;
-        RenderSettings.fogDensity = 0.0012f;
-        RenderSettings.ambientLight = new Color32(120, 110, 128);
-        RenderSettings.skyHorizonColor = SKY_HORIZON;
-        RenderSettings.skyZenithColor = SKY_ZENITH;
-
-        var camera = new GameObject("Main Camera", scene) { tag = Camera.MAIN_CAMERA_TAG };
-        camera.transform.localPosition = new Vector3(0, EYE_HEIGHT, 0);
-        camera.transform.localEulerAngles = new Vector3(PITCH_DEGREES, 0, 0);
-        var lens = camera.AddComponent<Camera>();
-        lens.fieldOfView = 60f;
-        lens.nearClipPlane = 0.1f;
-        lens.farClipPlane = 2500f;
-        lens.clearFlags = CameraClearFlags.SKYBOX;
-        camera.AddComponent<DriftingView>();
-
-        var sun = new GameObject("Sun", scene);
         // low and ahead, a little to the right: the hills stand dark against the glow
-        sun.transform.localEulerAngles = new Vector3(8, 180 + LakeShapes.SUN_BEARING * 180 / MathF.PI, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.DIRECTIONAL;
-        light.color = new Color32(255, 206, 160);
-        light.intensity = 0.55f;
+        var sun = new ShoreView.Sun(new Vector3(8, 180 + LakeShapes.SUN_BEARING * 180 / MathF.PI, 0), new Color32(255, 206, 160), 0.55f);
+        var camera = ShoreView.Build(scene, new ShoreView.Sky(SKY_HORIZON, SKY_ZENITH, HAZE, 0.0012f, new Color32(120, 110, 128)), sun,
+            "Main Camera", PITCH_DEGREES, 0.1f, 2500f);
+        camera.AddComponent<DriftingView>();
 
         Add(scene, "Water", LakeShapes.Water(), new Material(ShadingKind.UNLIT, "water"));
         Add(scene, "Light Path", LakeShapes.LightPath(), new Material(ShadingKind.UNLIT, "light path") { transparent = true });
@@ -60,11 +41,5 @@ public static class LakeBackground
 
     private static Material Flat(string name) => new(ShadingKind.FLAT_LIT, name);
 
-    private static void Add(Scene scene, string name, Mesh mesh, Material material)
-    {
-        var go = new GameObject(name, scene);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = material;
-    }
+    private static void Add(Scene scene, string name, Mesh mesh, Material material) => ShoreView.AddMesh(scene, name, mesh, material);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quietwater.Platform;
+using Quietwater.Art;
 using Quietwater.Platform.UI;
 
 namespace Quietwater.Scenes.Gallery;
@@ -10,36 +11,17 @@ namespace Quietwater.Scenes.Gallery;
 /// </summary>
 public static class GalleryWorld
 {
-    public const float EYE_HEIGHT = 1.7f;
+    public const float EYE_HEIGHT = ShoreView.EYE_HEIGHT;
 
     /// <summary>Pitch that puts the horizon a third of the way down a 60 degree view.</summary>
     public const float PITCH_DEGREES = 11f;
 
     public static void Build(Scene scene)
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color32(196, 212, 222);
-        RenderSettings.fogDensity = 0.0022f;
-        RenderSettings.ambientLight = new Color32(96, 106, 122);
-        RenderSettings.skyHorizonColor = new Color32(204, 218, 228);
-        RenderSettings.skyZenithColor = new Color32(82, 134, 200);
-
-        var camera = new GameObject("Main Camera", scene) { tag = Camera.MAIN_CAMERA_TAG };
-        camera.transform.localPosition = new Vector3(0, EYE_HEIGHT, 0);
-        camera.transform.localEulerAngles = new Vector3(PITCH_DEGREES, 0, 0);
-        var lens = camera.AddComponent<Camera>();
-        lens.fieldOfView = 60f;
-        lens.nearClipPlane = 0.05f;
-        lens.farClipPlane = 1500f;
-        lens.clearFlags = CameraClearFlags.SKYBOX;
-
-        var sun = new GameObject("Sun", scene);
+        var sky = new ShoreView.Sky(new Color32(204, 218, 228), new Color32(82, 134, 200), new Color32(196, 212, 222), 0.0022f, new Color32(96, 106, 122));
         // high in the afternoon, from behind the player's left shoulder
-        sun.transform.localEulerAngles = new Vector3(42, 35, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.DIRECTIONAL;
-        light.color = new Color32(255, 244, 226);
-        light.intensity = 0.9f;
+        var sun = new ShoreView.Sun(new Vector3(42, 35, 0), new Color32(255, 244, 226), 0.9f);
+        ShoreView.Build(scene, sky, sun, "Main Camera", PITCH_DEGREES, 0.05f, 1500f);
 
         AddMesh(scene, "Water", MeshBuilder.Plane(3000, 3000), new Vector3(0, 0, 0), new Material(ShadingKind.LIT, "water")
         {
@@ -72,15 +54,8 @@ public static class GalleryWorld
         renderer.SetPositions(SaggingLine(new Vector3(0.55f, 1.45f, 1.6f), new Vector3(-4.5f, 0.02f, 15f), 0.3f, 32));
     }
 
-    private static GameObject AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var go = new GameObject(name, scene);
-        go.transform.localPosition = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = material;
-        return go;
-    }
+    private static GameObject AddMesh(Scene scene, string name, Mesh mesh, Vector3 position, Material material) =>
+        ShoreView.AddMesh(scene, name, mesh, material, position);
 
     /// <summary>Points from the rod tip to the float along a parabola that dips below the straight chord.</summary>
     private static Vector3[] SaggingLine(Vector3 tip, Vector3 end, float sag, int segments)
