@@ -45,11 +45,7 @@ public static class ApiPipeline
             }
             else
             {
-                if (userId != 0)
-                {
-                    // what the player's kept row changed reaches the database before the read looks
-                    await context.Service<ResidentPlayers>().StoreAsync(userId, cancel);
-                }
+                // a read of the player's own row stores the kept row first (Balances.ReadUserAsync)
                 answer = await RunPlainAsync(context, handler, write);
             }
         }

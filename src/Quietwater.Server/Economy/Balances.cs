@@ -1,6 +1,7 @@
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Storage;
+using Quietwater.Server.Storage.Resident;
 using Quietwater.Server.World;
 
 namespace Quietwater.Server.Economy;
@@ -20,6 +21,17 @@ public static class Balances
         var user = await c.Db.Users.FindAsync([c.UserId], c.Cancel) ?? throw new RefusalException(Reasons.NOT_FOUND);
         GrantLedger.ExpireAllowance(user, c.Service<GameClock>().NowMs);
         return user;
+    }
+
+    /// <summary>
+    /// The player's own row for a read, untracked. A read of the player's row is what must see the writes
+    /// still in the kept row, so they are stored first; other reads leave the kept row alone.
+    /// </summary>
+    public static async Task<UserEntity> ReadUserAsync(ApiContext c)
+    {
+        await c.Service<ResidentPlayers>().StoreAsync(c.UserId, c.Cancel);
+        return await c.Db.Users.AsNoTracking().FirstOrDefaultAsync(u => u.Id == c.UserId, c.Cancel)
+            ?? throw new RefusalException(Reasons.NOT_FOUND);
     }
 
     public static void SpendSilver(UserEntity user, double price)

@@ -27,8 +27,7 @@ public static class UserEndpoints
 
     private static async Task<ApiAnswer> GetAsync(ApiContext c)
     {
-        var user = await c.Db.Users.AsNoTracking().FirstOrDefaultAsync(u => u.Id == c.UserId, c.Cancel)
-            ?? throw new RefusalException(Reasons.NOT_FOUND);
+        var user = await Balances.ReadUserAsync(c);
         // a cancelled or settled registration is no registration
         user.TourId = await TourEndpoints.ActiveTourAsync(c, user);
         return ApiAnswer.Ok(UserJson.Record(user, c.Service<GameClock>().NowMs));
