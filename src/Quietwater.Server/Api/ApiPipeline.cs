@@ -128,17 +128,35 @@ public static class ApiPipeline
     {
         var residents = context.Service<ResidentPlayers>();
         // a retry the kept rows know nothing of may have been answered by the database path before a restart:
-        // only that path can tell
-        if (kept != null && (firstAttempt || residents.Knows(context.UserId, requestId)) && await residents.TryWriteAsync(context.UserId, requestId,
-                context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds(), row => kept(context, row), context.Cancel))
+        // only that path can tell. (A first attempt is not looked up there: one repeated by a forger after
+        // the kept rows forgot it counts again, within what the allowance lets through, as a new one would.)
+        if (kept != null && (firstAttempt || residents.Knows(context.UserId, requestId)))
         {
-            return ApiAnswer.Ok(new JsonObject());
+            try
+            {
+                if (await residents.TryWriteAsync(context.UserId, requestId, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds(),
+                        row => kept(context, row), context.Cancel))
+                {
+                    return ApiAnswer.Ok(new JsonObject());
+                }
+            }
+            catch (IOException)
+            {
+                // the journal could not sync the write: the hold below stores the kept row, write and all
+            }
         }
         using var held = await residents.HoldAsync(context.UserId, context.Cancel);
         if (residents.Answered(context.UserId, requestId) is { } earlier)
         {
-            // answered from the kept row before
-            await earlier;
+            // answered from the kept row before, and stored by the hold at the latest
+            try
+            {
+                await earlier;
+            }
+            catch (IOException)
+            {
+                // its sync failed, but the hold just stored the row that holds it
+            }
             return ApiAnswer.Ok(new JsonObject());
         }
         var answer = await RunWriteAsync(context, handler, requestId, firstAttempt);

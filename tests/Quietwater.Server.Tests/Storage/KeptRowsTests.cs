@@ -124,11 +124,10 @@ public sealed class KeptRowsTests
         {
             // stored, the journal has done its work
             Assert.Empty(Directory.GetFiles(folder));
-            return;
         }
-        // the answer given before the crash is given again to a retry, and nothing is applied twice
+        // the answer given before the crash is given again to a retry, by whichever path now answers, and nothing is applied twice
         var retry = await caughtNow.Post("main/api/users/{user}", new JsonObject { ["fishCount"] = 1 }, answered, attempt: 2);
-        Assert.Equal(200, retry.Status);
+        Assert.Equal((200, "{}"), (retry.Status, retry.Json!.ToJsonString()));
         Assert.Equal(0, Shape.Int(await caughtNow.ProfileAsync(), "fishCount"));
     }
 
@@ -226,6 +225,43 @@ public sealed class KeptRowsTests
         {
             var stored = await server.WithDbAsync(db => db.Users.AsNoTracking().SingleAsync(u => u.Id == p.Id));
             Assert.Equal((500.0 + SOLD - PURCHASES * 10, (double)SOLD), (stored.Money, stored.Exp));
+        }
+    }
+
+    [Theory]
+    [ClassData(typeof(BothDatabases))]
+    public async Task A_failed_checkpoint_stores_again_only_what_it_tried_and_keeps_a_moderators_change(Database database)
+    {
+        await using var server = await TestServer.StartAsync(database);
+        var player = await Player.RegisterAsync(server);
+        await Wallet.AllowAsync(server, player, money: 100, exp: 100);
+        var start = Shape.Real(await player.ProfileAsync(), "money");
+        Assert.Equal(200, (await player.Post("main/api/users/{user}", Sale(5))).Status);
+        var residents = server.Server.Services.GetRequiredService<ResidentPlayers>();
+
+        // the database refuses the store for a moment
+        await RawAsync(server, database == Database.SQLITE
+            ? ["CREATE TRIGGER refuse BEFORE UPDATE ON users BEGIN SELECT RAISE(ABORT, 'refused'); END"]
+            : ["CREATE FUNCTION refuse() RETURNS trigger AS $$ BEGIN RAISE EXCEPTION 'refused'; END $$ LANGUAGE plpgsql",
+                "CREATE TRIGGER refuse BEFORE UPDATE ON users FOR EACH ROW EXECUTE FUNCTION refuse()"]);
+        await Assert.ThrowsAnyAsync<Exception>(() => residents.CheckpointAsync(CancellationToken.None));
+        await RawAsync(server, database == Database.SQLITE ? ["DROP TRIGGER refuse"] : ["DROP TRIGGER refuse ON users", "DROP FUNCTION refuse()"]);
+
+        // a moderator's mute goes straight to the database, beside the kept row
+        await RawAsync(server, [$"UPDATE users SET \"MuteBefore\" = 777, \"BanReason\" = 'spam' WHERE \"Id\" = {player.Id}"]);
+        Assert.Equal(200, (await player.Post("main/api/users/{user}", Sale(5))).Status);
+        await residents.CheckpointAsync(CancellationToken.None);
+        var stored = await StoredRowAsync(server, player);
+        Assert.Equal((start + 10, 777L, "spam"), (stored.Money, stored.MuteBefore, stored.BanReason));
+    }
+
+    private static async Task RawAsync(TestServer server, string[] statements)
+    {
+        await using var scope = server.Server.Services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDb>();
+        foreach (var sql in statements)
+        {
+            await db.Database.ExecuteSqlRawAsync(sql);
         }
     }
 

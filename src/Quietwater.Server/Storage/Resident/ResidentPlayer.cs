@@ -31,12 +31,19 @@ internal sealed class ResidentPlayer
 
     /// <summary>
     /// The row the database holds as of journal record Seq; while a store runs the database may hold
-    /// Storing instead; Whole when a failed store leaves it unknown which, so every column is written again.
+    /// Storing instead. Unsure names the columns of failed stores, which may or may not have reached the
+    /// database: they are written again, and only they (a column the kept row never changed may have been
+    /// changed meanwhile by a moderator, say, and must not be put back).
     /// </summary>
-    public sealed record Bases(UserEntity? Row, long Seq, UserEntity? Storing, bool Whole)
+    public sealed record Bases(UserEntity? Row, long Seq, UserEntity? Storing, IReadOnlyCollection<int> Unsure)
     {
-        public static readonly Bases NONE = new(null, 0, null, false);
+        private static readonly int[] NOTHING = [];
 
-        public static Bases Of(UserEntity row, long seq) => new(row, seq, null, false);
+        public static readonly Bases NONE = new(null, 0, null, NOTHING);
+
+        public static Bases Of(UserEntity row, long seq) => new(row, seq, null, NOTHING);
+
+        /// <summary>A store of these columns failed: whatever the database holds of them is unknown.</summary>
+        public Bases Failed(IEnumerable<int> columns) => this with { Storing = null, Unsure = [.. Unsure.Union(columns)] };
     }
 }

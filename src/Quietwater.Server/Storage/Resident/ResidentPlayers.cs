@@ -245,11 +245,11 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
             return;
         }
         await storing.WaitAsync(cancel);
-        var work = new List<(int User, ResidentPlayer Player, ResidentPlayer.Current Now, ResidentPlayer.Bases Was)>();
+        var work = new List<(int User, ResidentPlayer Player, ResidentPlayer.Current Now, ResidentPlayer.Bases Was, List<int> Columns)>();
         try
         {
-            // a record is published in its player's row microseconds after it is numbered; a file is dropped
-            // only half a minute after it was last written, so none of its records can be missed here
+            // a record is numbered and published in its player's row under the player's lock, which the scan
+            // below takes: every record numbered up to here is either in a row marked now or already stored
             var through = open.LastSeq;
             foreach (var (userId, player) in players)
             {
@@ -259,7 +259,7 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
                     {
                         var was = player.Stored;
                         player.Stored = was with { Storing = player.Now!.Row };
-                        work.Add((userId, player, player.Now, was));
+                        work.Add((userId, player, player.Now, was, Columns.Changed(player.Now.Row, was)));
                     }
                 }
             }
@@ -271,8 +271,9 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
                 {
                     await SyncedAsync(item.Now);
                 }
-                await WriteRowsAsync(scopes, Columns, [.. work.Select(w => (w.User, Columns.Values(w.Now.Row, Columns.Changed(w.Now.Row, w.Was)), w.Now.Seq))],
-                    cancel);
+                // once begun, a store runs to its end: a stop or a caller giving up must not leave it half known
+                await WriteRowsAsync(scopes, Columns, [.. work.Select(w => (w.User, Columns.Values(w.Now.Row, w.Columns), w.Now.Seq))],
+                    CancellationToken.None);
                 foreach (var item in work)
                 {
                     lock (item.Player.State)
@@ -286,12 +287,12 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
         }
         finally
         {
-            // a failed store may or may not have reached the database: the next one writes these rows whole
+            // a failed store may or may not have reached the database: the next one writes its columns again
             foreach (var item in work)
             {
                 lock (item.Player.State)
                 {
-                    item.Player.Stored = item.Was with { Storing = null, Whole = true };
+                    item.Player.Stored = item.Was.Failed(item.Columns);
                 }
             }
             storing.Release();
@@ -335,15 +336,17 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
                 }
             }
             await SyncedAsync(now);
+            var changed = Columns.Changed(now.Row, was);
             try
             {
-                await WriteRowsAsync(scopes, Columns, [(userId, Columns.Values(now.Row, Columns.Changed(now.Row, was)), now.Seq)], cancel);
+                // once begun, a store runs to its end: a caller giving up must not leave it half known
+                await WriteRowsAsync(scopes, Columns, [(userId, Columns.Values(now.Row, changed), now.Seq)], CancellationToken.None);
             }
             catch
             {
                 lock (player.State)
                 {
-                    player.Stored = was with { Storing = null, Whole = true };
+                    player.Stored = was.Failed(changed);
                 }
                 throw;
             }

@@ -39,7 +39,7 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
         {
             var now = time.GetUtcNow().ToUnixTimeMilliseconds();
             var newest = new Dictionary<int, (long Seq, JsonElement Values)>();
-            var answers = new List<(int, string, long)>();
+            var answers = new List<(int User, string RequestId, long AgeMs)>();
             foreach (var record in journal.Recovered)
             {
                 if (!TryRead(record, out var user, out var requestId, out var at, out var values))
@@ -64,6 +64,8 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
             }
             if (!keepRows)
             {
+                // the database path answers the retries from here on: it gets the answers the kept rows gave
+                await StoreAnswersAsync(db, answers, now, cancel);
                 journal.StoredThrough(long.MaxValue);
                 journal.Dispose();
                 return;
@@ -75,6 +77,18 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
             journal.Dispose();
             throw;
         }
+    }
+
+    private static async Task StoreAnswersAsync(GameDb db, List<(int User, string RequestId, long AgeMs)> answers, long now, CancellationToken cancel)
+    {
+        foreach (var (user, requestId, age) in answers)
+        {
+            if (!await db.Replays.AnyAsync(r => r.UserId == user && r.RequestId == requestId, cancel))
+            {
+                db.Replays.Add(new ReplayEntity { UserId = user, RequestId = requestId, Status = 200, Body = "{}", CreatedAt = now - age });
+            }
+        }
+        await db.SaveChangesAsync(cancel);
     }
 
     /// <summary>The database's identity, made at its first start.</summary>

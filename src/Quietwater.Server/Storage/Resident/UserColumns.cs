@@ -63,8 +63,8 @@ internal sealed class UserColumns
         var changed = new List<int>();
         for (var i = 0; i < columns.Length; i++)
         {
-            if (stored.Whole || stored.Row == null || !columns[i].Same(row, stored.Row)
-                || (stored.Storing != null && !columns[i].Same(row, stored.Storing)))
+            if (stored.Row == null || !columns[i].Same(row, stored.Row)
+                || (stored.Storing != null && !columns[i].Same(row, stored.Storing)) || stored.Unsure.Contains(i))
             {
                 changed.Add(i);
             }
