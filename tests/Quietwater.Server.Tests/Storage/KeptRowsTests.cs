@@ -236,14 +236,15 @@ public sealed class KeptRowsTests
         var player = await Player.RegisterAsync(server);
         await Wallet.AllowAsync(server, player, money: 100, exp: 100);
         var start = Shape.Real(await player.ProfileAsync(), "money");
-        Assert.Equal(200, (await player.Post("main/api/users/{user}", Sale(5))).Status);
         var residents = server.Server.Services.GetRequiredService<ResidentPlayers>();
 
-        // the database refuses the store for a moment
+        // the database refuses the store for a moment, from before the kept write, so no checkpoint in the
+        // background can store it first
         await RawAsync(server, database == Database.SQLITE
             ? ["CREATE TRIGGER refuse BEFORE UPDATE ON users BEGIN SELECT RAISE(ABORT, 'refused'); END"]
             : ["CREATE FUNCTION refuse() RETURNS trigger AS $$ BEGIN RAISE EXCEPTION 'refused'; END $$ LANGUAGE plpgsql",
                 "CREATE TRIGGER refuse BEFORE UPDATE ON users FOR EACH ROW EXECUTE FUNCTION refuse()"]);
+        Assert.Equal(200, (await player.Post("main/api/users/{user}", Sale(5))).Status);
         await Assert.ThrowsAnyAsync<Exception>(() => residents.CheckpointAsync(CancellationToken.None));
         await RawAsync(server, database == Database.SQLITE ? ["DROP TRIGGER refuse"] : ["DROP TRIGGER refuse ON users", "DROP FUNCTION refuse()"]);
 
