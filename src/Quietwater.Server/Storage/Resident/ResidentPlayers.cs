@@ -245,56 +245,27 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
             return;
         }
         await storing.WaitAsync(cancel);
-        var work = new List<(int User, ResidentPlayer Player, ResidentPlayer.Current Now, ResidentPlayer.Bases Was, List<int> Columns)>();
         try
         {
-            // a record is numbered and published in its player's row under the player's lock, which the scan
+            // a record is numbered and published in its player's row under the player's lock, which the marking
             // below takes: every record numbered up to here is either in a row marked now or already stored
             var through = open.LastSeq;
+            var work = new List<Marked>();
             foreach (var (userId, player) in players)
             {
-                lock (player.State)
+                if (Mark(userId, player) is { } marked)
                 {
-                    if (player.DirtyLocked)
-                    {
-                        var was = player.Stored;
-                        player.Stored = was with { Storing = player.Now!.Row };
-                        work.Add((userId, player, player.Now, was, Columns.Changed(player.Now.Row, was)));
-                    }
+                    work.Add(marked);
                 }
             }
             if (work.Count > 0)
             {
-                // rows in one order, so a transaction that locks several players' rows never waits in a circle with this one
-                work.Sort((a, b) => a.User.CompareTo(b.User));
-                foreach (var item in work)
-                {
-                    await SyncedAsync(item.Now);
-                }
-                // once begun, a store runs to its end: a stop or a caller giving up must not leave it half known
-                await WriteRowsAsync(scopes, Columns, [.. work.Select(w => (w.User, Columns.Values(w.Now.Row, w.Columns), w.Now.Seq))],
-                    CancellationToken.None);
-                foreach (var item in work)
-                {
-                    lock (item.Player.State)
-                    {
-                        item.Player.Stored = ResidentPlayer.Bases.Of(item.Now.Row, item.Now.Seq);
-                    }
-                }
-                work.Clear();
+                await StoreMarkedAsync(work);
             }
             open.StoredThrough(through);
         }
         finally
         {
-            // a failed store may or may not have reached the database: the next one writes its columns again
-            foreach (var item in work)
-            {
-                lock (item.Player.State)
-                {
-                    item.Player.Stored = item.Was.Failed(item.Columns);
-                }
-            }
             storing.Release();
         }
         ForgetIdle();
@@ -304,60 +275,78 @@ public sealed class ResidentPlayers(IServiceScopeFactory scopes)
     /// <summary>In the player's turn: stores the kept row if it changed, and lets it go when asked.</summary>
     private async Task StoreAsync(ResidentPlayer player, int userId, bool forget, CancellationToken cancel)
     {
-        ResidentPlayer.Current? now;
-        ResidentPlayer.Bases was;
-        lock (player.State)
+        // a clean row needs no store, and so no wait for a checkpoint
+        if (IsDirty(player))
         {
-            (now, was) = (player.Now, player.Stored);
-            if (now == null || !player.DirtyLocked)
-            {
-                if (forget)
-                {
-                    (player.Now, player.Stored) = (null, ResidentPlayer.Bases.NONE);
-                }
-                return;
-            }
-        }
-        // no checkpoint runs beside this: the turn keeps the row as it is, the semaphore keeps the checkpoint out
-        await storing.WaitAsync(cancel);
-        try
-        {
-            lock (player.State)
-            {
-                was = player.Stored;
-                if (!player.DirtyLocked)
-                {
-                    // a checkpoint stored it meanwhile
-                    if (forget)
-                    {
-                        (player.Now, player.Stored) = (null, ResidentPlayer.Bases.NONE);
-                    }
-                    return;
-                }
-            }
-            await SyncedAsync(now);
-            var changed = Columns.Changed(now.Row, was);
+            // the turn keeps the row as it is, the semaphore keeps the checkpoint out
+            await storing.WaitAsync(cancel);
             try
             {
-                // once begun, a store runs to its end: a caller giving up must not leave it half known
-                await WriteRowsAsync(scopes, Columns, [(userId, Columns.Values(now.Row, changed), now.Seq)], CancellationToken.None);
-            }
-            catch
-            {
-                lock (player.State)
+                // null when a checkpoint stored it meanwhile
+                if (Mark(userId, player) is { } marked)
                 {
-                    player.Stored = was.Failed(changed);
+                    await StoreMarkedAsync([marked]);
                 }
-                throw;
             }
+            finally
+            {
+                storing.Release();
+            }
+        }
+        if (forget)
+        {
             lock (player.State)
             {
-                (player.Now, player.Stored) = forget ? (null, ResidentPlayer.Bases.NONE) : (now, ResidentPlayer.Bases.Of(now.Row, now.Seq));
+                (player.Now, player.Stored) = (null, ResidentPlayer.Bases.NONE);
             }
+        }
+    }
+
+    /// <summary>A changed row on its way to the database: the row, what the database held before, the columns to write.</summary>
+    private sealed record Marked(int User, ResidentPlayer Player, ResidentPlayer.Current Now, ResidentPlayer.Bases Was, List<int> Columns);
+
+    /// <summary>Under 'storing': a changed row is marked as being stored, so writes meanwhile name what either row may hold.</summary>
+    private Marked? Mark(int userId, ResidentPlayer player)
+    {
+        lock (player.State)
+        {
+            if (!player.DirtyLocked)
+            {
+                return null;
+            }
+            var (now, was) = (player.Now!, player.Stored);
+            player.Stored = was with { Storing = now.Row };
+            return new Marked(userId, player, now, was, Columns.Changed(now.Row, was));
+        }
+    }
+
+    /// <summary>Under 'storing': writes the marked rows in one transaction, then records what the database now holds.</summary>
+    private async Task StoreMarkedAsync(List<Marked> work)
+    {
+        // rows in one order, so a transaction that locks several players' rows never waits in a circle with this one
+        work.Sort((a, b) => a.User.CompareTo(b.User));
+        var stored = false;
+        try
+        {
+            foreach (var item in work)
+            {
+                await SyncedAsync(item.Now);
+            }
+            // once begun, a store runs to its end: a stop or a caller giving up must not leave it half known
+            await WriteRowsAsync(scopes, Columns, [.. work.Select(w => (w.User, Columns.Values(w.Now.Row, w.Columns), w.Now.Seq))],
+                CancellationToken.None);
+            stored = true;
         }
         finally
         {
-            storing.Release();
+            foreach (var item in work)
+            {
+                lock (item.Player.State)
+                {
+                    // a failed store may or may not have reached the database: the next one writes its columns again
+                    item.Player.Stored = stored ? ResidentPlayer.Bases.Of(item.Now.Row, item.Now.Seq) : item.Was.Failed(item.Columns);
+                }
+            }
         }
     }
 

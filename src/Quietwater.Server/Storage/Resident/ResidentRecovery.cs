@@ -15,6 +15,7 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
     ILogger<ResidentRecovery> log)
 {
     public const string FOLDER = "journal";
+    private const int ANSWER_CHUNK = 500;
 
     /// <summary>This database's journal: under the data folder, filed by the database's identity.</summary>
     public string? JournalFolder { get; private set; }
@@ -81,14 +82,22 @@ public sealed class ResidentRecovery(GameServerOptions options, ResidentPlayers 
 
     private static async Task StoreAnswersAsync(GameDb db, List<(int User, string RequestId, long AgeMs)> answers, long now, CancellationToken cancel)
     {
-        foreach (var (user, requestId, age) in answers)
+        // a busy last half minute leaves many answers: looked up a few hundred at a time, not one query each
+        foreach (var chunk in answers.Chunk(ANSWER_CHUNK))
         {
-            if (!await db.Replays.AnyAsync(r => r.UserId == user && r.RequestId == requestId, cancel))
+            var ids = chunk.Select(a => a.RequestId).ToList();
+            var known = (await db.Replays.AsNoTracking().Where(r => ids.Contains(r.RequestId)).Select(r => new { r.UserId, r.RequestId })
+                .ToListAsync(cancel)).Select(r => (r.UserId, r.RequestId)).ToHashSet();
+            foreach (var (user, requestId, age) in chunk)
             {
-                db.Replays.Add(new ReplayEntity { UserId = user, RequestId = requestId, Status = 200, Body = "{}", CreatedAt = now - age });
+                if (known.Add((user, requestId)))
+                {
+                    db.Replays.Add(new ReplayEntity { UserId = user, RequestId = requestId, Status = 200, Body = "{}", CreatedAt = now - age });
+                }
             }
+            await db.SaveChangesAsync(cancel);
+            db.ChangeTracker.Clear();
         }
-        await db.SaveChangesAsync(cancel);
     }
 
     /// <summary>The database's identity, made at its first start.</summary>
