@@ -16,6 +16,16 @@ public sealed partial class WorldController : Component
     /// <summary>Raised after every tick and after a forced weather update.</summary>
     public event Action onTimeTick = static () => { };
 
+    /// <summary>
+    /// Builds the scenery of the profile's location, named "Location {id}", in place of the one standing
+    /// (start of the scene, and travel); returns its root.
+    /// </summary>
+    public GameObject? LoadLocationContent()
+    {
+        // placeholder surface until the world lands
+        return null;
+    }
+
     /// <summary>Re-applies the whole presentation for the current location and weather.</summary>
     public void SyncWorldState()
     {
