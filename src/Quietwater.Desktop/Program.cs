@@ -12,4 +12,5 @@ if (options.showHelp)
     Console.WriteLine(CommandLine.USAGE);
     return 0;
 }
+if (options.exportSoundsDirectory != null) return SoundExport.Run(options.exportSoundsDirectory, Console.Out, Console.Error);
 return DesktopApp.Run(options, Console.Error);

@@ -20,6 +20,8 @@ public static class CommandLine
           --report-first-frame
                               write the milliseconds from process start to the first
                               presented frame to standard error
+          --export-sounds DIR write every sound of the game as a WAV file into DIR
+                              and quit
           --help              show this text
         """;
 
@@ -81,6 +83,9 @@ public static class CommandLine
                 case "--data":
                     options = options with { dataDirectory = value };
                     break;
+                case "--export-sounds":
+                    options = options with { exportSoundsDirectory = value };
+                    break;
                 case "--scene":
                     options = options with { scene = value };
                     break;
@@ -98,7 +103,8 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data" or "--lang" or "--scene" or "--server" or "--width" or "--height";
+        name is "--frames" or "--screenshot" or "--data" or "--lang" or "--scene" or "--server" or "--width" or "--height"
+            or "--export-sounds";
 
     private static bool TryPositive(string value, out int result) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out result) && result > 0;

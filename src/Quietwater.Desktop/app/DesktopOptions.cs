@@ -22,4 +22,7 @@ public sealed record DesktopOptions
 
     /// <summary>Write how long the start took, to the first presented frame, to standard error.</summary>
     public bool reportFirstFrame { get; init; }
+
+    /// <summary>Write every sound of the game as WAV files into this folder and quit; null plays the game.</summary>
+    public string? exportSoundsDirectory { get; init; }
 }
