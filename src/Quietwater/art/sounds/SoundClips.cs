@@ -57,6 +57,9 @@ public static class SoundClips
     /// <summary>Every clip, for export and checks; asking a clip of an entry builds it.</summary>
     public static IReadOnlyList<SoundEntry> All => all;
 
+    /// <summary>Builds every clip not built yet, side by side on the thread pool, so a scene's start waits least.</summary>
+    public static void Prepare() => Parallel.ForEach(all, static entry => _ = entry.Clip);
+
     public static IReadOnlyList<AudioClip> Splash => Clips(splash);
     public static IReadOnlyList<AudioClip> SplashBig => Clips(splashBig);
     public static AudioClip FloatDrop => floatDrop.Clip;
