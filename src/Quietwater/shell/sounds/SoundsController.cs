@@ -132,8 +132,10 @@ public sealed partial class SoundsController : Component, ILevelUpSound
         rain = MakeSource("Rain", mixer.background, loop: true);
         thunder = MakeSource("Thunder", mixer.background, loop: false);
         additional = MakeSource("Additional", mixer.effects, loop: false);
-        back1 = MakeSource("Back 1", mixer.background, loop: false);
-        back2 = MakeSource("Back 2", mixer.background, loop: false);
+        // the repeater fades the next clip in just as the current one comes round to its start, so the background
+        // clips loop (seamlessly) rather than end and leave the fade-out silent
+        back1 = MakeSource("Back 1", mixer.background, loop: true);
+        back2 = MakeSource("Back 2", mixer.background, loop: true);
         rods = new AudioSource[ROD_COUNT];
         for (var n = 0; n < ROD_COUNT; n++) rods[n] = MakeSource($"Rod {n}", mixer.effects, loop: false);
     }
