@@ -12,7 +12,9 @@ public sealed class MixerAudioBackend(VoiceMixer mixer) : IAudioBackend
     public void Start(AudioVoice voice)
     {
         var clip = voice.clip;
-        voice.backendData = mixer.Start(clip.data, clip.channels, clip.frequency, voice.position, voice.loop, voice.volume, voice.pitch);
+        var playing = mixer.Start(clip.data, clip.channels, clip.frequency, voice.position, voice.loop, voice.volume, voice.pitch);
+        mixer.Set(playing, voice.volume, voice.pitch, voice.loop, voice.pitchShift);
+        voice.backendData = playing;
     }
 
     public void Stop(AudioVoice voice)
@@ -33,6 +35,6 @@ public sealed class MixerAudioBackend(VoiceMixer mixer) : IAudioBackend
 
     public void Update(AudioVoice voice)
     {
-        if (voice.backendData is MixVoice playing) mixer.Set(playing, voice.volume, voice.pitch, voice.loop);
+        if (voice.backendData is MixVoice playing) mixer.Set(playing, voice.volume, voice.pitch, voice.loop, voice.pitchShift);
     }
 }

@@ -53,14 +53,18 @@ public sealed class VoiceMixer
         lock (gate) voice.paused = paused;
     }
 
-    /// <summary>This frame's gain, playback rate (1 plays the clip at its own speed) and looping.</summary>
-    public void Set(MixVoice voice, float volume, float rate, bool loop)
+    /// <summary>
+    /// This frame's gain, playback rate (1 plays the clip at its own speed), looping, and tone shift: a pitch change
+    /// on top of the rate that keeps the tempo (1 = none).
+    /// </summary>
+    public void Set(MixVoice voice, float volume, float rate, bool loop, float toneShift = 1f)
     {
         lock (gate)
         {
             voice.targetGain = Math.Max(0, volume);
             voice.rate = Math.Max(0, rate);
             voice.loop = loop;
+            voice.toneShift = Math.Clamp(toneShift, 0.01f, 10f);
         }
     }
 
@@ -98,21 +102,17 @@ public sealed class VoiceMixer
                 if (v.paused) return true;
             }
 
-            var i0 = (int)v.cursor;
-            var frac = (float)(v.cursor - i0);
-            var i1 = i0 + 1;
-            if (i1 >= frames) i1 = v.loop ? 0 : i0;
-            if (v.channels == 1)
+            float left, right;
+            if (MathF.Abs(v.toneShift - 1f) < 1e-4f)
             {
-                var s = Lerp(v.data[i0], v.data[i1], frac) * v.gain;
-                output[f * 2] += s;
-                output[f * 2 + 1] += s;
+                Read(v, v.cursor, frames, out left, out right);
             }
             else
             {
-                output[f * 2] += Lerp(v.data[i0 * 2], v.data[i1 * 2], frac) * v.gain;
-                output[f * 2 + 1] += Lerp(v.data[i0 * 2 + 1], v.data[i1 * 2 + 1], frac) * v.gain;
+                ReadShifted(v, step, frames, out left, out right);
             }
+            output[f * 2] += left * v.gain;
+            output[f * 2 + 1] += right * v.gain;
 
             v.cursor += step;
             if (v.cursor < frames) continue;
@@ -120,6 +120,51 @@ public sealed class VoiceMixer
             v.cursor %= frames;
         }
         return true;
+    }
+
+    /// <summary>Source frames of the two read heads' window in a tone shift (about 40 ms).</summary>
+    private const double SHIFT_WINDOW_SECONDS = 0.04;
+
+    /// <summary>
+    /// Two read heads half a window apart slide along the clip at the shifted speed while the clip itself moves on
+    /// at the playback rate; each head fades out as it wraps round the window, so the tone changes and the tempo
+    /// stays.
+    /// </summary>
+    private static void ReadShifted(MixVoice v, double step, int frames, out float left, out float right)
+    {
+        var window = SHIFT_WINDOW_SECONDS * v.frequency;
+        v.headOffset += step * (v.toneShift - 1f);
+        v.headOffset -= Math.Floor(v.headOffset / window) * window;
+        var second = v.headOffset + window / 2;
+        if (second >= window) second -= window;
+        var g1 = (float)Math.Sin(Math.PI * v.headOffset / window);
+        var g2 = (float)Math.Sin(Math.PI * second / window);
+        Read(v, v.cursor + v.headOffset, frames, out var l1, out var r1);
+        Read(v, v.cursor + second, frames, out var l2, out var r2);
+        // sin² of two heads half a window apart adds up to one
+        left = l1 * g1 * g1 + l2 * g2 * g2;
+        right = r1 * g1 * g1 + r2 * g2 * g2;
+    }
+
+    /// <summary>The clip at a fractional frame, wrapping when it loops and silent past its end otherwise.</summary>
+    private static void Read(MixVoice v, double position, int frames, out float left, out float right)
+    {
+        if (position >= frames)
+        {
+            if (!v.loop) { left = right = 0f; return; }
+            position %= frames;
+        }
+        var i0 = (int)position;
+        var frac = (float)(position - i0);
+        var i1 = i0 + 1;
+        if (i1 >= frames) i1 = v.loop ? 0 : i0;
+        if (v.channels == 1)
+        {
+            left = right = Lerp(v.data[i0], v.data[i1], frac);
+            return;
+        }
+        left = Lerp(v.data[i0 * 2], v.data[i1 * 2], frac);
+        right = Lerp(v.data[i0 * 2 + 1], v.data[i1 * 2 + 1], frac);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
@@ -142,6 +187,8 @@ public sealed class MixVoice
     internal float gain;
     internal float targetGain;
     internal float rate;
+    internal float toneShift = 1f;
+    internal double headOffset; // where the tone shift's read heads are, in source frames ahead of the cursor
     internal bool loop;
     internal bool paused;
     internal bool stopping;

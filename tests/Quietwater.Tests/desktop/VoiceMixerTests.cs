@@ -132,4 +132,36 @@ public sealed class VoiceMixerTests
         Assert.Equal(0.5f, sum, 4);
         Assert.Equal(1f, clipped);
     }
+
+    // the power of one frequency in the left channel of a mix (Goertzel)
+    private static double PowerAt(float[] stereo, float frequency)
+    {
+        var coefficient = 2 * Math.Cos(2 * Math.PI * frequency / RATE);
+        double s1 = 0, s2 = 0;
+        for (var i = 0; i < stereo.Length; i += 2)
+        {
+            var s = stereo[i] + coefficient * s1 - s2;
+            s2 = s1;
+            s1 = s;
+        }
+        return s1 * s1 + s2 * s2 - coefficient * s1 * s2;
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 500f, 1000f)]
+    [InlineData(0.5f, 2f, 1000f, 500f)]
+    [InlineData(1f, 0.5f, 500f, 1000f)]
+    public void A_tone_shift_moves_the_pitch_and_keeps_the_tempo(float rate, float toneShift, float heard, float notHeard)
+    {
+        var tone = new float[RATE];
+        for (var i = 0; i < tone.Length; i++) tone[i] = 0.5f * MathF.Sin(2 * MathF.PI * 1000f * i / RATE);
+        var voice = mixer.Start(tone, 1, RATE, 0, loop: true, volume: 1, rate: rate);
+        mixer.Set(voice, 1, rate, loop: true, toneShift);
+
+        var output = Mix(RATE / 4);
+
+        Assert.True(PowerAt(output, heard) > 100 * PowerAt(output, notHeard), $"expected {heard} Hz");
+        // the clip moved on at its playback rate, whatever the tone
+        Assert.Equal(RATE / 4 * rate, voice.position, 0);
+    }
 }
