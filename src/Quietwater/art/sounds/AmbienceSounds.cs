@@ -65,6 +65,9 @@ internal static class AmbienceSounds
     {
         var body = Biquad.BandPass(320f, 0.9f);
         var glug = Biquad.BandPass(950f, 2.5f);
+        // band-passes fall slowly; without this the swells hiss up to the top of the range
+        var soften = Biquad.LowPass(1400f);
+        var softer = Biquad.LowPass(1400f);
         var drift = new Wobble(random, 2, 0.03f, 0.08f);
         var rate = 0.45f + 0.25f * (float)random.NextDouble();
         var phase = random.NextDouble() * 2 * Math.PI;
@@ -73,7 +76,8 @@ internal static class AmbienceSounds
             phase += 2 * Math.PI * rate * (0.8f + 0.4f * drift.At(i)) / Synth.RATE;
             var swell = MathF.Pow(MathF.Max(0, (float)Math.Sin(phase)), 3);
             var noise = Synth.White(random);
-            buffer[i] += (body.Process(noise) * swell + glug.Process(noise) * swell * swell * 0.8f) * gain * 1.2f;
+            var water = body.Process(noise) * swell + glug.Process(noise) * swell * swell * 0.8f;
+            buffer[i] += softer.Process(soften.Process(water)) * gain * 1.2f;
         }
     }
 
