@@ -7,7 +7,7 @@ namespace Quietwater.Bench;
 
 /// <summary>
 /// A scene for measuring the frame loop: many objects with an Update, some running coroutines, and optionally
-/// the engine's other per-frame passes (animators, particles, audio).
+/// the engine's other per-frame passes (animators, particles, audio, hanging lines).
 /// </summary>
 public sealed class FrameLoopScene
 {
@@ -51,6 +51,20 @@ public sealed class FrameLoopScene
         rain.gravity = new Vector3(0, -9.81f, 0);
         rain.shapeSize = new Vector3(20, 0, 20);
         rain.startColor = new Color32(200, 200, 255, 128);
+
+        // three rods' lines whose tips sway, so each is redrawn every frame
+        for (var i = 0; i < 3; i++)
+        {
+            var tip = new GameObject("rod tip " + i);
+            tip.transform.localPosition = new Vector3(i, 1.5f, 0);
+            tip.AddComponent<Drifter>().runCoroutine = CoroutineKind.NEXT_FRAME;
+            var hook = new GameObject("hook " + i);
+            hook.transform.localPosition = new Vector3(i, 0, 15);
+            var lineObj = new GameObject("line " + i);
+            var catenary = lineObj.AddComponent<Quietwater.Fishing.CatenaryRenderer>();
+            catenary.line = lineObj.AddComponent<LineRenderer>();
+            catenary.Init(tip.transform, hook.transform, 18);
+        }
 
         var clip = new AudioClip("hum", new float[4410], 44100);
         for (var i = 0; i < 5; i++)

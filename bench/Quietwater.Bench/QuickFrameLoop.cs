@@ -21,7 +21,7 @@ public static class QuickFrameLoop
             scene.Step(frames);
             watch.Stop();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            var label = subsystems ? "with animators, particles, audio" : "objects and coroutines only";
+            var label = subsystems ? "with animators, particles, audio, lines" : "objects and coroutines only";
             Console.WriteLine($"frameloop ({label}): {watch.Elapsed.TotalNanoseconds / frames:F0} ns/frame, {(double)bytes / frames:F2} bytes/frame ({bytes} bytes over {frames} frames)");
             failed |= bytes > 0;
         }

@@ -54,9 +54,10 @@ public static class DesktopApp
         using var font = new DesktopFont();
         UiFonts.metrics = font;
         using var textures = new TextureCache();
-        using var world = new SceneRenderer(textures);
-        var painter = new RaylibUiPainter(font, textures);
-        var presenter = new FramePresenter(font, textures, world, painter);
+        using var targets = new RenderTargetCache();
+        using var world = new SceneRenderer(textures, targets);
+        var painter = new RaylibUiPainter(font, textures, targets);
+        var presenter = new FramePresenter(font, textures, targets, world, painter);
         var input = new InputFeeder();
         var windowEvents = new WindowEvents();
 

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Quietwater.Desktop.App;
 
 /// <summary>Draws one frame after the game's frame has run: the 3D world, then the UI over it.</summary>
-public sealed class FramePresenter(DesktopFont font, TextureCache textures, SceneRenderer world, RaylibUiPainter painter)
+public sealed class FramePresenter(DesktopFont font, TextureCache textures, RenderTargetCache targets, SceneRenderer world, RaylibUiPainter painter)
 {
     private static readonly Color NO_CAMERA_BACKGROUND = new(16, 24, 32, 255);
 
@@ -17,6 +17,7 @@ public sealed class FramePresenter(DesktopFont font, TextureCache textures, Scen
     public void Draw()
     {
         textures.BeginFrame();
+        targets.BeginFrame();
         font.atlases.BeginFrame();
         Raylib.BeginDrawing();
         if (!world.Draw()) Raylib.ClearBackground(NO_CAMERA_BACKGROUND);

@@ -19,6 +19,10 @@ public sealed class InputFeeder
 
         // the mouse is the game's one finger
         GameInput.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // the other buttons are for bound actions, never the touch
+        var buttons = MouseMap.PAIRS;
+        for (var i = 0; i < buttons.Length; i++)
+            if (buttons[i].game != 0) GameInput.SetMouseButton(buttons[i].game, Raylib.IsMouseButtonDown(buttons[i].raylib));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) GameInput.AddScroll(wheel);
 

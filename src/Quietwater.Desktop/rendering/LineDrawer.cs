@@ -72,7 +72,7 @@ public sealed class LineDrawer
     private void Edge(int k, int n, Vector3 eyeGl, float width, float pixelSlope, out Vector3 a, out Vector3 b, out float alpha)
     {
         var p = points[k];
-        var tangent = points[Math.Min(k + 1, n - 1)] - points[Math.Max(k - 1, 0)];
+        var tangent = Tangent(k, n);
         var side = Vector3.Cross(tangent, eyeGl - p);
         var len = side.Length();
         side = len > 1e-9f ? side / len : Vector3.UnitX;
@@ -81,6 +81,20 @@ public sealed class LineDrawer
         alpha = drawn > 0 ? MathF.Min(1f, width / drawn) : 0;
         a = p - side * (drawn * 0.5f);
         b = p + side * (drawn * 0.5f);
+    }
+
+    /// <summary>The line's direction at a point; repeated points (a sampled curve ending on its end point) look further out.</summary>
+    private Vector3 Tangent(int k, int n)
+    {
+        int ahead = Math.Min(k + 1, n - 1), behind = Math.Max(k - 1, 0);
+        var tangent = points[ahead] - points[behind];
+        while (tangent.LengthSquared() < 1e-12f && (ahead < n - 1 || behind > 0))
+        {
+            if (ahead < n - 1) ahead++;
+            if (behind > 0) behind--;
+            tangent = points[ahead] - points[behind];
+        }
+        return tangent;
     }
 
     private static void Vertex(Vector3 p, Quietwater.Platform.UI.Color32 c, float alpha)

@@ -7,12 +7,14 @@ using GameCamera = Quietwater.Platform.Camera;
 namespace Quietwater.Desktop.Rendering;
 
 /// <summary>
-/// Draws the loaded scenes' rendering data for every camera that draws into the window, in depth order:
-/// clear or sky, opaque meshes, lines, transparent meshes far to near, then particles.
+/// Draws the loaded scenes' rendering data for every camera, in depth order: first the cameras that draw
+/// into render textures (so the UI can show them this frame), then those that draw into the window. Each
+/// camera: clear or sky, opaque meshes, lines, transparent meshes far to near, then particles.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly TextureCache textures;
+    private readonly RenderTargetCache targets;
     private readonly MeshCache meshes = new();
     private readonly SurfaceShader surface = new();
     private readonly SkyDrawer sky = new();
@@ -21,8 +23,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneLights lights = new();
     private readonly List<GameCamera> cameras = new(4);
     private readonly List<Transparent> transparent = new(64);
+    private readonly List<Quietwater.Platform.RenderTexture> clearedTargets = new(4);
 
-    public SceneRenderer(TextureCache textures) => this.textures = textures;
+    public SceneRenderer(TextureCache textures, RenderTargetCache targets)
+    {
+        this.textures = textures;
+        this.targets = targets;
+    }
 
     public MeshCache meshCache => meshes;
 
@@ -32,17 +39,34 @@ public sealed class SceneRenderer : IDisposable
         meshes.BeginFrame();
         GameCamera.GetCamerasInDrawOrder(cameras);
         lights.Gather();
+        DrawTextureCameras();
         var drawn = 0;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            // cameras that draw into a texture are not shown in the window
             if (camera.targetTexture != null) continue;
             Clear(camera, first: drawn == 0);
             DrawCamera(camera);
             drawn++;
         }
         return drawn > 0;
+    }
+
+    private void DrawTextureCameras()
+    {
+        clearedTargets.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetTexture is not { } target) continue;
+            // several cameras may share a target: only the first one drawn this frame starts it afresh
+            var first = !clearedTargets.Contains(target);
+            if (first) clearedTargets.Add(target);
+            Raylib.BeginTextureMode(targets.GetForDrawing(target));
+            Clear(camera, first);
+            DrawCamera(camera);
+            Raylib.EndTextureMode();
+        }
     }
 
     private static void Clear(GameCamera camera, bool first)
@@ -95,7 +119,7 @@ public sealed class SceneRenderer : IDisposable
             DrawMesh(r);
         }
 
-        var pixelSlope = 2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) / Math.Max(1, Raylib.GetScreenHeight());
+        var pixelSlope = 2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) / camera.pixelHeight;
         lines.Draw(camera, eye, pixelSlope, surface);
 
         if (transparent.Count > 0)

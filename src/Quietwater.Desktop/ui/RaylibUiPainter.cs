@@ -1,12 +1,14 @@
 using System.Numerics;
 using Quietwater.Platform.UI;
+using Quietwater.Desktop.Rendering;
 using Raylib_cs;
+using GameRenderTexture = Quietwater.Platform.RenderTexture;
 using GameTexture = Quietwater.Platform.Texture2D;
 
 namespace Quietwater.Desktop.Ui;
 
 /// <summary>The UI toolkit's painter in the window: Raylib shapes, the game's font, code-made textures, scissor clips.</summary>
-public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures) : IUiPainter
+public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures, RenderTargetCache targets) : IUiPainter
 {
     private readonly TextDrawer text = new(font);
     private readonly List<RectF> clips = new(16);
@@ -70,6 +72,16 @@ public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures) : I
         var gpu = textures.Get(texture);
         var source = new Rectangle(0, 0, texture.width, texture.height);
         Raylib.DrawTexturePro(gpu, source, ToRectangle(rect), Vector2.Zero, 0, ToColor(tint));
+    }
+
+    public void DrawRenderTexture(GameRenderTexture texture, RectF rect, RectF uv, Color32 tint)
+    {
+        if (tint.a == 0 || !targets.TryGetForShowing(texture, out var picture)) return;
+        // a drawn target is stored bottom row first: a negative source height turns it upright
+        var w = texture.width;
+        var h = texture.height;
+        var source = new Rectangle(uv.x * w, (1 - uv.y - uv.height) * h, uv.width * w, -uv.height * h);
+        Raylib.DrawTexturePro(picture, source, ToRectangle(rect), Vector2.Zero, 0, ToColor(tint));
     }
 
     public void DrawText(string value, Vector2 position, float size, Color32 color) =>

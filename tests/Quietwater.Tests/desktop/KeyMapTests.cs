@@ -35,3 +35,15 @@ public sealed class KeyMapTests
         Assert.Contains((raylib, game), KeyMap.PAIRS);
     }
 }
+
+public sealed class MouseMapTests
+{
+    [Fact]
+    public void Every_game_button_has_one_window_button_and_left_is_the_touch()
+    {
+        Assert.Equal(Enumerable.Range(0, Input.MOUSE_BUTTON_COUNT), MouseMap.PAIRS.Select(p => p.game).Order());
+        Assert.Equal(MouseMap.PAIRS.Length, MouseMap.PAIRS.Select(p => p.raylib).Distinct().Count());
+        Assert.Contains((Raylib_cs.MouseButton.Left, 0), MouseMap.PAIRS);
+        Assert.Contains((Raylib_cs.MouseButton.Right, 1), MouseMap.PAIRS);
+    }
+}

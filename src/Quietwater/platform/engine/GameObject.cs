@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quietwater.Platform;
 
 /// <summary>A named node of a scene: an active flag, a <see cref="Transform"/> and components.</summary>
@@ -44,6 +46,16 @@ public sealed class GameObject
         this.scene = scene;
         scene?.AddRoot(this);
     }
+
+    /// <summary>Creates an object as a child of <paramref name="parent"/>, in the parent's scene.</summary>
+    public GameObject(string name, Transform parent) : this(name, parent.gameObject.scene) => transform.SetParent(parent);
+
+    /// <summary>A new copy of a template; see <see cref="Prefab.Instantiate(Transform?)"/>.</summary>
+    public static GameObject Instantiate(Prefab template, Transform? parent = null) => template.Instantiate(parent);
+
+    /// <summary>A new copy of a template placed at a world pose; see <see cref="Prefab.Instantiate(Vector3, Quaternion, Transform?)"/>.</summary>
+    public static GameObject Instantiate(Prefab template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        template.Instantiate(position, rotation, parent);
 
     public bool activeSelf => activeFlag;
 

@@ -14,7 +14,11 @@ public static class Input
     private static readonly bool[] released = new bool[KEY_COUNT];
     private static readonly bool[] repeated = new bool[KEY_COUNT];
     private static readonly System.Text.StringBuilder typed = new();
-    private static bool mouseHeld, mouseDown, mouseUp;
+    /// <summary>Left (0, the touch), right (1) and middle (2).</summary>
+    public const int MOUSE_BUTTON_COUNT = 3;
+    private static readonly bool[] buttonHeld = new bool[MOUSE_BUTTON_COUNT];
+    private static readonly bool[] buttonDown = new bool[MOUSE_BUTTON_COUNT];
+    private static readonly bool[] buttonUp = new bool[MOUSE_BUTTON_COUNT];
 
     public static Vector2 mousePosition { get; private set; }
 
@@ -27,9 +31,10 @@ public static class Input
     /// <summary>Window size in pixels, for the canvas scaler.</summary>
     public static Vector2 screenSize { get; set; } = new(1280, 720);
 
-    public static bool GetMouseButton(int button) => button == 0 && mouseHeld;
-    public static bool GetMouseButtonDown(int button) => button == 0 && mouseDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && mouseUp;
+    /// <summary>Held this frame: 0 is the left button (the touch), 1 the right, 2 the middle.</summary>
+    public static bool GetMouseButton(int button) => (uint)button < MOUSE_BUTTON_COUNT && buttonHeld[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < MOUSE_BUTTON_COUNT && buttonDown[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < MOUSE_BUTTON_COUNT && buttonUp[button];
 
     public static bool GetKey(KeyCode key) => held[(int)key];
     public static bool GetKeyDown(KeyCode key) => pressed[(int)key];
@@ -47,18 +52,26 @@ public static class Input
         Array.Clear(pressed);
         Array.Clear(released);
         Array.Clear(repeated);
-        mouseDown = mouseUp = false;
+        Array.Clear(buttonDown);
+        Array.Clear(buttonUp);
         mouseScrollDelta = 0;
         typed.Clear();
         inputString = "";
     }
 
-    public static void SetMouse(Vector2 position, bool buttonHeld)
+    /// <summary>The pointer's position and whether the left button (the touch) is held.</summary>
+    public static void SetMouse(Vector2 position, bool leftHeld)
     {
         mousePosition = position;
-        if (buttonHeld && !mouseHeld) mouseDown = true;
-        if (!buttonHeld && mouseHeld) mouseUp = true;
-        mouseHeld = buttonHeld;
+        SetMouseButton(0, leftHeld);
+    }
+
+    public static void SetMouseButton(int button, bool held)
+    {
+        if ((uint)button >= MOUSE_BUTTON_COUNT) throw new ArgumentOutOfRangeException(nameof(button));
+        if (held && !buttonHeld[button]) buttonDown[button] = true;
+        if (!held && buttonHeld[button]) buttonUp[button] = true;
+        buttonHeld[button] = held;
     }
 
     public static void AddScroll(float delta) => mouseScrollDelta += delta;
@@ -90,7 +103,7 @@ public static class Input
     {
         BeginFrame();
         Array.Clear(held);
-        mouseHeld = false;
+        Array.Clear(buttonHeld);
         mousePosition = Vector2.Zero;
     }
 }

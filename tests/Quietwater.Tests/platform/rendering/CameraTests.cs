@@ -81,6 +81,27 @@ public sealed class CameraTests : EngineTest
     }
 
     [Fact]
+    public void A_texture_camera_projects_onto_its_own_picture_and_back_to_the_window_without_one()
+    {
+        Input.screenSize = new Vector2(1920, 1080);
+        var cam = MakeCamera("float camera");
+        cam.transform.position = new Vector3(0.7f, 0.6f, 8.6f);
+        cam.transform.LookAt(new Vector3(1.1f, 0, 9));
+        var ahead = cam.transform.position + cam.transform.forward * 3;
+        cam.targetTexture = new RenderTexture(256, 128);
+
+        var onPicture = cam.WorldToScreenPoint(ahead);
+        Assert.Equal(128, onPicture.X, 2);
+        Assert.Equal(64, onPicture.Y, 2);
+        Assert.True(Vector3.Distance(cam.transform.forward, cam.ScreenPointToRay(new Vector2(128, 64)).direction) < 1e-5f);
+
+        cam.targetTexture = null;
+        var onWindow = cam.WorldToScreenPoint(ahead);
+        Assert.Equal((960f, 540f), (MathF.Round(onWindow.X, 2), MathF.Round(onWindow.Y, 2)));
+        Assert.Equal(16f / 9, cam.aspect, 4);
+    }
+
+    [Fact]
     public void Renderers_are_listed_only_while_live()
     {
         var go = new GameObject("thing");

@@ -60,6 +60,12 @@ public interface IUiPainter
     void DrawTexture(Texture2D texture, RectF rect, Color32 tint);
 
     /// <summary>
+    /// A camera's picture; <paramref name="uv"/> is the part shown, as shares of the picture from its top left.
+    /// A picture no camera has drawn yet shows nothing.
+    /// </summary>
+    void DrawRenderTexture(RenderTexture texture, RectF rect, RectF uv, Color32 tint);
+
+    /// <summary>
     /// One line of text. <paramref name="size"/> is the em size in pixels (the font's units per em scaled to
     /// it, as <see cref="IFontMetrics"/> measures); <paramref name="position"/> is the top left of the line
     /// box, whose top is the font's ascender line, so the baseline lies one ascent below it.

@@ -8,6 +8,7 @@ public enum PaintKind
     FILL_ROUNDED_RECT,
     FILL_GRADIENT,
     TEXTURE,
+    RENDER_TEXTURE,
     TEXT,
     LINE,
     STROKE_ROUNDED_RECT,
@@ -18,7 +19,8 @@ public enum PaintKind
 /// <summary>One recorded drawing call; fields a call does not use stay default.</summary>
 public readonly record struct PaintCommand(
     PaintKind kind, RectF rect, Color32 color, Color32 color2 = default, float radius = 0, string? text = null,
-    Vector2 position = default, float size = 0, Texture2D? texture = null, Vector2 to = default, RectF clip = default, bool clipped = false);
+    Vector2 position = default, float size = 0, Texture2D? texture = null, Vector2 to = default, RectF clip = default, bool clipped = false,
+    RenderTexture? renderTexture = null, RectF uv = default);
 
 /// <summary>Records what would be drawn, with the clip in force for each call; for tests and for checking a screen without a window.</summary>
 public sealed class RecordingPainter : IUiPainter
@@ -66,6 +68,9 @@ public sealed class RecordingPainter : IUiPainter
 
     public void DrawTexture(Texture2D texture, RectF rect, Color32 tint) =>
         Add(new PaintCommand(PaintKind.TEXTURE, rect, tint, texture: texture));
+
+    public void DrawRenderTexture(RenderTexture texture, RectF rect, RectF uv, Color32 tint) =>
+        Add(new PaintCommand(PaintKind.RENDER_TEXTURE, rect, tint, renderTexture: texture, uv: uv));
 
     public void DrawText(string text, Vector2 position, float size, Color32 color) =>
         Add(new PaintCommand(PaintKind.TEXT, default, color, text: text, position: position, size: size));
