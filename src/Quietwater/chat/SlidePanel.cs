@@ -43,7 +43,11 @@ public sealed class SlidePanel : UiBehaviour
         root.Stretch();
         var panel = root.gameObject.AddComponent<SlidePanel>();
 
-        var drawer = UiFactory.Panel(root.transform, "Drawer");
+        // the button first, so the drawer slides out over it
+        var toggle = MenuButton(root.transform);
+        toggle.onClick.AddListener(panel.CloseOpenPanel);
+
+        var drawer = UiFactory.Panel(root.transform, "Drawer", UiTheme.POPUP);
         drawer.rectTransform.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(-WIDTH - 48, 0), new Vector2(WIDTH, -2 * UiTheme.PADDING));
         var title = UiFactory.Title(drawer.transform, "Title", Localization.GetString("Common", "menu"));
         title.rectTransform.StretchTop(UiTheme.PADDING, 56, UiTheme.PADDING + 4, 96);
@@ -67,9 +71,6 @@ public sealed class SlidePanel : UiBehaviour
         rule.raycastTarget = false;
         var list = UiFactory.Element("Entries", drawer.transform);
         list.Stretch(UiTheme.SPACING, UiTheme.PADDING + 88, UiTheme.SPACING, UiTheme.PADDING);
-
-        var toggle = MenuButton(root.transform);
-        toggle.onClick.AddListener(panel.CloseOpenPanel);
 
         panel.drawer = drawer.rectTransform;
         panel.rows = list;

@@ -20,10 +20,12 @@ public static class MainHudPreview
 {
     public const string HUD = "MainHudPreview";
     public const string LOCATIONS = "LocationsPreview";
+    public const string MENU = "MenuPreview";
 
     public static void Register()
     {
-        SceneManager.Register(HUD, static s => Build(s).Open());
+        SceneManager.Register(HUD, static s => Build(s));
+        SceneManager.Register(MENU, static s => Build(s).Open());
         SceneManager.Register(LOCATIONS, static s =>
         {
             Build(s);
