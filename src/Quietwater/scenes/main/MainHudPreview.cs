@@ -56,7 +56,6 @@ public static class MainHudPreview
         {
             nick = "Rybak",
             level = 9,
-            exp = 5200,
             location = 2,
             hour = 7,
             minute = 5,
@@ -69,6 +68,8 @@ public static class MainHudPreview
         p.inventory.misc.Add(new MiscItem(MiscItems.FREE_TRANSFER, 2, 0));
         var start = DateTimeOffset.Now.AddMinutes(12).ToUnixTimeMilliseconds();
         p.SetTour(new Tournament(new JsonObject { ["id"] = 5, ["loc_id"] = 2, ["fish_id"] = 3, ["type"] = 1, ["start"] = start }));
+        var exp = Configs.LoadIntArray("exp");
+        if (exp.Length > p.level) p.exp = exp[p.level - 1] + 0.6f * (exp[p.level] - exp[p.level - 1]);
         var locations = Configs.LoadArray<LocationInfo>("locations");
         p.weather = new Weather(locations[p.location], WeatherOf(p.location));
         return p;
