@@ -13,5 +13,6 @@ public static class GameScenes
         ShellDemo.ShellDemoScene.Register();
         Login.LoginScene.Register();
         Preview.RenderTexturePreviewScene.Register();
+        Main.MainHudPreview.Register();
     }
 }
