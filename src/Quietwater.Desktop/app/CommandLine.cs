@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quietwater.World;
 
 namespace Quietwater.Desktop.App;
 
@@ -13,7 +14,9 @@ public static class CommandLine
           --screenshot PATH   save the last frame as a PNG at PATH
           --data DIR          keep settings and saved data in DIR
           --lang ru|en        language of the game's texts
-          --scene NAME        open the scene NAME first (default: Login, else Gallery)
+          --scene NAME        open the scene NAME first (default: Login, else Gallery);
+                              Main signs in with the remembered account or a new
+                              guest, and --frames then counts from the main scene
           --server URL        play against a standalone server at URL
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
@@ -22,6 +25,12 @@ public static class CommandLine
                               presented frame to standard error
           --export-sounds DIR write every sound of the game as a WAV file into DIR
                               and quit
+          --location N        in the main scene, look at location N (0-8)
+          --time HH:MM        in the main scene, look at that time of day
+          --weather TYPE      in the main scene, look at clear, cloudy1, cloudy2,
+                              overcast1, overcast2, rain or thunder
+          --open NAME         open the main scene's screen NAME once it is up;
+                              --open list prints the names and quits
           --help              show this text
         """;
 
@@ -89,6 +98,29 @@ public static class CommandLine
                 case "--scene":
                     options = options with { scene = value };
                     break;
+                case "--location":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var location) || location > MAX_LOCATION)
+                    {
+                        error = $"--location needs a location number from 0 to {MAX_LOCATION}, got '{value}'";
+                        return null;
+                    }
+                    options = options with { location = location };
+                    break;
+                case "--time":
+                    if (!TryTime(value, out var hour, out var minute)) { error = $"--time needs HH:MM, got '{value}'"; return null; }
+                    options = options with { hour = hour, minute = minute };
+                    break;
+                case "--weather":
+                    if (WorldLook.ParseWeather(value) is not { } weather)
+                    {
+                        error = $"--weather must be clear, cloudy1, cloudy2, overcast1, overcast2, rain or thunder, got '{value}'";
+                        return null;
+                    }
+                    options = options with { weather = weather };
+                    break;
+                case "--open":
+                    options = options with { open = value };
+                    break;
                 case "--server":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     {
@@ -104,7 +136,18 @@ public static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data" or "--lang" or "--scene" or "--server" or "--width" or "--height"
-            or "--export-sounds";
+            or "--export-sounds" or "--location" or "--time" or "--weather" or "--open";
+
+    private const int MAX_LOCATION = 8;
+
+    private static bool TryTime(string value, out int hour, out int minute)
+    {
+        hour = minute = 0;
+        var parts = value.Split(':');
+        return parts.Length == 2 && parts[1].Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out hour) && hour <= 23
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out minute) && minute <= 59;
+    }
 
     private static bool TryPositive(string value, out int result) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out result) && result > 0;

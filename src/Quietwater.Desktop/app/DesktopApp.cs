@@ -36,6 +36,8 @@ public static class DesktopApp
         GameScenes.RegisterAll();
         Preview.DesktopPreview.Register();
         var scene = options.scene ?? FirstScene();
+        // the main scene needs a signed-in player: its entry signs in first, then opens it
+        if (scene == Scenes.Main.MainScene.NAME) scene = Scenes.Main.MainScene.ENTRY;
         if (scene == null || !SceneManager.HasScene(scene))
         {
             errors.WriteLine($"no scene named '{scene}'; known scenes: {string.Join(", ", SceneManager.SceneNames)}");
@@ -61,6 +63,7 @@ public static class DesktopApp
         var input = new InputFeeder();
         var windowEvents = new WindowEvents();
 
+        using var look = new MainSceneLook(options, Console.Out, errors);
         servers.WaitForFirstFrame();
         presenter.drawUi = UiSystem.Draw;
         SceneManager.LoadScene(scene);
@@ -70,19 +73,20 @@ public static class DesktopApp
         while (!last)
         {
             // closing the window still draws one more frame, so a screenshot can show how it ended
-            last = window.closeRequested || quit.requested || options.frames is { } limit && drawn + 1 >= limit;
+            last = window.closeRequested || quit.requested || look.quitRequested || options.frames is { } limit && drawn + 1 >= limit;
             windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();
             presenter.Draw();
-            drawn++;
+            if (look.countsFrames) drawn++;
+            look.AfterFrame();
             if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
             Raylib.EndDrawing();
             if (drawn == 1 && options.reportFirstFrame) FirstFrameReport.Write(errors);
         }
         // components get their OnDisable and OnDestroy while the window and device still exist
         SceneManager.Reset();
-        return ok ? 0 : FAILURE_EXIT_CODE;
+        return ok && !look.failed ? 0 : FAILURE_EXIT_CODE;
     }
 
     private static string? FirstScene()

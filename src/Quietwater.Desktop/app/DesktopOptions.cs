@@ -20,6 +20,15 @@ public sealed record DesktopOptions
     public int height { get; init; } = DEFAULT_HEIGHT;
     public bool showHelp { get; init; }
 
+    /// <summary>A look at the main scene: location, time of day and weather type (as an int), each optional.</summary>
+    public int? location { get; init; }
+    public int? hour { get; init; }
+    public int? minute { get; init; }
+    public int? weather { get; init; }
+
+    /// <summary>A main-scene screen to open once the scene is up; "list" prints the names.</summary>
+    public string? open { get; init; }
+
     /// <summary>Write how long the start took, to the first presented frame, to standard error.</summary>
     public bool reportFirstFrame { get; init; }
 

@@ -14,5 +14,6 @@ public static class GameScenes
         Login.LoginScene.Register();
         Preview.RenderTexturePreviewScene.Register();
         Main.MainHudPreview.Register();
+        Main.MainScene.Register();
     }
 }

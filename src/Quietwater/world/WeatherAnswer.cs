@@ -22,4 +22,29 @@ public static class WeatherAnswer
         profile.minute = JsonRead.Int(json, "minute", profile.minute);
         return true;
     }
+
+    /// <summary>
+    /// Reads an answer the world clock asked for: the weather object with every key and a known type, and a
+    /// clock in range. False, with nothing made, for anything else.
+    /// </summary>
+    public static bool TryRead(LocationInfo loc, JsonObject json, out Weather weather, out int hour, out int minute)
+    {
+        weather = null!;
+        hour = minute = 0;
+        if (JsonRead.Object(json, "weather") is not { } w) return false;
+        if (!JsonRead.TryNumber(json["hour"], out var h, out _) || !JsonRead.TryNumber(json["minute"], out var m, out _)) return false;
+        foreach (var key in WEATHER_KEYS)
+        {
+            if (!JsonRead.TryNumber(w[key], out _, out _)) return false;
+        }
+        hour = (int)h;
+        minute = (int)m;
+        if (hour is < 0 or > 23 || minute is < 0 or > 59) return false;
+        weather = new Weather(loc, w);
+        return IsType(weather.currentWeather) && IsType(weather.targetWeather);
+    }
+
+    private static readonly string[] WEATHER_KEYS = ["type", "next_type", "next_change", "temp"];
+
+    private static bool IsType(int type) => type >= (int)Weather.WeatherType.CLEAR && type <= (int)Weather.WeatherType.THUNDER;
 }

@@ -94,8 +94,8 @@ public sealed partial class SignIn
     public Action<SignIn>? onGuestCreated;
 
     /// <summary>
-    /// The last step: the daily rewards, which open the main scene. Until they exist the main scene opens
-    /// directly, when it is registered. The step gets the profile and the game day.
+    /// The last step: the daily rewards, which open the main scene. Until they exist this step opens the main
+    /// scene directly (when a scene of that name is registered). The step gets the profile and the game day.
     /// </summary>
     public static Func<Profile, DateTimeOffset, IEnumerator> dailyRewardStep { get; set; } = OpenMainScene;
 

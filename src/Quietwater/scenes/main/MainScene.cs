@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quietwater.Art;
+using Quietwater.Art.Sky;
+using Quietwater.Catalogue;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
+using Quietwater.Player;
+using Quietwater.Shell;
+using Quietwater.World;
+
+namespace Quietwater.Scenes.Main;
+
+/// <summary>
+/// The shore of the current location seen from the player's eye, the sky over it, the world controller with
+/// the toasts on "Controller", the sounds, and the two screen layers with the main screen's own elements.
+/// </summary>
+public static class MainScene
+{
+    public const string NAME = "Main";
+    /// <summary>Signs in with the remembered account (or a new guest) and opens the main scene: a way in without the form.</summary>
+    public const string ENTRY = "MainEntry";
+    public const string LANDING_POINT = "Landing Point";
+    public const string ROD_TIP_FORMAT = "Rod Tip {0}";
+    public const int RODS = 3;
+
+    /// <summary>Looking down a little, so the horizon sits about a third from the top of a 60-degree view.</summary>
+    public const float PITCH_DEGREES = 11f;
+
+    public static void Register()
+    {
+        SceneManager.Register(NAME, static s => Build(s));
+        SceneManager.Register(ENTRY, BuildEntry);
+    }
+
+    /// <summary>Builds the scene's objects and returns the world controller (it starts on the first frame).</summary>
+    public static WorldController Build(Scene scene)
+    {
+        new GameObject("Configs", scene).AddComponent<Configs>();
+        if (ProfileController.FindSelf() == null) new GameObject(ProfileController.OBJECT_NAME, scene).AddComponent<ProfileController>();
+        _ = NtpDateTime.Instance;
+
+        BuildCamera(scene);
+        BuildPlayerPoints(scene);
+        var sky = SkyScenery.Build(scene);
+
+        var ui = UiFactory.Canvas(UiLayers.UI, UiLayers.UI);
+        UiFactory.Canvas(UiLayers.UI_SECOND, UiLayers.UI_SECOND);
+        new GameObject(SoundsController.OBJECT_NAME, scene).AddComponent<SoundsController>();
+
+        var controllerObject = new GameObject(WorldController.OBJECT_NAME, scene);
+        controllerObject.AddComponent<ToastController>();
+        var world = controllerObject.AddComponent<WorldController>();
+        world.sky = sky.sky;
+        world.WeatherTextures = sky.weatherTextures;
+        world.sun = sky.sun;
+        world.rodsLight = sky.rodsLight;
+        world.stars = sky.stars;
+        world.rain = sky.rain;
+        world.thunder = sky.thunder;
+
+        MainHud.Build(scene, ui.transform);
+        return world;
+    }
+
+    private static void BuildCamera(Scene scene)
+    {
+        var camera = new GameObject(ScreenLayers.MAIN_CAMERA, scene) { tag = Camera.MAIN_CAMERA_TAG };
+        camera.transform.localPosition = new Vector3(0, ShoreView.EYE_HEIGHT, 0);
+        camera.transform.localEulerAngles = new Vector3(PITCH_DEGREES, 0, 0);
+        var lens = camera.AddComponent<Camera>();
+        lens.fieldOfView = ShoreView.FIELD_OF_VIEW;
+        lens.nearClipPlane = 0.05f;
+        lens.farClipPlane = 2500f;
+        lens.clearFlags = CameraClearFlags.SKYBOX;
+    }
+
+    /// <summary>Where a fish is landed, just in front of the player, and the three rod tips at the lower right.</summary>
+    private static void BuildPlayerPoints(Scene scene)
+    {
+        new GameObject(LANDING_POINT, scene).transform.localPosition = new Vector3(0.2f, 0, 2.2f);
+        for (var i = 0; i < RODS; i++)
+        {
+            var tip = new GameObject(RodTipName(i + 1), scene);
+            tip.transform.localPosition = new Vector3(0.5f + 0.6f * i, 0.9f - 0.05f * i, 2.6f - 0.15f * i);
+        }
+    }
+
+    public static string RodTipName(int rod) => string.Format(System.Globalization.CultureInfo.InvariantCulture, ROD_TIP_FORMAT, rod);
+
+    private static void BuildEntry(Scene scene)
+    {
+        new GameObject("Configs", scene).AddComponent<Configs>();
+        new GameObject(ProfileController.OBJECT_NAME, scene).AddComponent<ProfileController>();
+        _ = NtpDateTime.Instance;
+        var canvas = UiFactory.Canvas(UiLayers.UI, UiLayers.UI);
+        var status = UiFactory.Label(canvas.transform, "Status", Localization.GetString("Common", "load_login"), UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER);
+        status.rectTransform.Place(TextAnchor.MIDDLE_CENTER, Vector2.Zero, new Vector2(1200, 60));
+        var entry = new GameObject(ToastController.LOGIN_CONTROLLER, scene);
+        entry.AddComponent<ToastController>();
+        entry.AddComponent<QuickSignIn>().status = status;
+    }
+}
