@@ -79,7 +79,8 @@ free_port() {
 
 # --- a virtual display ----------------------------------------------------------------------------------
 if command -v Xvfb >/dev/null 2>&1; then
-  for n in $(seq 100 199); do
+  # well above the numbers people pick by hand and those the window tests try on their own
+  for n in $(seq 300 399); do
     [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
     Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
     pid=$!
