@@ -29,7 +29,6 @@ public static class DesktopApp
         {
             language = options.language,
             dataDirectory = options.dataDirectory is { } data ? Path.GetFullPath(data) : null,
-            serverUrl = standalone?.root.AbsoluteUri,
             firstScene = options.scene,
         };
         if (options.language != null) StringTables.SetLanguage(options.language);

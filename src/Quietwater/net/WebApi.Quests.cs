@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Quietwater.Catalogue;
+using Quietwater.Platform;
 using Quietwater.Player;
 using Quietwater.Progression;
 
@@ -74,14 +76,28 @@ public static partial class WebApi
         if (result.json is JsonArray ids) TakeIds([quest], ids);
     }
 
-    /// <summary>Replaces the profile's researches by the answer's, in its order; the bonus holds when all are completed.</summary>
+    /// <summary>
+    /// Replaces the profile's researches by the answer's, in its order; the bonus holds when all are completed.
+    /// Element i belongs to fish i of the location, so an element that is not a research fails the whole load
+    /// (reported; no researches and no bonus) rather than moving the later ones onto the wrong fish.
+    /// </summary>
     public static void LoadResearches(Profile profile, JsonArray array)
     {
         profile.researchQuests.Clear();
+        profile.researchBonus = false;
         var all = true;
-        foreach (var node in array)
+        for (var i = 0; i < array.Count; i++)
         {
-            if (node is not JsonObject json) continue;
+            if (array[i] is not JsonObject json)
+            {
+                profile.researchQuests.Clear();
+                Diagnostics.ReportNonFatal("Malformed research", new Dictionary<string, string>
+                {
+                    ["index"] = i.ToString(CultureInfo.InvariantCulture),
+                    ["location"] = profile.location.ToString(CultureInfo.InvariantCulture),
+                });
+                return;
+            }
             var research = new ResearchQuest(json);
             profile.researchQuests.Add(research);
             all &= research.completed;

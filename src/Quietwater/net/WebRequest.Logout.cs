@@ -19,10 +19,12 @@ public static partial class WebRequest
 
     /// <summary>
     /// Back to the login scene: the next scene to finish loading shows the connection-error toast once,
-    /// then <see cref="SilentLogout"/>.
+    /// then <see cref="SilentLogout"/>. Outside the main scene nothing is left, so nothing is arranged:
+    /// the toast would otherwise wait there and greet the player after a later sign-in.
     /// </summary>
     public static void Logout()
     {
+        if (!ChatHook.IsRegistered) return;
         ArrangeConnectionErrorToast();
         SilentLogout();
     }

@@ -14,13 +14,3 @@ public static class ItemTypes
     /// <summary>A rod set bought in the shop.</summary>
     public const string SET = "set";
 }
-
-/// <summary>The parts of a rod, as the workshop names them.</summary>
-public enum TackleType
-{
-    REEL = 0,
-    LINE = 1,
-    HOOK = 2,
-    LURE = 3,
-    BAIT = 4,
-}

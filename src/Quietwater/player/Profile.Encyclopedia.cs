@@ -8,25 +8,18 @@ public sealed partial class Profile
 {
     public List<EncyclopediaPage> encyclopedia = new();
 
-    /// <summary>Fills the pages from the server's array and adds the missing ones; returns those to create.</summary>
+    /// <summary>
+    /// Fills the pages from the server's array, each at the position of its fish id, and adds the missing
+    /// ones; returns those to create.
+    /// </summary>
     public List<EncyclopediaPage> AddEncyclopediaPages(JsonArray array)
     {
-        if (array.Count > 0)
+        var incoming = new List<EncyclopediaPage>(array.Count);
+        foreach (var node in array)
         {
-            foreach (var node in array)
-            {
-                if (node is JsonObject o) encyclopedia.Add(new EncyclopediaPage(o));
-            }
-            encyclopedia.Sort();
+            if (node is JsonObject o) incoming.Add(new EncyclopediaPage(o));
         }
-        var n = Configs.Instance.encyclopedia.Length;
-        var created = new List<EncyclopediaPage>();
-        for (var fishId = encyclopedia.Count; fishId < n; fishId++)
-        {
-            var page = new EncyclopediaPage(fishId);
-            encyclopedia.Add(page);
-            created.Add(page);
-        }
-        return created;
+        return IdPositions.Fill(encyclopedia, incoming, Configs.Instance.encyclopedia.Length, static e => e.fish_id,
+            static fishId => new EncyclopediaPage(fishId), "Unknown encyclopedia fish id");
     }
 }

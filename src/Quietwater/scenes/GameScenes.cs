@@ -1,5 +1,3 @@
-using Quietwater.Platform;
-
 namespace Quietwater.Scenes;
 
 /// <summary>Every scene the game can open by name; the desktop program and tests register them once.</summary>
@@ -8,7 +6,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         // scene builders are added here as their screens land
-        _ = typeof(SceneManager);
         Gallery.GalleryScene.Register();
         ShellDemo.ShellDemoScene.Register();
         Login.LoginScene.Register();

@@ -3,9 +3,8 @@ namespace Quietwater.Shell;
 /// <summary>Shows a localised text as a toast for a while; the scene's toast controller implements it.</summary>
 public interface IToastPresenter
 {
-    /// <summary>The text of <paramref name="key"/> in <paramref name="table"/>, with <paramref name="args"/> filled in.</summary>
-    /// <remarks>Pass the seconds before any argument: a lone number after the key is taken as the time.</remarks>
-    void Show(string table, string key, float seconds = 2, params object[] args);
+    /// <summary>The text of <paramref name="key"/> in <paramref name="table"/>, with <paramref name="args"/> filled in, for <paramref name="seconds"/>.</summary>
+    void Show(string table, string key, float seconds, object[] args);
 }
 
 /// <summary>
@@ -14,6 +13,9 @@ public interface IToastPresenter
 /// </summary>
 public static class Toasts
 {
+    /// <summary>How long a toast stays when nothing else is asked.</summary>
+    public const float DEFAULT_SECONDS = Toast.DEFAULT_SHOW_TIME;
+
     private static readonly IToastPresenter silent = new SilentToasts();
     private static IToastPresenter presenter = silent;
 
@@ -26,11 +28,18 @@ public static class Toasts
     /// <summary>Back to dropping toasts (a controller leaving its scene calls this).</summary>
     public static void Reset() => presenter = silent;
 
-    public static void Show(string table, string key, float seconds = 2, params object[] args) =>
+    /// <summary>
+    /// The text for the default time; every argument, numbers too, fills the text's placeholders.
+    /// </summary>
+    public static void Show(string table, string key, params object[] args) =>
+        presenter.Show(table, key, DEFAULT_SECONDS, args);
+
+    /// <summary>The text for a time of its own, named first so it is never taken for a placeholder's value.</summary>
+    public static void ShowFor(float seconds, string table, string key, params object[] args) =>
         presenter.Show(table, key, seconds, args);
 
     private sealed class SilentToasts : IToastPresenter
     {
-        public void Show(string table, string key, float seconds = 2, params object[] args) { }
+        public void Show(string table, string key, float seconds, object[] args) { }
     }
 }

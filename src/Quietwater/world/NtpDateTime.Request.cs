@@ -16,8 +16,12 @@ public sealed partial class NtpDateTime
     /// <summary>An attempt's thread is still at work (looking up, sending or waiting for the answer).</summary>
     internal bool RequestRunning => syncThread is { IsAlive: true };
 
+    /// <summary>Attempts begun since this clock started; set on the main thread as each one begins.</summary>
+    internal int AttemptsStarted { get; private set; }
+
     private void StartRequestThread(string host, int port, int receiveTimeout)
     {
+        AttemptsStarted++;
         syncThread = new Thread(() => Request(host, port, receiveTimeout))
         {
             IsBackground = true,
@@ -41,8 +45,10 @@ public sealed partial class NtpDateTime
             own.ReceiveTimeout = receiveTimeout;
             own.Send(data);
             var length = own.Receive(data);
-            // a short datagram would leave the request's zeros where the time stamp belongs
+            // a short datagram would leave the request's zeros where the time stamp belongs; an answer
+            // without a trusted time counts as no answer, and the next attempt asks again
             if (length < NtpPacket.SIZE) throw new SocketException((int)SocketError.MessageSize);
+            if (!NtpPacket.IsUsableAnswer(data)) throw new SocketException((int)SocketError.ProtocolNotSupported);
             receivedNtpData = data;
             // release: the packet is stored before the flag is seen
             Volatile.Write(ref responseReceived, true);

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Quietwater.World;
 
-/// <summary>The 48-byte client request and the one field of the answer the game reads.</summary>
+/// <summary>The 48-byte client request, the check that an answer is worth trusting, and the one field the game reads.</summary>
 public static class NtpPacket
 {
     public const int SIZE = 48;
@@ -10,6 +10,10 @@ public static class NtpPacket
     /// <summary>Leap indicator 0, version 3, mode 3 (client).</summary>
     public const byte CLIENT_REQUEST = 0x1B;
 
+    private const int LEAP_UNSYNCHRONISED = 3;
+    private const int MODE_SERVER = 4;
+    private const int STRATUM = 1;
+    private const byte LAST_SYNCHRONISED_STRATUM = 15;
     private const int TRANSMIT_SECONDS = 40;
     private const int TRANSMIT_FRACTION = 44;
 
@@ -20,6 +24,22 @@ public static class NtpPacket
         var packet = new byte[SIZE];
         packet[0] = CLIENT_REQUEST;
         return packet;
+    }
+
+    /// <summary>
+    /// Whether an answer carries a time: a server's reply (mode 4) from a synchronised clock (no leap alarm,
+    /// stratum 1 to 15) with a transmit stamp set. Anything else (a kiss-o'-death, a clock that lost its
+    /// source, a zeroed packet) would read as a date in 2036.
+    /// </summary>
+    public static bool IsUsableAnswer(ReadOnlySpan<byte> packet)
+    {
+        if (packet.Length < SIZE) return false;
+        var leap = packet[0] >> 6;
+        var mode = packet[0] & 0x07;
+        var stratum = packet[STRATUM];
+        if (leap == LEAP_UNSYNCHRONISED || mode != MODE_SERVER) return false;
+        if (stratum is 0 or > LAST_SYNCHRONISED_STRATUM) return false;
+        return BinaryPrimitives.ReadUInt64BigEndian(packet[TRANSMIT_SECONDS..]) != 0;
     }
 
     /// <summary>The server's transmit time stamp as a UTC instant, to the millisecond (truncated).</summary>

@@ -312,8 +312,16 @@ public sealed class WriteJournalTests : IDisposable
             Assert.Equal(2, Segments().Length);
         }
 
-        Thread.Sleep(kept + TimeSpan.FromMilliseconds(100));
-        journal.StoredThrough(long.MaxValue);
+        // once older than kept, the next store mark takes it away
+        var patience = Stopwatch.StartNew();
+        while (Segments().Length > 1)
+        {
+            Assert.True(patience.Elapsed < TimeSpan.FromSeconds(30), "the closed file was never taken away");
+            await Task.Delay(20);
+            journal.StoredThrough(long.MaxValue);
+        }
+        // the journal ages files on the wall clock; a few milliseconds of its slewing are not an early removal
+        Assert.True(sinceClosed.Elapsed >= kept - TimeSpan.FromMilliseconds(20), $"taken away after {sinceClosed.Elapsed}, before {kept}");
         Assert.Equal([JournalSegment.NameOf(2)], Segments().Select(Path.GetFileName));
     }
 

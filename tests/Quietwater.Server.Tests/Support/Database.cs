@@ -19,9 +19,10 @@ public sealed class BothDatabases : TheoryData<Database>
 }
 
 /// <summary>
-/// A fresh PostgreSQL database for one test, made on the server named by QUIETWATER_TEST_PG (CI sets it).
-/// Without the variable the local test role of .ci/run is tried; a test that cannot reach PostgreSQL fails
-/// and says how to start it, so the second database is never skipped in silence.
+/// A fresh PostgreSQL database for one test, made on the server named by QUIETWATER_TEST_PG (./test.sh
+/// starts a throwaway cluster and sets it). Without the variable a local server with the role
+/// quietwater_test is tried; a test that cannot reach PostgreSQL fails and says how to get one, so the
+/// second database is never skipped in silence.
 /// </summary>
 public sealed class PostgresDatabase : IAsyncDisposable
 {
@@ -58,8 +59,9 @@ public sealed class PostgresDatabase : IAsyncDisposable
         catch (Exception e) when (e is NpgsqlException or System.Net.Sockets.SocketException)
         {
             throw new InvalidOperationException(
-                "PostgreSQL is not reachable for the storage tests: start it (pg_ctlcluster 15 main start) and create the " +
-                "role quietwater_test as .ci/run does, or set QUIETWATER_TEST_PG. " + e.Message, e);
+                "PostgreSQL is not reachable for the storage tests: run ./test.sh at the repository root, which starts a " +
+                "throwaway cluster for the run, or set QUIETWATER_TEST_PG to a server where the role may create databases " +
+                "(the default is 127.0.0.1:5432 with role and password quietwater_test). " + e.Message, e);
         }
         // tests run side by side; a small pool each keeps them under the server's connection limit
         var builder = new NpgsqlConnectionStringBuilder(admin) { Database = name, MaxPoolSize = 8 };

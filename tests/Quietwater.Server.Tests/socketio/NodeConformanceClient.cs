@@ -75,7 +75,7 @@ internal static class NodeConformanceClient
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            throw new InvalidOperationException($"'{program}' could not be started ({e.Message}); .ci/run installs nodejs and npm", e);
+            throw new InvalidOperationException($"'{program}' could not be started ({e.Message}); ./test.sh installs nodejs and npm", e);
         }
         using (process)
         {

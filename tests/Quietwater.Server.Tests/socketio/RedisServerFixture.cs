@@ -13,8 +13,10 @@ public sealed class RedisServerFixture : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        var program = new[] { "/usr/bin/redis-server", "/usr/local/bin/redis-server" }.FirstOrDefault(File.Exists)
-            ?? throw new InvalidOperationException("redis-server is not installed (.ci/run installs Debian's redis-server)");
+        // ./test.sh names the program it found; a machine set up by hand has it in one of the usual places
+        var program = new[] { Environment.GetEnvironmentVariable("QUIETWATER_TEST_REDIS_SERVER"), "/usr/bin/redis-server", "/usr/local/bin/redis-server" }
+            .FirstOrDefault(File.Exists)
+            ?? throw new InvalidOperationException("redis-server is not installed (./test.sh installs Debian's redis-server)");
         var port = FreePort();
         var start = new ProcessStartInfo(program)
         {

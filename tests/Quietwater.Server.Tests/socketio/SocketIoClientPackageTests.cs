@@ -111,12 +111,20 @@ public sealed class SocketIoClientPackageTests : IAsyncLifetime
             options.PingTimeout = TimeSpan.FromMilliseconds(800);
         });
         var (a, events) = Client("5", server: quick);
+        const int PINGS = 6;
         var pings = 0;
-        a.OnPing += (_, _) => Interlocked.Increment(ref pings);
+        var enough = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        a.OnPing += (_, _) =>
+        {
+            if (Interlocked.Increment(ref pings) == PINGS) enough.TrySetResult();
+        };
+        var sinceConnecting = System.Diagnostics.Stopwatch.StartNew();
         await ConnectAsync(a, events);
-        await Task.Delay(1500);
+        // a client that left a ping unanswered would be dropped after one second, long before the sixth
+        await enough.Task.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.True(a.Connected);
-        Assert.InRange(Volatile.Read(ref pings), 4, 8);
+        // six pings 200 ms apart take at least 1.2 s from the handshake; a server pinging too often is quicker
+        Assert.True(sinceConnecting.Elapsed >= TimeSpan.FromMilliseconds(1100), $"{PINGS} pings within {sinceConnecting.Elapsed}");
         while (events.Reader.TryRead(out var e))
         {
             Assert.NotEqual("disconnected", e.Name);

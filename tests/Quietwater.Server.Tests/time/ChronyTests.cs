@@ -14,7 +14,7 @@ public sealed partial class ChronyTests
     public async Task Chrony_measures_the_responder_within_50_ms_of_the_machines_clock()
     {
         var chronyd = new[] { "/usr/sbin/chronyd", "/usr/bin/chronyd", "/sbin/chronyd" }.FirstOrDefault(File.Exists);
-        Assert.True(chronyd is not null, "chronyd is not installed (.ci/run installs Debian's chrony); the SNTP responder was not checked with it");
+        Assert.True(chronyd is not null, "chronyd is not installed (./test.sh installs Debian's chrony); the SNTP responder was not checked with it");
         Assert.True(Environment.UserName == "root", $"chronyd needs root to run, and this test runs as {Environment.UserName}");
 
         using var responder = new SntpResponder(Options.Create(new SntpOptions { Port = 0 }), NullLogger<SntpResponder>.Instance);

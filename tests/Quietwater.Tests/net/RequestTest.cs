@@ -92,6 +92,6 @@ public sealed class SceneToasts : IToastPresenter
 {
     public List<(string table, string key, string? scene)> shown { get; } = new();
 
-    public void Show(string table, string key, float seconds = 2, params object[] args) =>
+    public void Show(string table, string key, float seconds, object[] args) =>
         shown.Add((table, key, SceneManager.ActiveScene?.name));
 }

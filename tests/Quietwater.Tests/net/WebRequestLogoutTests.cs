@@ -53,7 +53,7 @@ public sealed class WebRequestLogoutTests : RequestTest
     }
 
     [Fact]
-    public void OutsideTheMainSceneALogoutLeavesNothingButTheArrangedToast()
+    public void OutsideTheMainSceneALogoutLeavesNothingBehind()
     {
         SceneManager.LoadScene("Login"); // the chat controller goes with the main scene
         Step();
@@ -64,9 +64,14 @@ public sealed class WebRequestLogoutTests : RequestTest
 
         Assert.Equal(0, chatClosed);
         Assert.Equal(0, loginLoads);
-        Assert.Empty(toasts.shown);
+        // a later sign-in reaches the main scene without a stale toast
         SceneManager.LoadScene("Main");
-        Assert.Equal([("Common", "connection_error", (string?)"Main")], toasts.shown);
+        Step();
+        Assert.Empty(toasts.shown);
+        // and a logout from there still toasts in the login scene
+        WebRequest.Logout();
+        Step();
+        Assert.Equal([("Common", "connection_error", (string?)"Login")], toasts.shown);
     }
 
     [Fact]

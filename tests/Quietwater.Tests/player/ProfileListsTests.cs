@@ -63,6 +63,56 @@ public sealed class ProfileListsTests : PlayerTest
     }
 
     [Fact]
+    public void ASkillListWithAGapKeepsEachSkillAtItsIdAndMakesOnlyTheMissingIds()
+    {
+        var created = profile.AddSkills(Array("""[{"id": 2, "db_id": 502, "level": 4}, {"id": 0, "db_id": 500, "level": 1}, {"id": 5, "db_id": 505, "level": 2}]"""));
+
+        Assert.Equal(new[] { 1, 3, 4, 6, 7, 8, 9 }, created.ConvertAll(s => s.id));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 }, profile.skills.ConvertAll(s => s.id));
+        Assert.Equal((502L, 4), (profile.skills[2].db_id, profile.skills[2].level));
+        Assert.Equal((0L, 0), (profile.skills[Skills.THRIFTY].db_id, profile.skills[Skills.THRIFTY].level));
+        Assert.Equal(4f, profile.SkillValue(Skills.TRAVELER));
+    }
+
+    [Fact]
+    public void ARepeatedSkillIdKeepsTheFirstAndIsNotMadeAgain()
+    {
+        var created = profile.AddSkills(Array("""[{"id": 1, "db_id": 501, "level": 3}, {"id": 1, "db_id": 601, "level": 7}]"""));
+
+        Assert.DoesNotContain(created, s => s.id == 1);
+        Assert.Equal(10, profile.skills.Count);
+        Assert.Equal((501L, 3), (profile.skills[1].db_id, profile.skills[1].level));
+    }
+
+    [Fact]
+    public void AchievementsAndPagesWithGapsAreMatchedById()
+    {
+        var made = profile.AddAchievements(Array("""[{"id": 3, "level": 2, "progress": 40, "db_id": 803}, {"id": 0, "level": 1, "progress": 5, "db_id": 800}]"""));
+        Assert.Equal(new[] { 1, 2, 4 }, made.ConvertAll(a => a.id));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, profile.achievements.ConvertAll(a => a.id));
+        Assert.Equal((803L, 40), (profile.achievements[3].db_id, profile.achievements[3].progress));
+        Assert.False(profile.updateAllAchievements);
+
+        var pages = profile.AddEncyclopediaPages(Array("""[{"db_id": 902, "fish_id": 2, "stage": 1}]"""));
+        Assert.Equal(new[] { 0, 1 }, pages.ConvertAll(p => p.fish_id));
+        Assert.Equal(new[] { 0, 1, 2 }, profile.encyclopedia.ConvertAll(p => p.fish_id));
+        Assert.Equal(902L, profile.encyclopedia[2].db_id);
+    }
+
+    [Fact]
+    public void AnAchievementOrPageOutsideTheCatalogueIsLeftOutAndReported()
+    {
+        var made = profile.AddAchievements(Array("""[{"id": 0, "level": 1, "progress": 5, "db_id": 800}, {"id": 9, "level": 1, "progress": 5, "db_id": 809}]"""));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, made.ConvertAll(a => a.id));
+        Assert.Equal(5, profile.achievements.Count);
+        Assert.DoesNotContain(profile.achievements, a => a.db_id == 809);
+        Assert.Contains(Quietwater.Platform.Diagnostics.Recent, r => r.message == "Unknown achievement id");
+
+        Assert.Equal(3, profile.AddEncyclopediaPages(Array("""[{"db_id": 907, "fish_id": 7}]""")).Count);
+        Assert.Equal(new[] { 0, 1, 2 }, profile.encyclopedia.ConvertAll(p => p.fish_id));
+    }
+
+    [Fact]
     public void AnEmptyAchievementListIsMadeWholeAndFlaggedForComputing()
     {
         var created = profile.AddAchievements(new JsonArray());

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quietwater.Net;
+using Quietwater.Platform;
 using Quietwater.Player;
 
 namespace Quietwater.Tests.Progression;
@@ -32,5 +33,23 @@ public sealed class ResearchesTests
 
         var r = Assert.Single(profile.researchQuests);
         Assert.Equal((9007199254740993L, 3, 5, 700, 2, 40, 90, true), (r.db_id, r.fish_id, r.count, r.weight, r.progress, r.exp, r.money, r.completed));
+    }
+
+    [Theory]
+    [InlineData("5")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("\"research\"")]
+    public void AnElementThatIsNotAResearchFailsTheLoadInsteadOfShiftingTheOthers(string malformed)
+    {
+        var profile = new Profile { researchBonus = true };
+        WebApi.LoadResearches(profile, new JsonArray(Research(1, false)));
+
+        WebApi.LoadResearches(profile, new JsonArray(Research(2, true), JsonNode.Parse(malformed), Research(3, true)));
+
+        // research 3 belongs to the third fish; it must never be read as the second fish's
+        Assert.Empty(profile.researchQuests);
+        Assert.False(profile.researchBonus);
+        lock (Diagnostics.Recent) Assert.Contains(Diagnostics.Recent, r => r.message == "Malformed research");
     }
 }

@@ -199,7 +199,7 @@ public sealed class ToastControllerTests
         using var h = new ShellHarness();
         Assert.Same(h.toasts, Toasts.Presenter);
         Assert.Same(h.toasts, ToastController.Get());
-        Toasts.Show("Common", "greeting", 1.4f, "Иван");
+        Toasts.ShowFor(1.4f, "Common", "greeting", "Иван");
         Assert.Equal(Localization.GetString("Common", "greeting", "Иван"), ShellHarness.TextOf(h.toasts!.toast!));
         Assert.Equal(1.4f, h.toasts.toast!.showTime);
         Assert.Equal("Привет, Иван!", ShellHarness.TextOf(h.toasts.toast!));
@@ -209,6 +209,17 @@ public sealed class ToastControllerTests
         Toasts.Show("Common", "greeting", 2, "Пётр");
         h.ui.Frame();
         Assert.DoesNotContain(ShellHarness.ToastsUnder(h.main), t => ShellHarness.TextOf(t) == "Привет, Пётр!");
+    }
+
+    [Fact]
+    public void ANumberAfterTheKeyFillsTheTextAndTheToastKeepsItsTwoSeconds()
+    {
+        using var h = new ShellHarness();
+
+        Toasts.Show("Common", "greeting", 3);
+
+        Assert.Equal("Привет, 3!", ShellHarness.TextOf(h.toasts!.toast!));
+        Assert.Equal(2f, h.toasts.toast!.showTime);
     }
 
     [Fact]

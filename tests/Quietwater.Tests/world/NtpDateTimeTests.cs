@@ -91,8 +91,8 @@ public sealed class NtpDateTimeTests : EngineTest
         clock.networkReachable = static () => false;
 
         Step(200, FRAME);
-        Thread.Sleep(100);
 
+        Assert.Equal(0, clock.AttemptsStarted);
         Assert.False(clock.DateSynchronized);
         Assert.Empty(server.Seen);
         Assert.Equal(new DateTimeOffset(2025, 6, 1, 20, 0, 0, TimeSpan.FromHours(3)), clock.Now);
@@ -103,8 +103,10 @@ public sealed class NtpDateTimeTests : EngineTest
         // the network comes back: the next check, at most 3 s later, synchronises
         var back = Time.unscaledTime;
         clock.networkReachable = static () => true;
+        // the attempt's start is on the stepped clock; how long the answer takes is the network's business
+        StepUntil(() => clock.AttemptsStarted == 1);
+        Assert.InRange(Time.unscaledTime - back, 0, 3 + FRAME);
         StepUntil(() => clock.DateSynchronized);
-        Assert.InRange(Time.unscaledTime - back, 0, 3 + FRAME * 2);
         Assert.Equal(JAN_1_2024_AT_PLUS_3, clock.Now);
     }
 
@@ -121,7 +123,7 @@ public sealed class NtpDateTimeTests : EngineTest
         Assert.False(clock.DateSynchronized);
 
         StepTo(firstAsked + 2.9);
-        Thread.Sleep(300);
+        Assert.Equal(1, clock.AttemptsStarted);
         Assert.Single(server.Seen);
 
         StepTo(firstAsked + 3.0);
@@ -142,9 +144,11 @@ public sealed class NtpDateTimeTests : EngineTest
 
         Step(1, FRAME);
         var firstAsked = Time.unscaledTime;
+        WaitFor(() => server.Seen.Count == 1);
         StepTo(firstAsked + 3.2);
-        Thread.Sleep(200);
 
+        Assert.Equal(1, clock.AttemptsStarted);
+        Assert.True(clock.RequestRunning);
         Assert.Single(server.Seen);
         Assert.DoesNotContain(FAILED, log.Lines);
 
@@ -154,6 +158,36 @@ public sealed class NtpDateTimeTests : EngineTest
         WaitFor(() => !clock.RequestRunning);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3));
         Assert.DoesNotContain(FAILED, log.Lines);
+    }
+
+    [Theory]
+    [InlineData(0xDC, 2, JAN_1_2024)] // leap indicator 3
+    [InlineData(0x1C, 0, JAN_1_2024)] // stratum 0
+    [InlineData(0x1C, 2, 0u)]         // no transmit time
+    [InlineData(0x1B, 2, JAN_1_2024)] // not a server's answer
+    [InlineData(0x00, 0, 0u)]         // all zeros
+    public void AnAnswerWithoutATrustedTimeIsAFailedAttemptAndTheNextAsksAgain(byte first, byte stratum, uint seconds)
+    {
+        var bad = new byte[48];
+        bad[0] = first;
+        bad[1] = stratum;
+        NtpPacket.WriteTransmitTime(bad, seconds, 0);
+        using var server = new StubNtpServer();
+        server.AnswerWith(bad);
+        var clock = MakeClock(server);
+
+        Step(1, FRAME);
+        var firstAsked = Time.unscaledTime;
+        WaitFor(() => log.Count(FAILED) == 1 && !clock.RequestRunning);
+        Step(20, FRAME);
+        Assert.False(clock.DateSynchronized);
+        Assert.Equal(DateTimeOffset.UtcNow, clock.Now, TimeSpan.FromSeconds(5)); // still the device clock, not 2036
+
+        server.AnswerWith(JAN_1_2024, HALF_SECOND);
+        StepUntil(() => clock.AttemptsStarted == 2);
+        Assert.InRange(Time.unscaledTime - firstAsked, 3 - FRAME, 3 + FRAME);
+        StepUntil(() => clock.DateSynchronized);
+        Assert.Equal(JAN_1_2024_AT_PLUS_3, clock.Now);
     }
 
     [Fact]

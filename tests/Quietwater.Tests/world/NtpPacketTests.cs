@@ -32,6 +32,39 @@ public sealed class NtpPacketTests
         Assert.Equal(expected, time.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    [Theory]
+    [InlineData(0x1C, 2, 3_913_056_000u, true)]    // leap 0, version 3, server
+    [InlineData(0x24, 1, 3_913_056_000u, true)]    // version 4, a stratum-1 server
+    [InlineData(0x5C, 15, 3_913_056_000u, true)]   // a leap second announced is still a good time
+    [InlineData(0xDC, 2, 3_913_056_000u, false)]   // leap indicator 3: the server's clock is unsynchronised
+    [InlineData(0x1C, 0, 3_913_056_000u, false)]   // stratum 0: a kiss-o'-death or an unspecified clock
+    [InlineData(0x1C, 16, 3_913_056_000u, false)]  // stratum 16: unsynchronised
+    [InlineData(0x1C, 2, 0u, false)]               // no transmit time
+    [InlineData(0x1B, 2, 3_913_056_000u, false)]   // a client's packet echoed back
+    [InlineData(0x1D, 2, 3_913_056_000u, false)]   // a broadcast, not an answer to us
+    [InlineData(0x00, 0, 0u, false)]               // all zeros
+    public void OnlyASynchronisedServersAnswerWithATimeIsUsable(byte first, byte stratum, uint seconds, bool usable)
+    {
+        var packet = new byte[48];
+        packet[0] = first;
+        packet[1] = stratum;
+        NtpPacket.WriteTransmitTime(packet, seconds, 0);
+
+        Assert.Equal(usable, NtpPacket.IsUsableAnswer(packet));
+    }
+
+    [Fact]
+    public void AShortAnswerIsNotUsable()
+    {
+        var packet = new byte[48];
+        packet[0] = 0x1C;
+        packet[1] = 2;
+        NtpPacket.WriteTransmitTime(packet, 3_913_056_000u, 0);
+
+        Assert.True(NtpPacket.IsUsableAnswer(packet));
+        Assert.False(NtpPacket.IsUsableAnswer(packet.AsSpan(0, 47)));
+    }
+
     [Fact]
     public void TheStampIsReadBigEndianFromBytes40To47()
     {

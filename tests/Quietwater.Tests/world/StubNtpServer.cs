@@ -30,12 +30,19 @@ internal sealed class StubNtpServer : IDisposable
         }
     }
 
-    public void AnswerWith(uint seconds, uint fraction)
+    public void AnswerWith(uint seconds, uint fraction) => AnswerWith(Answer(seconds, fraction));
+
+    /// <summary>Answers every request with exactly these bytes from now on.</summary>
+    public void AnswerWith(byte[] packet) => answer = packet;
+
+    /// <summary>A synchronised server's answer: leap 0, version 3, mode 4 (server), stratum 2.</summary>
+    public static byte[] Answer(uint seconds, uint fraction)
     {
         var packet = new byte[NtpPacket.SIZE];
-        packet[0] = 0x1C; // leap 0, version 3, mode 4 (server)
+        packet[0] = 0x1C;
+        packet[1] = 2;
         NtpPacket.WriteTransmitTime(packet, seconds, fraction);
-        answer = packet;
+        return packet;
     }
 
     private async Task Serve()

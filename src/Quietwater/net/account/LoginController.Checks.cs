@@ -21,7 +21,7 @@ public sealed partial class LoginController
         }
         if (AccountRules.FindBadDomain(email) is { } domain)
         {
-            Toasts.Show("Common", "error_bad_domain", 2, domain);
+            Toasts.Show("Common", "error_bad_domain", domain);
             return true;
         }
         return false;

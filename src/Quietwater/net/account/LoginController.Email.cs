@@ -15,7 +15,7 @@ public sealed partial class LoginController
         var wait = cooldown.RemainingSeconds(PlayerClock.trustedNow());
         if (wait > 0)
         {
-            Toasts.Show("Common", "email_change_too_often", 2, wait);
+            Toasts.Show("Common", "email_change_too_often", wait);
             return;
         }
         dialogs.OpenChangeEmail(this);

@@ -40,8 +40,7 @@ public sealed class ToastController : Component, IToastPresenter
         if (Toasts.Presenter == this) Toasts.Reset();
     }
 
-    public void Show(string table, string key, float seconds = Toast.DEFAULT_SHOW_TIME, params object[] args) =>
-        ShowToast(seconds, table, key, args);
+    public void Show(string table, string key, float seconds, object[] args) => ShowToast(seconds, table, key, args);
 
     public void ShowToast(string table, string name, params object?[] args) =>
         ShowToast(Toast.DEFAULT_SHOW_TIME, table, name, args);

@@ -143,7 +143,7 @@ internal sealed class ToastLog : IToastPresenter
         Toasts.Presenter = this;
     }
 
-    public void Show(string table, string key, float seconds = 2, params object[] args)
+    public void Show(string table, string key, float seconds, object[] args)
     {
         Assert.Equal("Common", table);
         all.Add((key, args));
