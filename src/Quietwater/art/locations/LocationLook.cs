@@ -29,5 +29,5 @@ public sealed record LocationLook
     /// </summary>
     public static float FogDensity(float catalogueFog) => catalogueFog * FOG_SCALE;
 
-    public const float FOG_SCALE = 0.12f;
+    public const float FOG_SCALE = 0.06f;
 }

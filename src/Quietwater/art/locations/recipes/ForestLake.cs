@@ -35,7 +35,7 @@ public sealed class ForestLake : LocationRecipe
             SceneryProps.Conifer(parts.GroupAt(spot), spot, random.NextFloat(12, 24), dark, light, random);
         foreach (var spot in parts.Spots(26, -100, 100, -6, 70, -0.4f, 0.6f))
             SceneryProps.Rock(parts.GroupAt(spot), spot, random.NextFloat(0.5f, 1.6f), random, new Color32(122, 120, 112));
-        SceneryProps.Rock(parts.near, new Vector3(-5, 0, 5), 1.3f, random, new Color32(126, 122, 114));
+        SceneryProps.Rock(parts.near, new Vector3(-6, 0, 6), 0.9f, random, new Color32(126, 122, 114));
         SceneryProps.LilyPads(parts.near, new Vector3(14, 0, 20), 24, 5, random);
         SceneryProps.LilyPads(parts.near, new Vector3(-26, 0, 30), 16, 4, random);
         foreach (var spot in parts.Spots(8, -60, 60, -4, 40, -0.5f, 0.1f))

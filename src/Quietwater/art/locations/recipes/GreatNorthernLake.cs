@@ -38,7 +38,7 @@ public sealed class GreatNorthernLake : LocationRecipe
         var granite = new Color32(150, 132, 124);
         foreach (var spot in parts.Spots(30, -100, 100, -8, 40, -0.6f, 1.5f))
             SceneryProps.Rock(parts.near, spot, random.NextFloat(0.6f, 2f), random, granite);
-        SceneryProps.Rock(parts.near, new Vector3(-5.5f, 0.3f, 4), 1.8f, random, granite);
+        SceneryProps.Rock(parts.near, new Vector3(-8, 0.3f, 8), 1.3f, random, granite);
         foreach (var spot in parts.Spots(24, -190, 190, -20, 6, 0.6f, 4))
             SceneryProps.Birch(parts.GroupAt(spot), spot, random.NextFloat(8, 13), random);
         foreach (var spot in parts.Spots(30, -190, 190, -20, 4, 0.6f, 5))

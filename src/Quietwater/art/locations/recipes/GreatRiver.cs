@@ -24,16 +24,17 @@ public sealed class GreatRiver : LocationRecipe
 
     public override BottomShape bottom { get; } = new() { shelfWidth = 16, shelfDepth = 0.15f, dropWidth = 40, holes = 4, holeRadius = 9, holeDepth = 0.4f, bars = 2 };
 
-    public override float WaterDistance(float x, float z) => z - (2 + 3 * MathF.Sin(x / 70) * MathF.Min(1, MathF.Abs(x) / 20));
+    // the beach bends forward on both sides, so the player fishes from the head of a wide, shallow bay
+    public override float WaterDistance(float x, float z) => z - (2 + 26 * (1 - MathF.Exp(-x * x / 1100)) + 3 * MathF.Sin(x / 70) * MathF.Min(1, MathF.Abs(x) / 20));
 
     public override float LandHeight(float x, float z, float inland) => 1.2f * (1 - MathF.Exp(-inland / 12)) + 0.03f * inland;
 
     public override void AddProps(LocationParts parts)
     {
         var random = parts.random;
-        foreach (var spot in parts.Spots(16, -190, 190, -20, 10, 0.2f, 3))
+        foreach (var spot in parts.Spots(30, -190, 190, -20, 60, 0.2f, 3))
             SceneryProps.Willow(parts.GroupAt(spot), spot, random.NextFloat(7, 12), random);
-        foreach (var spot in parts.Spots(10, -60, 60, -2, 14, -0.4f, 0.1f))
+        foreach (var spot in parts.Spots(24, -80, 80, -2, 40, -0.4f, 0.1f))
             SceneryProps.Reeds(parts.near, spot, random.NextInt(6, 12), 1.5f, random, new Color32(70, 80, 40), new Color32(170, 158, 96));
         SceneryProps.Boat(parts.near, new Vector3(-7, 0.1f, 2.6f), 100);
         SceneryProps.Buoy(parts.middle, new Vector3(-60, 0, 130), true);

@@ -35,7 +35,7 @@ public sealed class Reservoir : LocationRecipe
         for (var x = -190f; x < 190; x += random.NextFloat(1.5f, 3.5f))
         {
             var z = 2 + 0.8f * MathF.Sin(x / 30) + random.NextFloat(-1.2f, 0.6f);
-            if (MathF.Abs(x) < 2.5f) continue;
+            if (MathF.Abs(x) < 9) continue;
             var at = parts.Ground(x, z);
             SceneryProps.Rock(MathF.Abs(x) < 60 ? parts.near : parts.middle, at, random.NextFloat(0.5f, 1.1f), random, stone);
         }
@@ -46,8 +46,8 @@ public sealed class Reservoir : LocationRecipe
 
         // the far shore: a low bank of fields with a power line along it
         var grass = new LakeShapes.TreeLineColors(new Color32(128, 130, 90), new Color32(54, 72, 50), new Color32(80, 100, 66));
-        parts.far.Append(LakeShapes.TreeLine(900, 3000, 160, 12, grass, 8, 14));
-        for (var x = -900f; x <= 900; x += 150) SceneryProps.Pylon(parts.far, new Vector3(x, 1.5f, 960), 26);
-        parts.far.Append(LakeShapes.Ridge(1500, 60, 13, new Color32(140, 150, 160), new Color32(160, 168, 176)));
+        parts.far.Append(LakeShapes.TreeLine(620, 3000, 220, 12, grass, 9, 16));
+        for (var x = -900f; x <= 900; x += 120) SceneryProps.Pylon(parts.far, new Vector3(x, 1.5f, 680), 30);
+        parts.far.Append(LakeShapes.Ridge(1100, 50, 13, new Color32(118, 132, 128), new Color32(142, 152, 150)));
     }
 }
