@@ -24,15 +24,17 @@ public sealed class GreatRiver : LocationRecipe
 
     public override BottomShape bottom { get; } = new() { shelfWidth = 16, shelfDepth = 0.15f, dropWidth = 40, holes = 4, holeRadius = 9, holeDepth = 0.4f, bars = 2 };
 
-    // the beach bends forward on both sides, so the player fishes from the head of a wide, shallow bay
-    public override float WaterDistance(float x, float z) => z - (2 + 26 * (1 - MathF.Exp(-x * x / 1100)) + 3 * MathF.Sin(x / 70) * MathF.Min(1, MathF.Abs(x) / 20));
+    // a low willow island splits the stream on the left
+    public override float WaterDistance(float x, float z) => MathF.Min(
+        z - (2 + 3 * MathF.Sin(x / 70) * MathF.Min(1, MathF.Abs(x) / 20)),
+        ShoreLines.AroundIsland(x, z, -62, 75, 20, 0.2f));
 
     public override float LandHeight(float x, float z, float inland) => 1.2f * (1 - MathF.Exp(-inland / 12)) + 0.03f * inland;
 
     public override void AddProps(LocationParts parts)
     {
         var random = parts.random;
-        foreach (var spot in parts.Spots(30, -190, 190, -20, 60, 0.2f, 3))
+        foreach (var spot in parts.Spots(40, -190, 190, -20, 100, 0.2f, 3))
             SceneryProps.Willow(parts.GroupAt(spot), spot, random.NextFloat(7, 12), random);
         foreach (var spot in parts.Spots(24, -80, 80, -2, 40, -0.4f, 0.1f))
             SceneryProps.Reeds(parts.near, spot, random.NextInt(6, 12), 1.5f, random, new Color32(70, 80, 40), new Color32(170, 158, 96));
