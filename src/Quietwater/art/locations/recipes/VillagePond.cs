@@ -16,11 +16,11 @@ public sealed class VillagePond : LocationRecipe
         skyHorizon = new Color32(214, 226, 228), skyZenith = new Color32(96, 150, 208),
     };
 
-    public override ShorePalette palette { get; } = new(new Color32(112, 96, 64), new Color32(96, 132, 58), new Color32(72, 64, 48), new Color32(112, 106, 96), 0.3f);
+    public override ShorePalette palette { get; } = new(new Color32(106, 100, 62), new Color32(96, 132, 58), new Color32(72, 64, 48), new Color32(112, 106, 96), 0.12f);
 
     public override BottomShape bottom { get; } = new() { shelfWidth = 10, shelfDepth = 0.35f, dropWidth = 25, holes = 2, holeRadius = 6, bars = 1 };
 
-    public override float WaterDistance(float x, float z) => ShoreLines.Oval(x, z, 4, 47, 62, 45, 0.07f, 0.8f);
+    public override float WaterDistance(float x, float z) => ShoreLines.Oval(x, z, 0, 47, 50, 45, 0.07f, 0.8f);
 
     public override void AddProps(LocationParts parts)
     {
@@ -31,7 +31,7 @@ public sealed class VillagePond : LocationRecipe
             SceneryProps.Reeds(parts.GroupAt(spot), spot, random.NextInt(10, 22), 1.9f, random, reedFoot, reedTip);
         // a bed of reed at the left of the player's place
         for (var i = 0; i < 9; i++)
-            SceneryProps.Reeds(parts.near, new Vector3(-5 - i * 1.1f, 0, 3.5f + i * 0.9f + random.NextFloat(0, 1)), random.NextInt(12, 20), 1.8f, random, reedFoot, reedTip);
+            SceneryProps.Reeds(parts.near, new Vector3(-3.5f - i * 0.7f, 0, 5 + i * 1.6f + random.NextFloat(0, 1)), random.NextInt(12, 20), 1.8f, random, reedFoot, reedTip);
         SceneryProps.LilyPads(parts.near, new Vector3(-16, 0, 16), 18, 4, random);
         SceneryProps.LilyPads(parts.near, new Vector3(22, 0, 34), 14, 3.5f, random);
         SceneryProps.LilyPads(parts.near, new Vector3(-30, 0, 50), 20, 5, random);
