@@ -88,6 +88,129 @@ public sealed class ColoredMeshParts
         }
     }
 
+    /// <summary>A cut cone from <paramref name="foot"/> upward (trunks, posts, towers), without caps.</summary>
+    public void Frustum(Vector3 foot, float bottomRadius, float topRadius, float height, int sides, Color32 baseColor, Color32 topColor)
+    {
+        var first = vertexCount;
+        var inside = foot + new Vector3(0, height / 2, 0);
+        for (var i = 0; i < sides; i++)
+        {
+            var a = i * MathF.Tau / sides;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            Add(foot + dir * bottomRadius, baseColor);
+            Add(foot + dir * topRadius + new Vector3(0, height, 0), topColor);
+        }
+        for (var i = 0; i < sides; i++)
+        {
+            int lo = first + i * 2, next = first + (i + 1) % sides * 2;
+            Triangle(lo, lo + 1, next, inside);
+            Triangle(lo + 1, next + 1, next, inside);
+        }
+    }
+
+    /// <summary>
+    /// A low sphere pushed in and out by seeded noise (rocks, crowns of broadleaf trees, bushes), darker at the
+    /// bottom than at the top. <paramref name="lumpiness"/> is the share of the radius the noise may move.
+    /// </summary>
+    public void LumpySphere(Vector3 centre, Vector3 radii, float lumpiness, int seed, Color32 bottomColor, Color32 topColor, int detail = 7)
+    {
+        var random = new GameRandom(seed);
+        var rings = Math.Max(3, detail - 2);
+        var first = vertexCount;
+        // pole, rings, pole: every vertex gets its own bump, so no two rocks look alike
+        Add(centre + new Vector3(0, radii.Y * (1 + random.NextFloat(-lumpiness, lumpiness) * 0.5f), 0), topColor);
+        for (var r = 1; r < rings; r++)
+        {
+            var theta = MathF.PI * r / rings;
+            var t = (MathF.Cos(theta) + 1) / 2;
+            var color = Mix(bottomColor, topColor, t);
+            for (var s = 0; s < detail; s++)
+            {
+                var phi = MathF.Tau * (s + 0.5f * (r & 1)) / detail;
+                var bump = 1 + random.NextFloat(-lumpiness, lumpiness);
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                Add(centre + n * radii * bump, color);
+            }
+        }
+        var bottom = Add(centre - new Vector3(0, radii.Y * (1 + random.NextFloat(-lumpiness, lumpiness) * 0.5f), 0), bottomColor);
+        for (var s = 0; s < detail; s++) Triangle(first, first + 1 + s, first + 1 + (s + 1) % detail, centre);
+        for (var r = 1; r < rings - 1; r++)
+        {
+            var a = first + 1 + (r - 1) * detail;
+            var b = a + detail;
+            for (var s = 0; s < detail; s++)
+            {
+                var s1 = (s + 1) % detail;
+                Triangle(a + s, a + s1, b + s, centre);
+                Triangle(a + s1, b + s1, b + s, centre);
+            }
+        }
+        var last = first + 1 + (rings - 2) * detail;
+        for (var s = 0; s < detail; s++) Triangle(bottom, last + s, last + (s + 1) % detail, centre);
+    }
+
+    /// <summary>A flat disc facing up (lily pads, a buoy's top).</summary>
+    public void Disc(Vector3 centre, float radius, int sides, Color32 color)
+    {
+        var c = Add(centre, color);
+        for (var i = 0; i < sides; i++)
+        {
+            var a = i * MathF.Tau / sides;
+            Add(centre + new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius), color);
+        }
+        for (var i = 0; i < sides; i++) UpTriangle(c, c + 1 + i, c + 1 + (i + 1) % sides);
+    }
+
+    /// <summary>A gable roof over a box of <paramref name="size"/> whose eaves stand at <paramref name="eaves"/>: the ridge runs along x.</summary>
+    public void Roof(Vector3 eaves, Vector3 size, float rise, Color32 color, Color32 gable)
+    {
+        var h = size / 2;
+        var inside = eaves + new Vector3(0, rise * 0.3f, 0);
+        int a = Add(eaves + new Vector3(-h.X, 0, -h.Z), color), b = Add(eaves + new Vector3(h.X, 0, -h.Z), color);
+        int c = Add(eaves + new Vector3(h.X, 0, h.Z), color), d = Add(eaves + new Vector3(-h.X, 0, h.Z), color);
+        int e = Add(eaves + new Vector3(-h.X, rise, 0), color), f = Add(eaves + new Vector3(h.X, rise, 0), color);
+        Triangle(a, b, f, inside);
+        Triangle(a, f, e, inside);
+        Triangle(d, c, f, inside);
+        Triangle(d, f, e, inside);
+        int g0 = Add(eaves + new Vector3(-h.X, 0, -h.Z), gable), g1 = Add(eaves + new Vector3(-h.X, 0, h.Z), gable), g2 = Add(eaves + new Vector3(-h.X, rise, 0), gable);
+        Triangle(g0, g1, g2, inside);
+        int g3 = Add(eaves + new Vector3(h.X, 0, -h.Z), gable), g4 = Add(eaves + new Vector3(h.X, 0, h.Z), gable), g5 = Add(eaves + new Vector3(h.X, rise, 0), gable);
+        Triangle(g3, g4, g5, inside);
+    }
+
+    /// <summary>Copies another set of parts in, moved by <paramref name="transform"/> (turns, shifts, even scales).</summary>
+    public void Append(ColoredMeshParts other, Matrix4x4 transform)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var offset = vertexCount;
+        for (var i = 0; i < other.positions.Count; i++) Add(Vector3.Transform(other.positions[i], transform), other.colors[i]);
+        // a mirroring transform turns every face inside out; swap the winding back
+        var mirrored = transform.GetDeterminant() < 0;
+        for (var i = 0; i < other.indices.Count; i += 3)
+        {
+            indices.Add(offset + other.indices[i]);
+            indices.Add(offset + other.indices[mirrored ? i + 2 : i + 1]);
+            indices.Add(offset + other.indices[mirrored ? i + 1 : i + 2]);
+        }
+    }
+
+    /// <summary>Copies a vertex-coloured mesh in as it stands (a ridge or tree line made elsewhere).</summary>
+    public void Append(Mesh mesh) => Append(mesh, Matrix4x4.Identity);
+
+    /// <summary>Copies a vertex-coloured mesh in, moved by a turn and shift (a boat made for another shore).</summary>
+    public void Append(Mesh mesh, Matrix4x4 transform)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var offset = vertexCount;
+        var meshColors = mesh.colors;
+        for (var i = 0; i < mesh.vertexCount; i++) Add(Vector3.Transform(mesh.vertices[i], transform), i < meshColors.Length ? meshColors[i] : Color32.White);
+        foreach (var index in mesh.triangles) indices.Add(offset + index);
+    }
+
+    private static Color32 Mix(Color32 a, Color32 b, float t) =>
+        new((byte)(a.r + (b.r - a.r) * t), (byte)(a.g + (b.g - a.g) * t), (byte)(a.b + (b.b - a.b) * t), (byte)(a.a + (b.a - a.a) * t));
+
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name) { vertices = positions.ToArray(), colors = colors.ToArray() };

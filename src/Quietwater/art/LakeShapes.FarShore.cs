@@ -8,16 +8,20 @@ namespace Quietwater.Art;
 public static partial class LakeShapes
 {
     /// <summary>A range of hills across the whole view at distance <paramref name="z"/>: a front slope, a crest and a back.</summary>
-    public static Mesh Ridge(float z, float height, int seed, Color32 foot, Color32 crest)
+    public static Mesh Ridge(float z, float height, int seed, Color32 foot, Color32 crest) => Ridge(z, height, seed, foot, crest, -3200, 3200);
+
+    /// <summary>A range of hills from <paramref name="fromX"/> to <paramref name="toX"/> only, sinking to the water at both ends (an island, a headland).</summary>
+    public static Mesh Ridge(float z, float height, int seed, Color32 foot, Color32 crest, float fromX, float toX)
     {
         var parts = new ColoredMeshParts();
-        const float halfWidth = 3200;
-        const int columns = 160;
+        var whole = fromX <= -3200 && toX >= 3200;
+        var columns = whole ? 160 : Math.Max(8, (int)((toX - fromX) / 40));
         var depth = height * 2.5f;
         for (var c = 0; c <= columns; c++)
         {
-            var x = -halfWidth + 2 * halfWidth * c / columns;
-            var h = Profile(x, height, seed);
+            var x = fromX + (toX - fromX) * c / columns;
+            var h = RidgeHeight(x, height, seed);
+            if (!whole) h = MathF.Max(-1, h * MathF.Pow(MathF.Sin(MathF.PI * c / columns), 0.6f) - 1);
             parts.Add(new Vector3(x, -2, z), foot);
             parts.Add(new Vector3(x, h, z + depth * 0.45f), crest);
             parts.Add(new Vector3(x, h * 0.5f, z + depth), crest);
@@ -36,10 +40,17 @@ public static partial class LakeShapes
     }
 
     /// <summary>A strip of low shore at <paramref name="z"/> and the conifers standing on it.</summary>
-    public static Mesh TreeLine(float z, float width, int count, int seed)
+    public static Mesh TreeLine(float z, float width, int count, int seed) =>
+        TreeLine(z, width, count, seed, new TreeLineColors(new Color32(34, 40, 40), new Color32(26, 38, 36), new Color32(40, 54, 50)), 9, 24);
+
+    /// <summary>The colours of a tree line: the strip of shore, the foot of the trees and their tips (lightened a little at random).</summary>
+    public readonly record struct TreeLineColors(Color32 Ground, Color32 Foot, Color32 Tip);
+
+    /// <summary>A tree line in the given colours, its conifers from <paramref name="minHeight"/> to <paramref name="maxHeight"/> tall.</summary>
+    public static Mesh TreeLine(float z, float width, int count, int seed, TreeLineColors colors, float minHeight, float maxHeight)
     {
         var parts = new ColoredMeshParts();
-        var ground = new Color32(34, 40, 40);
+        var ground = colors.Ground;
         int a = parts.Add(new Vector3(-width, 0.6f, z - 6), ground), b = parts.Add(new Vector3(width, 0.6f, z - 6), ground);
         int c = parts.Add(new Vector3(width, 2, z + 160), ground), d = parts.Add(new Vector3(-width, 2, z + 160), ground);
         parts.UpTriangle(a, b, c);
@@ -49,10 +60,10 @@ public static partial class LakeShapes
         {
             var x = random.NextFloat(-width / 2, width / 2);
             var tz = z + random.NextFloat(0, 40);
-            var h = random.NextFloat(9, 24);
+            var h = random.NextFloat(minHeight, maxHeight);
             var shade = (byte)random.NextInt(0, 14);
             parts.Cone(new Vector3(x, 0.5f, tz), h * random.NextFloat(0.18f, 0.26f), h, 6,
-                new Color32((byte)(26 + shade), (byte)(38 + shade), 36), new Color32((byte)(40 + shade), (byte)(54 + shade), 50));
+                Lighter(colors.Foot, shade), Lighter(colors.Tip, shade));
         }
         return parts.ToMesh("tree line");
     }
@@ -97,6 +108,9 @@ public static partial class LakeShapes
         return parts.ToMesh("headland");
     }
 
-    private static float Profile(float x, float height, int seed) =>
+    private static Color32 Lighter(Color32 c, byte by) => new((byte)Math.Min(255, c.r + by), (byte)Math.Min(255, c.g + by), c.b, c.a);
+
+    /// <summary>The crest's height of a ridge of that height and seed above a given x.</summary>
+    public static float RidgeHeight(float x, float height, int seed) =>
         height * MathF.Max(0.12f, 0.55f + 0.25f * MathF.Sin(x / 170f + seed) + 0.14f * MathF.Sin(x / 63f + 2.3f * seed) + 0.06f * MathF.Sin(x / 23f + 3.7f * seed));
 }

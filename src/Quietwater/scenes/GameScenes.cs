@@ -12,5 +12,6 @@ public static class GameScenes
         Preview.RenderTexturePreviewScene.Register();
         Main.MainHudPreview.Register();
         Main.MainScene.Register();
+        Locations.LocationPreviewScene.Register();
     }
 }

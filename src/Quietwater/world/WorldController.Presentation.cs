@@ -280,7 +280,8 @@ public sealed partial class WorldController
         if (weather == null || locations == null || profile.location < 0 || profile.location >= locations.Length) return;
         var m = FogFactor(weather);
         RenderSettings.fog = true;
-        RenderSettings.fogDensity = m * locations[profile.location].fog;
+        // the catalogue's fog is in its own units; the scenery knows how our renderer's fog reads it
+        RenderSettings.fogDensity = Art.Locations.LocationLook.FogDensity(m * locations[profile.location].fog);
     }
 
     public static float FogFactor(Weather weather)

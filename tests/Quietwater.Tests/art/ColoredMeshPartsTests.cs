@@ -65,4 +65,29 @@ public sealed class ColoredMeshPartsTests
         Assert.Equal(2, normals.Count);
         Assert.Equal(-1, Vector3.Dot(normals[0], normals[1]), 3);
     }
+
+    public static TheoryData<string> ClosedShapes() => ["lumpy sphere", "frustum", "roof", "mirrored box"];
+
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
+    public void EveryFaceOfTheRoundShapesLooksOutward(string shape)
+    {
+        // faces wound inward are culled as backs: a rock or a trunk would show only its far side
+        var parts = new ColoredMeshParts();
+        var centre = new Vector3(2, 1, 5);
+        switch (shape)
+        {
+            case "lumpy sphere": parts.LumpySphere(centre, new Vector3(1.5f, 1, 2), 0.3f, 7, WOOD, WOOD); break;
+            case "frustum": parts.Frustum(centre - new Vector3(0, 1, 0), 1, 0.5f, 2, 6, WOOD, WOOD); break;
+            case "roof": parts.Roof(centre - new Vector3(0, 0.5f, 0), new Vector3(4, 0, 3), 1.5f, WOOD, WOOD); break;
+            default:
+                var box = new ColoredMeshParts();
+                box.Box(Vector3.Zero, new Vector3(1, 2, 3), WOOD);
+                parts.Append(box, Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(centre));
+                break;
+        }
+        var mesh = parts.ToMesh(shape);
+        Assert.True(mesh.triangleCount > 0);
+        foreach (var (at, normal) in Faces(mesh)) Assert.True(Vector3.Dot(normal, at - centre) > 0, $"a face at {at} looks inward");
+    }
 }

@@ -121,7 +121,7 @@ public sealed class WorldPresentationTests : WorldTest
         Open(_ => { });
         profile.weather = MakeWeather((int)Weather.WeatherType.RAIN, (int)Weather.WeatherType.CLOUDY2, 10, 18);
         world.SetFog();
-        Assert.Equal(1.5f * Quietwater.Catalogue.Configs.Instance.locations[0].fog, RenderSettings.fogDensity, 6);
+        Assert.Equal(Quietwater.Art.Locations.LocationLook.FogDensity(1.5f * Quietwater.Catalogue.Configs.Instance.locations[0].fog), RenderSettings.fogDensity, 6);
         world.SetRainCount();
         Assert.Equal(250, world.rain!.emissionRate);
         profile.weather.nextWeatherChange = 30;

@@ -1,34 +1,75 @@
+using System.Globalization;
 using System.Numerics;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
+using Quietwater.Platform.UI;
+using Quietwater.World;
 
 namespace Quietwater.Art.Locations;
 
 /// <summary>
 /// The shore, water and bottom of one fishing location, made by our code from the location's record. The
 /// main scene creates it at start and again on travel; everything of the location hangs under one object
-/// named "Location {id}", whose child "Water" carries the water material the world colours every frame.
+/// named "Location {id}", whose child "Water" carries the water material the world colours every frame and
+/// whose child "Bottom" holds the ground rays hit. The props are three meshes (near, middle, far) whose day
+/// and night looks the <see cref="TextureSwitcher"/> on the root changes.
 /// </summary>
 public static class LocationScenery
 {
     public const string OBJECT_FORMAT = "Location {0}";
     public const string WATER = "Water";
+    public const string BOTTOM = "Bottom";
+    public const string NEAR = "Near";
+    public const string MIDDLE = "Middle";
+    public const string FAR = "Far";
+
+    /// <summary>The night look darkens and cools every vertex colour.</summary>
+    public static readonly Color32 NIGHT_TINT = new(92, 104, 140);
 
     /// <summary>Builds the location's content in <paramref name="scene"/> and returns its root object.</summary>
     public static GameObject Build(Scene scene, LocationInfo loc)
     {
-        // placeholder until the location recipes land: a plain water plane with the material's named colours
-        var root = new GameObject(string.Format(System.Globalization.CultureInfo.InvariantCulture, OBJECT_FORMAT, loc.id), scene);
-        var water = new GameObject(WATER, scene);
-        water.transform.SetParent(root.transform, false);
-        var renderer = water.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshBuilder.Plane(400, 400, 1, 1);
-        var material = new Material(ShadingKind.UNLIT, "water") { shader = "water" };
-        material.SetVector("_DepthColor0", new Vector4(0.35f, 0.55f, 0.55f, 1));
-        material.SetVector("_DepthColor1", new Vector4(0.15f, 0.35f, 0.40f, 1));
-        material.SetVector("_DepthColor2", new Vector4(0.05f, 0.15f, 0.22f, 1));
-        material.SetVector("_FresnelColor", new Vector4(0.7f, 0.8f, 0.9f, 1));
-        renderer.material = material;
+        ArgumentNullException.ThrowIfNull(loc);
+        var recipe = LocationRecipes.For(loc.id);
+        var field = BottomField.Generate(recipe, Configs.MAX_DEPTH[loc.id] / 100f);
+        var root = new GameObject(string.Format(CultureInfo.InvariantCulture, OBJECT_FORMAT, loc.id), scene);
+
+        var water = Child(root, WATER);
+        var surface = water.AddComponent<MeshRenderer>();
+        surface.mesh = WaterSurface.Mesh(field, recipe.look);
+        surface.material = WaterSurface.Material(field, recipe.look, "water " + loc.id);
+
+        var bottom = Child(root, BOTTOM);
+        bottom.transform.localPosition = new Vector3(BottomField.ORIGIN.X, 0, BottomField.ORIGIN.Y);
+        bottom.AddComponent<HeightFieldCollider>().SetHeights(BottomField.COLUMNS, BottomField.ROWS, BottomField.CELL, field.heights);
+        bottom.AddComponent<LocationBottom>().ground = field;
+
+        var parts = new LocationParts(field, recipe.seed + 1);
+        ShoreMesh.AddTo(parts.near, field, recipe.palette);
+        recipe.AddProps(parts);
+        var day = new Material(ShadingKind.FLAT_LIT, "location day");
+        var night = new Material(ShadingKind.FLAT_LIT, "location night") { color = NIGHT_TINT };
+        var switcher = root.AddComponent<TextureSwitcher>();
+        switcher.day = day;
+        switcher.night = night;
+        switcher.first = [Props(root, NEAR, parts.near, day)];
+        switcher.second = [Props(root, MIDDLE, parts.middle, day)];
+        switcher.third = [Props(root, FAR, parts.far, day)];
         return root;
+    }
+
+    private static GameObject Child(GameObject root, string name)
+    {
+        var child = new GameObject(name, root.scene);
+        child.transform.SetParent(root.transform, false);
+        return child;
+    }
+
+    private static MeshRenderer Props(GameObject root, string name, ColoredMeshParts parts, Material material)
+    {
+        var renderer = Child(root, name).AddComponent<MeshRenderer>();
+        renderer.mesh = parts.ToMesh(name.ToLowerInvariant());
+        renderer.material = material;
+        return renderer;
     }
 }

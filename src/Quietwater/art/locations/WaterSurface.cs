@@ -1,0 +1,112 @@
+using System.Numerics;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
+
+namespace Quietwater.Art.Locations;
+
+/// <summary>
+/// The water of a location: a grid fine enough near the shore for vertex waves and coarser towards the
+/// horizon, and a material for the "water" shader carrying the depth under every point. Depth texture:
+/// u = (x − x0) / width, v = (z − z0) / length over "_DepthRect" (x0, z0, width, length), pixel row 0 at z0;
+/// red = depth / "_MaxDepth", 0 on the shore line and on land.
+/// </summary>
+public static class WaterSurface
+{
+    public const float REACH = 3000;
+
+    public static Mesh Mesh(BottomField field, LocationLook look)
+    {
+        var xs = Steps(1.5f, 36, 1.16f);
+        var zs = new List<float>();
+        for (var z = BottomField.ORIGIN.Y; z < 24; z += 1) zs.Add(z);
+        for (var z = 24f; z < 80; z += 2) zs.Add(z);
+        for (var z = 80f; z < REACH; z *= 1.1f) zs.Add(z);
+        zs.Add(REACH);
+
+        var vertices = new Vector3[xs.Count * zs.Count];
+        var colors = new Color32[vertices.Length];
+        var uv = new Vector2[vertices.Length];
+        for (var r = 0; r < zs.Count; r++)
+        {
+            for (var c = 0; c < xs.Count; c++)
+            {
+                var i = r * xs.Count + c;
+                vertices[i] = new Vector3(xs[c], 0, zs[r]);
+                // the colour a renderer without the water shader shows: the depth colours blended as the shader does
+                colors[i] = DepthColor(look, field.DepthAt(xs[c], zs[r]) / field.maxDepth);
+                uv[i] = new Vector2((xs[c] - BottomField.ORIGIN.X) / BottomField.Width, (zs[r] - BottomField.ORIGIN.Y) / BottomField.Length);
+            }
+        }
+        var triangles = new int[(xs.Count - 1) * (zs.Count - 1) * 6];
+        var k = 0;
+        for (var r = 0; r < zs.Count - 1; r++)
+        {
+            for (var c = 0; c < xs.Count - 1; c++)
+            {
+                int i00 = r * xs.Count + c, i10 = i00 + 1, i01 = i00 + xs.Count, i11 = i01 + 1;
+                // wound to face up, as the plane's
+                triangles[k++] = i00; triangles[k++] = i01; triangles[k++] = i11;
+                triangles[k++] = i00; triangles[k++] = i11; triangles[k++] = i10;
+            }
+        }
+        var mesh = new Mesh("water") { vertices = vertices, colors = colors, uv = uv };
+        mesh.triangles = triangles;
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    public static Material Material(BottomField field, LocationLook look, string name)
+    {
+        var material = new Material(ShadingKind.UNLIT, name) { shader = "water" };
+        material.SetVector("_DepthColor0", Platform.Material.ToVector(look.shallow));
+        material.SetVector("_DepthColor1", Platform.Material.ToVector(look.middle));
+        material.SetVector("_DepthColor2", Platform.Material.ToVector(look.deep));
+        material.SetVector("_FresnelColor", Platform.Material.ToVector(look.fresnel));
+        material.SetTexture("_DepthTex", DepthTexture(field));
+        // texel centres sit on the grid points, so the texture reads exactly the field's depth there
+        material.SetVector("_DepthRect", new Vector4(BottomField.ORIGIN.X - BottomField.CELL / 2, BottomField.ORIGIN.Y - BottomField.CELL / 2,
+            BottomField.COLUMNS * BottomField.CELL, BottomField.ROWS * BottomField.CELL));
+        material.SetFloat("_MaxDepth", field.maxDepth);
+        material.SetFloat("_WaveHeight", look.waveHeight);
+        return material;
+    }
+
+    public static Texture2D DepthTexture(BottomField field)
+    {
+        var texture = new Texture2D(BottomField.COLUMNS, BottomField.ROWS) { repeat = false };
+        for (var r = 0; r < BottomField.ROWS; r++)
+        {
+            for (var c = 0; c < BottomField.COLUMNS; c++)
+            {
+                var share = MathF.Max(0, -field.Height(c, r)) / field.maxDepth;
+                var v = (byte)MathF.Round(Math.Clamp(share, 0, 1) * 255);
+                texture.SetPixel(c, r, new Color32(v, v, v, 255));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Shallow to middle over the first third of the depth, middle to deep after it.</summary>
+    public static Color32 DepthColor(LocationLook look, float share)
+    {
+        share = Math.Clamp(share, 0, 1);
+        return share < 0.35f
+            ? ShoreMesh.Mix(look.shallow, look.middle, share / 0.35f)
+            : ShoreMesh.Mix(look.middle, look.deep, (share - 0.35f) / 0.65f);
+    }
+
+    /// <summary>Column positions: even steps near the middle, then growing to the reach on both sides.</summary>
+    private static List<float> Steps(float step, float even, float growth)
+    {
+        var right = new List<float>();
+        for (var x = 0f; x < even; x += step) right.Add(x);
+        var d = step;
+        for (var x = even; x < REACH; x += d, d *= growth) right.Add(x);
+        right.Add(REACH);
+        var all = new List<float>(right.Count * 2);
+        for (var i = right.Count - 1; i > 0; i--) all.Add(-right[i]);
+        all.AddRange(right);
+        return all;
+    }
+}
