@@ -108,18 +108,18 @@ public sealed class Topic : Component
 
     public void MoneyToast()
     {
-        if (profile != null) Toasts.Show("Common", "balance_silver", 2, Formatting.Format(profile.Money, 2, true));
+        if (profile != null) Toasts.Show("Common", "balance_silver", Formatting.Format(profile.Money, 2, true));
     }
 
     public void GoldToast()
     {
-        if (profile != null) Toasts.Show("Common", "balance_gold", 2, profile.Gold);
+        if (profile != null) Toasts.Show("Common", "balance_gold", profile.Gold);
     }
 
     public void PremiumToast()
     {
         if (profile == null || !profile.IsPremiumActive) return;
-        Toasts.Show("Common", "premium_until", 2, profile.premiumBefore.ToString("g", StringTables.CurrentCulture));
+        Toasts.Show("Common", "premium_until", profile.premiumBefore.ToString("g", StringTables.CurrentCulture));
     }
 
     /// <summary>A one-shot step back that the next close runs instead of closing the panel.</summary>

@@ -28,13 +28,13 @@ public sealed partial class SelectLocation
         var price = coupon ? 0 : GetLocationPrice(selected);
         if (price > profile.Money)
         {
-            Toasts.Show("Common", "not_enough_money_loc", 2, Formatting.Format(price - profile.Money, 2, false));
+            Toasts.Show("Common", "not_enough_money_loc", Formatting.Format(price - profile.Money, 2, false));
             return;
         }
         var loc = config[selected];
         if (profile.level < loc.level)
         {
-            Toasts.Show("Common", "required_level_toast", 2, loc.level);
+            Toasts.Show("Common", "required_level_toast", loc.level);
             return;
         }
         moving = true;

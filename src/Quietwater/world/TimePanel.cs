@@ -164,14 +164,14 @@ public sealed class TimePanel : Component
     {
         if (profile == null) return;
         var into = Math.Round((double)profile.exp - profile.ExpPrev, 2, MidpointRounding.ToEven);
-        Toasts.Show("Location", "exp", 2, into, (long)profile.ExpNext - profile.ExpPrev);
+        Toasts.Show("Location", "exp", into, (long)profile.ExpNext - profile.ExpPrev);
     }
 
     public void TimeClick()
     {
         if (profile == null) return;
         var w = profile.weather;
-        Toasts.Show("Common", "current_weather_time_tap", 2,
+        Toasts.Show("Common", "current_weather_time_tap",
             Localization.LocName(profile.location),
             w == null ? "" : WeatherNames.Name(w.currentWeather),
             Formatting.Format(w?.temperature ?? 0, 1, false));

@@ -62,6 +62,13 @@ internal sealed class HudHarness : IDisposable
 
     public Configs configs => Configs.Instance;
 
+    /// <summary>The world runs on the test's profile from here on; the ticks counted start again.</summary>
+    public void UseProfile(Profile profile)
+    {
+        world.profile = profile;
+        ticks = 0;
+    }
+
     public void Frame(int count = 1) => UiDriver.Frame(clock, count);
 
     public void Wait(double seconds) => Frame((int)Math.Round(seconds / UiDriver.DT));

@@ -18,6 +18,7 @@ public sealed class SelectLocationTests : IDisposable
     {
         server = new StubHttpServer(Answer);
         ServerAddresses.UseRoot(server.Root);
+        h.UseProfile(profile);
         profile.Money = 1000;
         for (var i = 0; i < Profile.SKILL_COUNT; i++) profile.skills.Add(new Skill(i, 0, Profile.SKILL_STEPS[i]));
     }
@@ -170,7 +171,8 @@ public sealed class SelectLocationTests : IDisposable
         Assert.Equal((2, 800f, -1), (profile.location, profile.Money, profile.groundbaitID));
         Assert.Equal(2, profile.weather!.id);
         Assert.Equal((1, 1), (h.rods.hidden, h.rods.forgotten));
-        Assert.True(h.ticks > 0);
+        Assert.NotNull(Quietwater.Platform.GameObject.Find("Location 2"));
+        Assert.Null(Quietwater.Platform.GameObject.Find("Location 1"));
         Assert.Contains(server.Seen, r => r.path.Contains("/kosyaks/2", StringComparison.Ordinal));
         Assert.True(h.camera.enabled);
     }

@@ -37,15 +37,16 @@ public sealed class TimePanelTests : IDisposable
         new(new JsonObject { ["id"] = 3, ["loc_id"] = 0, ["fish_id"] = 1, ["type"] = 0, ["start"] = start.ToUnixTimeMilliseconds() });
 
     [Theory]
-    [InlineData(7, 5, "07:05")]
-    [InlineData(0, 0, "00:00")]
-    [InlineData(23, 59, "23:59")]
+    [InlineData(7, 4, "07:05")]
+    [InlineData(23, 59, "00:00")]
+    [InlineData(23, 58, "23:59")]
     public void TheClockShowsTheGameTimeWithTwoDigitsAfterEveryTick(int hour, int minute, string shown)
     {
         var panel = Build();
+        h.UseProfile(profile);
         profile.hour = hour;
         profile.minute = minute;
-        h.world.SyncWorldState();
+        h.FrameUntil(() => h.ticks > 0, "the next tick");
         Assert.Equal(shown, panel.clock!.text);
     }
 
