@@ -17,6 +17,9 @@ public static class CommandLine
           --server URL        play against a standalone server at URL
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
+          --fps N             frames per second to aim for, 0 for no limit (default:
+                              what the game asks, else 60)
+          --frame-times PATH  write each frame's wall and CPU milliseconds to PATH (CSV)
           --report-first-frame
                               write the milliseconds from process start to the first
                               presented frame to standard error
@@ -71,6 +74,13 @@ public static class CommandLine
                     if (!TryPositive(value, out var height)) { error = $"--height needs a positive whole number, got '{value}'"; return null; }
                     options = options with { height = height };
                     break;
+                case "--fps":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps)) { error = $"--fps needs a whole number, 0 or more, got '{value}'"; return null; }
+                    options = options with { fps = fps };
+                    break;
+                case "--frame-times":
+                    options = options with { frameTimesPath = value };
+                    break;
                 case "--lang":
                     if (value is not ("ru" or "en")) { error = $"--lang must be ru or en, got '{value}'"; return null; }
                     options = options with { language = value };
@@ -98,7 +108,8 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--frames" or "--screenshot" or "--data" or "--lang" or "--scene" or "--server" or "--width" or "--height";
+        name is "--frames" or "--screenshot" or "--data" or "--lang" or "--scene" or "--server" or "--width" or "--height"
+            or "--fps" or "--frame-times";
 
     private static bool TryPositive(string value, out int result) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out result) && result > 0;

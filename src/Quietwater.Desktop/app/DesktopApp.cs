@@ -55,10 +55,13 @@ public static class DesktopApp
         UiFonts.metrics = font;
         using var textures = new TextureCache();
         using var world = new SceneRenderer(textures);
-        var painter = new RaylibUiPainter(font, textures);
+        using var shapes = new ShapeAtlas();
+        var painter = new RaylibUiPainter(font, textures, shapes);
         var presenter = new FramePresenter(font, textures, world, painter);
         var input = new InputFeeder();
         var windowEvents = new WindowEvents();
+        var pace = new FramePace(options.fps);
+        var times = options.frameTimesPath != null ? new FrameTimeLog() : null;
 
         servers.WaitForFirstFrame();
         presenter.drawUi = UiSystem.Draw;
@@ -66,22 +69,43 @@ public static class DesktopApp
         var ok = true;
         var drawn = 0;
         var last = false;
+        times?.Start();
         while (!last)
         {
             // closing the window still draws one more frame, so a screenshot can show how it ended
             last = window.closeRequested || quit.requested || options.frames is { } limit && drawn + 1 >= limit;
+            pace.Apply();
             windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();
-            presenter.Draw();
+            times?.Mark(FrameTimeLog.GAME);
+            presenter.Draw(times);
             drawn++;
             if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
             Raylib.EndDrawing();
+            times?.Mark(FrameTimeLog.PRESENT);
+            times?.EndFrame();
             if (drawn == 1 && options.reportFirstFrame) FirstFrameReport.Write(errors);
         }
+        if (times != null && options.frameTimesPath != null) ok &= WriteFrameTimes(times, options.frameTimesPath, errors);
         // components get their OnDisable and OnDestroy while the window and device still exist
         SceneManager.Reset();
         return ok ? 0 : FAILURE_EXIT_CODE;
+    }
+
+    private static bool WriteFrameTimes(FrameTimeLog times, string path, TextWriter errors)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            times.Write(writer);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"could not write the frame times to {path}: {e.Message}");
+            return false;
+        }
     }
 
     private static string? FirstScene()

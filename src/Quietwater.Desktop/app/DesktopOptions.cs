@@ -20,6 +20,12 @@ public sealed record DesktopOptions
     public int height { get; init; } = DEFAULT_HEIGHT;
     public bool showHelp { get; init; }
 
+    /// <summary>Frames per second to aim for, over what the game asks; 0 draws as fast as it can; null leaves it to the game.</summary>
+    public int? fps { get; init; }
+
+    /// <summary>Where each frame's timings are written as CSV when the program ends; null records nothing.</summary>
+    public string? frameTimesPath { get; init; }
+
     /// <summary>Write how long the start took, to the first presented frame, to standard error.</summary>
     public bool reportFirstFrame { get; init; }
 }
