@@ -61,6 +61,7 @@ public static class DesktopApp
         var input = new InputFeeder();
         var windowEvents = new WindowEvents();
         var pace = new FramePace(options.fps);
+        using var awake = new ScreenAwake();
         var times = options.frameTimesPath != null ? new FrameTimeLog() : null;
 
         servers.WaitForFirstFrame();
@@ -75,6 +76,7 @@ public static class DesktopApp
             // closing the window still draws one more frame, so a screenshot can show how it ended
             last = window.closeRequested || quit.requested || options.frames is { } limit && drawn + 1 >= limit;
             pace.Apply();
+            awake.Keep();
             windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();
