@@ -20,6 +20,9 @@ public static class CommandLine
           --server URL        play against a standalone server at URL
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
+          --fps N             frames per second to aim for, 0 for no limit (default:
+                              what the game asks, else 60)
+          --frame-times PATH  write each frame's wall and CPU milliseconds to PATH (CSV)
           --report-first-frame
                               write the milliseconds from process start to the first
                               presented frame to standard error
@@ -82,6 +85,13 @@ public static class CommandLine
                     if (!TryPositive(value, out var height)) { error = $"--height needs a positive whole number, got '{value}'"; return null; }
                     options = options with { height = height };
                     break;
+                case "--fps":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps)) { error = $"--fps needs a whole number, 0 or more, got '{value}'"; return null; }
+                    options = options with { fps = fps };
+                    break;
+                case "--frame-times":
+                    options = options with { frameTimesPath = value };
+                    break;
                 case "--lang":
                     if (value is not ("ru" or "en")) { error = $"--lang must be ru or en, got '{value}'"; return null; }
                     options = options with { language = value };
@@ -136,7 +146,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data" or "--lang" or "--scene" or "--server" or "--width" or "--height"
-            or "--export-sounds" or "--location" or "--time" or "--weather" or "--open";
+            or "--export-sounds" or "--location" or "--time" or "--weather" or "--open" or "--fps" or "--frame-times";
 
     private const int MAX_LOCATION = 8;
 

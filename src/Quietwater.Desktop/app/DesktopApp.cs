@@ -57,10 +57,14 @@ public static class DesktopApp
         using var textures = new TextureCache();
         using var targets = new RenderTargetCache();
         using var world = new SceneRenderer(textures, targets);
-        var painter = new RaylibUiPainter(font, textures, targets);
+        using var shapes = new ShapeAtlas();
+        var painter = new RaylibUiPainter(font, textures, targets, shapes);
         var presenter = new FramePresenter(font, textures, targets, world, painter);
         var input = new InputFeeder();
         var windowEvents = new WindowEvents();
+        var pace = new FramePace(options.fps);
+        using var awake = new ScreenAwake();
+        var times = options.frameTimesPath != null ? new FrameTimeLog() : null;
 
         using var look = new MainSceneLook(options, Console.Out, errors);
         servers.WaitForFirstFrame();
@@ -69,23 +73,45 @@ public static class DesktopApp
         var ok = true;
         var drawn = 0;
         var last = false;
+        times?.Start();
         while (!last)
         {
             // closing the window still draws one more frame, so a screenshot can show how it ended
             last = window.closeRequested || quit.requested || look.quitRequested || options.frames is { } limit && drawn + 1 >= limit;
+            pace.Apply();
+            awake.Keep();
             windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();
-            presenter.Draw();
+            times?.Mark(FrameTimeLog.GAME);
+            presenter.Draw(times);
             if (look.countsFrames) drawn++;
             look.AfterFrame();
             if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
             Raylib.EndDrawing();
+            times?.Mark(FrameTimeLog.PRESENT);
+            times?.EndFrame();
             if (drawn == 1 && options.reportFirstFrame) FirstFrameReport.Write(errors);
         }
+        if (times != null && options.frameTimesPath != null) ok &= WriteFrameTimes(times, options.frameTimesPath, errors);
         // components get their OnDisable and OnDestroy while the window and device still exist
         SceneManager.Reset();
         return ok && !look.failed ? 0 : FAILURE_EXIT_CODE;
+    }
+
+    private static bool WriteFrameTimes(FrameTimeLog times, string path, TextWriter errors)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            times.Write(writer);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"could not write the frame times to {path}: {e.Message}");
+            return false;
+        }
     }
 
     private static string? FirstScene()

@@ -28,6 +28,11 @@ public sealed record DesktopOptions
 
     /// <summary>A main-scene screen to open once the scene is up; "list" prints the names.</summary>
     public string? open { get; init; }
+    /// <summary>Frames per second to aim for, over what the game asks; 0 draws as fast as it can; null leaves it to the game.</summary>
+    public int? fps { get; init; }
+
+    /// <summary>Where each frame's timings are written as CSV when the program ends; null records nothing.</summary>
+    public string? frameTimesPath { get; init; }
 
     /// <summary>Write how long the start took, to the first presented frame, to standard error.</summary>
     public bool reportFirstFrame { get; init; }

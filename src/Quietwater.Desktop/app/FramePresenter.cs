@@ -14,15 +14,17 @@ public sealed class FramePresenter(DesktopFont font, TextureCache textures, Rend
     public Action<IUiPainter>? drawUi { get; set; }
 
     /// <summary>Begins the frame and draws everything; the caller ends it (after a screenshot, if any).</summary>
-    public void Draw()
+    public void Draw(FrameTimeLog? times = null)
     {
         textures.BeginFrame();
         targets.BeginFrame();
         font.atlases.BeginFrame();
         Raylib.BeginDrawing();
         if (!world.Draw()) Raylib.ClearBackground(NO_CAMERA_BACKGROUND);
+        times?.Mark(FrameTimeLog.WORLD);
         painter.BeginFrame();
         drawUi?.Invoke(painter);
         painter.BeginFrame();
+        times?.Mark(FrameTimeLog.UI);
     }
 }

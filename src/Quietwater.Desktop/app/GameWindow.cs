@@ -2,11 +2,14 @@ using Raylib_cs;
 
 namespace Quietwater.Desktop.App;
 
-/// <summary>The one native window: resizable, multisampled, 60 frames a second, Escape left to the game.</summary>
+/// <summary>
+/// The one native window: resizable, Escape left to the game; its pace is set by <see cref="FramePace"/>.
+/// No multisampling: under a software rasteriser it costs four times the fill of every pixel, even an
+/// empty frame; the UI smooths its own edges (<see cref="Ui.ShapeAtlas"/>).
+/// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const string TITLE = "Quietwater";
-    private const int TARGET_FPS = 60;
     private const int MIN_WIDTH = 640;
     private const int MIN_HEIGHT = 360;
 
@@ -15,7 +18,7 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(int width, int height, TextWriter errors)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -25,7 +28,6 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         // Escape means "back" in the game; only the window's close button quits
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TARGET_FPS);
         return new GameWindow();
     }
 

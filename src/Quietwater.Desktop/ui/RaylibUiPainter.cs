@@ -7,8 +7,8 @@ using GameTexture = Quietwater.Platform.Texture2D;
 
 namespace Quietwater.Desktop.Ui;
 
-/// <summary>The UI toolkit's painter in the window: Raylib shapes, the game's font, code-made textures, scissor clips.</summary>
-public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures, RenderTargetCache targets) : IUiPainter
+/// <summary>The UI toolkit's painter in the window: shape masks, the game's font, code-made textures, scissor clips.</summary>
+public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures, RenderTargetCache targets, ShapeAtlas shapes) : IUiPainter
 {
     private readonly TextDrawer text = new(font);
     private readonly List<RectF> clips = new(16);
@@ -25,45 +25,45 @@ public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures, Ren
     public void FillRect(RectF rect, Color32 color)
     {
         if (color.a == 0) return;
-        Raylib.DrawRectangleRec(ToRectangle(rect), ToColor(color));
+        ShapeQuads.Draw(shapes, ShapeMask.Fill(0), rect, rect, color, color, skipMiddle: false);
     }
 
     public void FillRoundedRect(RectF rect, float radius, Color32 color)
     {
         if (color.a == 0 || rect.width <= 0 || rect.height <= 0) return;
-        if (radius <= 0.5f)
-        {
-            FillRect(rect, color);
-            return;
-        }
-        // Raylib's roundness is the corner radius over half the shorter side
-        var shorter = MathF.Min(rect.width, rect.height);
-        var roundness = MathF.Min(1f, 2f * radius / shorter);
-        var segments = Math.Clamp((int)MathF.Ceiling(radius / 2), 4, 16);
-        Raylib.DrawRectangleRounded(ToRectangle(rect), roundness, segments, ToColor(color));
+        ShapeQuads.Draw(shapes, ShapeMask.Fill(ClampRadius(rect, radius)), rect, rect, color, color, skipMiddle: false);
     }
 
     public void FillGradient(RectF rect, Color32 top, Color32 bottom, float radius)
     {
         if (top.a == 0 && bottom.a == 0) return;
-        // one path for square and rounded: Raylib's corner order for gradients has moved between versions
-        RoundedGradient.Fill(rect, radius <= 0.5f ? 0 : radius, top, bottom);
+        ShapeQuads.Draw(shapes, ShapeMask.Fill(ClampRadius(rect, radius)), rect, rect, top, bottom, skipMiddle: false);
+    }
+
+    public void FillShadow(RectF rect, float radius, float spread, int layers, Color32 layerColor)
+    {
+        if (layerColor.a == 0 || layers <= 0 || rect.width <= 0 || rect.height <= 0) return;
+        if (spread <= 0)
+        {
+            FillRoundedRect(rect, radius, layerColor);
+            return;
+        }
+        // the layers' alpha is baked into the mask, so the quads carry the colour alone
+        var mask = ShapeMask.Shadow(ClampRadius(rect, radius), spread, layers, layerColor.a);
+        var outer = new RectF(rect.x - mask.spread, rect.y - mask.spread, rect.width + 2 * mask.spread, rect.height + 2 * mask.spread);
+        var opaque = layerColor.WithAlpha(255);
+        ShapeQuads.Draw(shapes, mask, outer, outer, opaque, opaque, skipMiddle: false);
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color32 color)
     {
         if (color.a == 0 || thickness <= 0 || rect.width <= 0 || rect.height <= 0) return;
-        // Raylib strokes outward from the rectangle it is given; inset it so the stroke stays inside
-        var inner = new RectF(rect.x + thickness, rect.y + thickness, rect.width - 2 * thickness, rect.height - 2 * thickness);
-        if (inner.width <= 0 || inner.height <= 0)
+        if (2 * thickness >= MathF.Min(rect.width, rect.height))
         {
             FillRoundedRect(rect, radius, color);
             return;
         }
-        var innerRadius = MathF.Max(0, radius - thickness);
-        var roundness = MathF.Min(1f, 2f * innerRadius / MathF.Min(inner.width, inner.height));
-        var segments = Math.Clamp((int)MathF.Ceiling(radius / 2), 4, 16);
-        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(inner), roundness, segments, thickness, ToColor(color));
+        ShapeQuads.Draw(shapes, ShapeMask.Stroke(ClampRadius(rect, radius), thickness), rect, rect, color, color, skipMiddle: true);
     }
 
     public void DrawTexture(GameTexture texture, RectF rect, Color32 tint)
@@ -90,7 +90,7 @@ public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures, Ren
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color)
     {
         if (color.a == 0) return;
-        Raylib.DrawLineEx(from, to, thickness, ToColor(color));
+        ShapeQuads.DrawLine(shapes, from, to, thickness, color);
     }
 
     public void PushClip(RectF rect)
@@ -117,6 +117,9 @@ public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures, Ren
         var y1 = (int)MathF.Ceiling(clip.yMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
+
+    private static float ClampRadius(RectF rect, float radius) =>
+        radius <= 0.5f ? 0 : MathF.Min(radius, MathF.Min(rect.width, rect.height) / 2);
 
     public static Color ToColor(Color32 c) => new(c.r, c.g, c.b, c.a);
 

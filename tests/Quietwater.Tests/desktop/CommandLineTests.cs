@@ -59,6 +59,9 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a positive whole number, got 'ten'", "--frames", "ten")]
     [InlineData("--width needs a positive whole number, got '1e3'", "--width", "1e3")]
     [InlineData("--lang must be ru or en, got 'de'", "--lang", "de")]
+    [InlineData("--fps needs a whole number, 0 or more, got '-1'", "--fps", "-1")]
+    [InlineData("--fps needs a whole number, 0 or more, got 'fast'", "--fps", "fast")]
+    [InlineData("option '--frame-times' needs a value", "--frame-times")]
     [InlineData("--server needs an http or https address, got 'ftp://host'", "--server", "ftp://host")]
     [InlineData("--server needs an http or https address, got 'localhost'", "--server", "localhost")]
     public void Rejects_malformed_arguments_with_a_reason(string expected, params string[] args)
@@ -67,6 +70,22 @@ public sealed class CommandLineTests
 
         Assert.Null(options);
         Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("30", 30)]
+    [InlineData("144", 144)]
+    public void A_frame_rate_and_a_frame_times_file_are_taken_as_given(string fps, int expected)
+    {
+        var options = CommandLine.Parse(new[] { "--fps", fps, "--frame-times", "/tmp/times.csv" }, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(expected, options!.fps);
+        Assert.Equal("/tmp/times.csv", options.frameTimesPath);
+        var none = CommandLine.Parse(Array.Empty<string>(), out _)!;
+        Assert.Null(none.fps);
+        Assert.Null(none.frameTimesPath);
     }
 
     [Fact]

@@ -28,6 +28,7 @@ public static class GameLoop
         RenderSettings.Reset();
         AudioSystem.Reset();
         Time.Reset();
+        Application.Reset();
         MainThreadDispatcher.Reset();
         clock = newClock;
         lastNow = clock.Now;

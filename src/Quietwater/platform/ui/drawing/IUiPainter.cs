@@ -80,6 +80,20 @@ public interface IUiPainter
     void PopClip();
 
     /// <summary>
+    /// A soft shadow: <paramref name="layers"/> rounded fills of <paramref name="layerColor"/> over each other,
+    /// from the largest (grown by <paramref name="spread"/> on every side) to the smallest (grown by a
+    /// layer's share), each corner radius grown as much. Backends may draw the same result in one pass.
+    /// </summary>
+    void FillShadow(RectF rect, float radius, float spread, int layers, Color32 layerColor)
+    {
+        for (var i = layers; i >= 1; i--)
+        {
+            var grow = spread * i / layers;
+            FillRoundedRect(new RectF(rect.x - grow, rect.y - grow, rect.width + 2 * grow, rect.height + 2 * grow), radius + grow, layerColor);
+        }
+    }
+
+    /// <summary>
     /// The outline of a rounded rectangle, drawn inside <paramref name="rect"/>. The default draws the four
     /// straight edges; backends that can draw round corners override it.
     /// </summary>

@@ -40,12 +40,7 @@ public sealed class Image : Graphic
         {
             var layer = Shade(shadowColor, alpha);
             layer = layer.WithAlpha((byte)(layer.a / SHADOW_LAYERS));
-            for (var i = SHADOW_LAYERS; i >= 1; i--)
-            {
-                var grow = shadowSize * s * i / SHADOW_LAYERS;
-                var sr = new RectF(r.x - grow, r.y - grow + shadowOffset * s, r.width + 2 * grow, r.height + 2 * grow);
-                painter.FillRoundedRect(sr, radius + grow, layer);
-            }
+            painter.FillShadow(r with { y = r.y + shadowOffset * s }, radius, shadowSize * s, SHADOW_LAYERS, layer);
         }
 
         var fill = Math.Clamp(fillAmount, 0, 1);
