@@ -12,5 +12,6 @@ public static class GameScenes
         Gallery.GalleryScene.Register();
         ShellDemo.ShellDemoScene.Register();
         Login.LoginScene.Register();
+        SkyPreview.SkyPreviewScene.Register();
     }
 }
