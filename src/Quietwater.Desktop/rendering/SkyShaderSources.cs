@@ -69,7 +69,7 @@ public static class SkyShaderSources
                 // lit by the sun from above and by the sky around; the sun's side glows through
                 vec3 cloud = c.rgb * (sunColor * 0.62 + skyLight * 0.45) + halo * 1.3;
                 sky = mix(sky + halo + disc, cloud, c.a);
-                sky += flashColor * (0.12 + pow(max(dot(d, flashToward), 0.0), 5.0)) * (0.35 + 0.65 * c.a);
+                sky += flashColor * (0.08 + 0.5 * pow(max(dot(d, flashToward), 0.0), 6.0)) * (0.3 + 0.7 * c.a);
             }
             // the fogged far water meets a fogged horizon, so the seam disappears
             if (fogEnabled != 0) sky = mix(fogColor, sky, smoothstep(0.0, 0.12, up));
@@ -81,15 +81,18 @@ public static class SkyShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec3 eyePosition;
         out vec3 direction;
         out vec4 fragColor;
+        out vec2 fragTexCoord;
         void main()
         {
             direction = vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition;
             fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord * 2.0 - 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -98,6 +101,7 @@ public static class SkyShaderSources
 
         in vec3 direction;
         in vec4 fragColor;
+        in vec2 fragTexCoord;
         uniform vec4 colDiffuse;
         uniform int fogEnabled;
         out vec4 finalColor;
@@ -105,7 +109,8 @@ public static class SkyShaderSources
         {
             vec3 d = normalize(direction);
             float seen = (1.0 - clouds(d).a) * smoothstep(0.0, fogEnabled != 0 ? 0.14 : 0.02, d.y);
-            finalColor = vec4(fragColor.rgb, fragColor.a * colDiffuse.a * seen);
+            float round = clamp(1.0 - dot(fragTexCoord, fragTexCoord), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * colDiffuse.a * seen * round);
         }
         """;
 }

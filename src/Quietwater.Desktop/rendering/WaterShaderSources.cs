@@ -31,21 +31,16 @@ public static class WaterShaderSources
             return o;
         }
 
+        // the slope of the waves; the small vertical part of a Gerstner normal is left out, it barely shows
         vec3 waveNormal(vec2 p)
         {
-            vec3 n = vec3(0.0, 1.0, 0.0);
+            vec2 slope = vec2(0.0);
             for (int i = 0; i < 4; i++)
             {
-                float a = amplitudes[i];
-                float q = a > 0.0 ? steepness / (waves[i].z * a * 4.0) : 0.0;
                 float phase = waves[i].z * dot(waves[i].xy, p) - waves[i].w * time;
-                float wa = waves[i].z * a;
-                float c = cos(phase);
-                n.x -= waves[i].x * wa * c;
-                n.z -= waves[i].y * wa * c;
-                n.y -= q * wa * sin(phase);
+                slope += waves[i].xy * (waves[i].z * amplitudes[i] * cos(phase));
             }
-            return n;
+            return vec3(-slope.x, 1.0, -slope.y);
         }
         """;
 
@@ -113,16 +108,18 @@ public static class WaterShaderSources
         void main()
         {
             float dist = length(fragPosition - cameraPosition);
-            vec3 n = waveNormal(restPlace);
-            // far off the waves are finer than a pixel: let them settle into a mirror
-            n = mix(n, vec3(0.0, 1.0, 0.0), smoothstep(60.0, 500.0, dist));
+            // far off the waves are finer than a pixel: they settle into a mirror
+            vec3 n = vec3(0.0, 1.0, 0.0);
+            if (dist < 400.0) n = mix(waveNormal(restPlace), n, smoothstep(50.0, 400.0, dist));
 
             float rings = 0.0;
             for (int i = 0; i < rippleCount; i++)
             {
                 vec2 away = restPlace - ripples[i].xy;
-                float r = length(away);
                 float age = ripples[i].z;
+                // most of the water is far from every ring: skip it before the costly part
+                if (abs(away.x) + abs(away.y) > 0.3 + age * 0.55) continue;
+                float r = length(away);
                 float fade = (1.0 - age / rippleLife);
                 fade *= fade * ripples[i].w;
                 float x1 = (r - (0.06 + age * 0.38)) / 0.045;
@@ -135,7 +132,7 @@ public static class WaterShaderSources
             {
                 float near = 1.0 - smoothstep(8.0, 45.0, dist);
                 float drops = (rainRing(restPlace, 0.8, 1.4) + rainRing(restPlace + 3.7, 1.1, 1.1)) * rain * near;
-                rings += drops * 0.8;
+                rings += drops * 0.5;
             }
             n = normalize(vec3(n.x, n.y, -n.z));
 
@@ -156,12 +153,13 @@ public static class WaterShaderSources
                 float fade = clamp(1.0 - length(pointLightPositions[i] - fragPosition) / pointLightRanges[i], 0.0, 1.0);
                 lamp += pointLightColors[i] * fade * fade;
             }
-            rgb += (body * 0.8 + fresnelColor * 0.25) * lamp;
+            rgb += (body * 0.5 + fresnelColor * 0.12) * lamp;
 
             vec3 mirrored = reflect(-toEye, n);
-            float s = max(dot(mirrored, sunToward), 0.0);
+            float s = max(dot(mirrored, sunToward), 1e-4);
             float risen = smoothstep(-0.02, 0.04, sunToward.y);
-            rgb += sunColor * (pow(s, 420.0) * 3.5 + pow(s, 36.0) * 0.1) * risen;
+            float l = log2(s);
+            rgb += sunColor * (exp2(l * 420.0) * 3.5 + exp2(l * 36.0) * 0.1) * risen;
             rgb += (fresnelColor * 0.5 + 0.12) * rings * 0.45;
 
             if (fogEnabled != 0)

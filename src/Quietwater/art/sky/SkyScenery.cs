@@ -109,7 +109,7 @@ public sealed class SkyScenery
         var light = flash.AddComponent<Light>();
         light.type = LightType.POINT;
         light.color = new Color32(205, 218, 255);
-        light.intensity = 2.4f;
+        light.intensity = 1.1f;
         light.range = 4000f;
         light.lightsSky = true;
         flash.SetActive(false);

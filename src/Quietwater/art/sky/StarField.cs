@@ -10,7 +10,7 @@ namespace Quietwater.Art.Sky;
 /// </summary>
 public static class StarField
 {
-    public const int COUNT = 1400;
+    public const int COUNT = 2600;
     private const int SEED = 4401;
 
     public static Mesh Build()
@@ -28,7 +28,7 @@ public static class StarField
             var ring = MathF.Sqrt(1 - y * y);
             var centre = new Vector3(ring * MathF.Cos(angle), y, ring * MathF.Sin(angle));
             var brightness = MathF.Pow(random.NextValue(), 3.5f);
-            var size = 0.0016f + 0.0032f * brightness;
+            var size = 0.0016f + 0.0022f * brightness;
             var side = Vector3.Normalize(Vector3.Cross(centre, MathF.Abs(centre.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX)) * size;
             var up = Vector3.Normalize(Vector3.Cross(side, centre)) * size;
             var warmth = random.NextFloat(-1, 1);

@@ -36,6 +36,11 @@ public static class SkyPreviewScene
         ShoreView.AddMesh(scene, "Near Bank", LakeShapes.NearBank(), Flat());
         ShoreView.AddMesh(scene, "Reeds", LakeShapes.Reeds(), Flat());
 
+        AddDirector(scene, sky, water);
+    }
+
+    private static void AddDirector(Scene scene, SkyScenery sky, Material water)
+    {
         var director = new GameObject("Sky Preview", scene).AddComponent<SkyPreviewDirector>();
         director.scenery = sky;
         director.water = water;
