@@ -21,6 +21,7 @@ public sealed class LightningBolt : Component
     private readonly LineRenderer[] lines = new LineRenderer[BRANCHES + 1];
     private Vector3[] work = new Vector3[(1 << TRUNK_LEVELS) + 1];
     private double shownAt = double.NegativeInfinity;
+    private bool drawnOnce; // a slow frame must not skip the whole first pulse
 
     public float trunkWidth { get; set; } = 2.4f;
     public float branchWidth { get; set; } = 1.1f;
@@ -65,6 +66,7 @@ public sealed class LightningBolt : Component
             lines[b].width = branchWidth;
         }
         shownAt = Time.time;
+        drawnOnce = false;
         Show(true);
     }
 
@@ -78,7 +80,9 @@ public sealed class LightningBolt : Component
             return;
         }
         // two quick pulses, the second dimmer, like a return stroke
-        var on = age < 0.07 || age > 0.12 && age < 0.2 || age > 0.25;
+        var on = age < 0.07 || !drawnOnce || age > 0.12 && age < 0.2 || age > 0.25;
+        if (on && age < 0.12) age = 0;
+        drawnOnce = true;
         var alpha = (byte)(on ? (age < 0.07 ? 255 : age < 0.2 ? 210 : 120) : 0);
         for (var i = 0; i < lines.Length; i++) lines[i].color = new Color32(255, 255, 255, i == 0 ? alpha : (byte)(alpha * 3 / 4));
     }

@@ -8,7 +8,7 @@ namespace Quietwater.Scenes.SkyPreview;
 
 /// <summary>
 /// Holds the preview's hour and weather: sets the sky, lights, fog and water as the world would for them, drops
-/// a ring on the water now and then and, in the storm, strikes a bolt in view (QW_SKY_BOLT_FRAME, default 24).
+/// a ring on the water now and then and, in the storm, strikes a bolt in view (at frame QW_SKY_BOLT_FRAME, default 30).
 /// QW_SKY_TIMING=1 writes the mean and worst frame times at the end.
 /// </summary>
 public sealed class SkyPreviewDirector : Component
@@ -23,7 +23,7 @@ public sealed class SkyPreviewDirector : Component
     public Material water = null!;
     public string variant = "noon";
     private Vector4[] baseWater = [];
-    private int boltFrame = 24;
+    private int boltFrame = 30;
     private double nextRipple;
     private int frames;
     private double sum;
