@@ -11,6 +11,9 @@ namespace Quietwater.Desktop.Rendering;
 public sealed class LineDrawer
 {
     private const float MIN_PIXELS = 1f;
+    private const string BOLT_SHADER = "bolt";
+    /// <summary>A bolt's glow round its core, in widths of the core.</summary>
+    private const float GLOW_WIDTH = 5f;
     private Vector3[] points = new Vector3[64];
 
     // pixelSlope: the world size of one pixel per metre of distance
@@ -18,10 +21,16 @@ public sealed class LineDrawer
     {
         var lines = LineRenderer.all;
         var begun = false;
+        var bolts = false;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (!line.visible || line.positionCount < 2 || !camera.DrawsLayer(line.gameObject.layer)) continue;
+            if (line.material is { shader: BOLT_SHADER })
+            {
+                bolts = true;
+                continue;
+            }
             if (!begun)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -31,15 +40,46 @@ public sealed class LineDrawer
                 Rlgl.DisableDepthMask();
                 begun = true;
             }
-            DrawStrip(line, eyeGl, pixelSlope);
+            DrawStrip(line, eyeGl, pixelSlope, line.width, 1f);
         }
-        if (!begun) return;
+        if (begun) End();
+        if (bolts) DrawBolts(camera, eyeGl, pixelSlope, surface);
+    }
+
+    private static void End()
+    {
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawStrip(LineRenderer line, Vector3 eyeGl, float pixelSlope)
+    /// <summary>Lightning: added light, a wide faint glow under a bright core, seen through the storm's fog.</summary>
+    private void DrawBolts(Camera camera, Vector3 eyeGl, float pixelSlope, SurfaceShader surface)
+    {
+        Rlgl.DrawRenderBatchActive();
+        surface.PrepareForBatch();
+        surface.SetFog(false);
+        Raylib.BeginShaderMode(surface.shader);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        var lines = LineRenderer.all;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var line = lines[i];
+                if (!line.visible || line.positionCount < 2 || line.material is not { shader: BOLT_SHADER } || !camera.DrawsLayer(line.gameObject.layer)) continue;
+                if (pass == 0) DrawStrip(line, eyeGl, pixelSlope, line.width * GLOW_WIDTH, 0.22f);
+                else DrawStrip(line, eyeGl, pixelSlope, line.width, 1f);
+            }
+        }
+        Raylib.EndBlendMode();
+        End();
+        surface.SetFog(RenderSettings.fog);
+    }
+
+    private void DrawStrip(LineRenderer line, Vector3 eyeGl, float pixelSlope, float width, float strength)
     {
         var n = line.positionCount;
         if (points.Length < n) points = new Vector3[Math.Max(n, points.Length * 2)];
@@ -48,14 +88,15 @@ public sealed class LineDrawer
 
         var tint = line.material?.color ?? Quietwater.Platform.UI.Color32.White;
         var color = line.color.Tint(tint);
+        if (strength < 1f) color = new Quietwater.Platform.UI.Color32(color.r, color.g, color.b, (byte)(color.a * strength));
         Rlgl.CheckRenderBatchLimit((n - 1) * 4);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.TexCoord2f(0, 0);
-        Edge(0, n, eyeGl, line.width, pixelSlope, out var prevA, out var prevB, out var prevAlpha);
+        Edge(0, n, eyeGl, width, pixelSlope, out var prevA, out var prevB, out var prevAlpha);
         for (var k = 1; k < n; k++)
         {
-            Edge(k, n, eyeGl, line.width, pixelSlope, out var a, out var b, out var alpha);
+            Edge(k, n, eyeGl, width, pixelSlope, out var a, out var b, out var alpha);
             Vertex(prevA, color, prevAlpha);
             Vertex(prevB, color, prevAlpha);
             Vertex(b, color, alpha);

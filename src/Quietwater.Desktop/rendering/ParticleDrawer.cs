@@ -9,6 +9,9 @@ namespace Quietwater.Desktop.Rendering;
 public sealed class ParticleDrawer : IDisposable
 {
     private const float FADE_FROM = 0.7f;
+    private const string RAIN_SHADER = "rain";
+    /// <summary>Seconds of fall a rain streak shows: its length over its speed, as a camera's shutter would smear it.</summary>
+    private const float STREAK_SECONDS = 0.05f;
     private const int SPRITE_SIZE = 64;
     private readonly Raylib_cs.Texture2D softDisc;
 
@@ -25,6 +28,7 @@ public sealed class ParticleDrawer : IDisposable
         var systems = ParticleSystem.all;
         var right = Handedness.ToGl(camera.transform.right);
         var up = Handedness.ToGl(camera.transform.up);
+        var eye = Handedness.ToGl(camera.transform.position);
         var begun = false;
         for (var i = 0; i < systems.Count; i++)
         {
@@ -41,7 +45,8 @@ public sealed class ParticleDrawer : IDisposable
             }
             var texture = system.material?.mainTexture is { } t ? textures.Get(t) : softDisc;
             var tint = system.material?.color ?? Quietwater.Platform.UI.Color32.White;
-            DrawSystem(system.particles, texture, tint, right, up);
+            if (system.material is { shader: RAIN_SHADER }) DrawStreaks(system.particles, tint, eye);
+            else DrawSystem(system.particles, texture, tint, right, up);
         }
         if (!begun) return;
         Raylib.EndShaderMode();
@@ -70,6 +75,33 @@ public sealed class ParticleDrawer : IDisposable
             Corner(centre + r + u, 1, 0);
             Rlgl.End();
         }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Rain: thin quads along each drop's fall, faint at the tail, turned to face the eye.</summary>
+    private static void DrawStreaks(ReadOnlySpan<Particle> particles, Quietwater.Platform.UI.Color32 tint, Vector3 eye)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.CheckRenderBatchLimit(4 * particles.Length);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var c = p.color.Tint(tint);
+            var head = Handedness.ToGl(p.position);
+            var tail = head - Handedness.ToGl(p.velocity) * STREAK_SECONDS;
+            var side = Vector3.Cross(head - tail, eye - head);
+            var len = side.Length();
+            if (len < 1e-6f) continue;
+            side *= p.size * 0.5f / len;
+            Rlgl.Color4ub(c.r, c.g, c.b, 0);
+            Corner(tail - side, 0, 0);
+            Corner(tail + side, 1, 0);
+            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            Corner(head + side, 1, 1);
+            Corner(head - side, 0, 1);
+        }
+        Rlgl.End();
         Rlgl.SetTexture(0);
     }
 

@@ -17,6 +17,13 @@ public sealed class SceneLights
 
     public int pointCount { get; private set; }
 
+    /// <summary>A light that also brightens the sky (a lightning flash) this frame.</summary>
+    public bool hasSkyLight { get; private set; }
+
+    public Vector3 skyLightPosition { get; private set; }
+
+    public Vector3 skyLightColor { get; private set; }
+
     public Vector3 PointPosition(int i) => positions[i];
     public Vector3 PointColor(int i) => colors[i];
     public float PointRange(int i) => ranges[i];
@@ -26,12 +33,19 @@ public sealed class SceneLights
         sunColor = Vector3.Zero;
         sunDirection = -Vector3.UnitY;
         pointCount = 0;
+        hasSkyLight = false;
         var brightest = -1f;
         var all = Light.all;
         for (var i = 0; i < all.Count; i++)
         {
             var light = all[i];
             var color = SurfaceShader.ColorVector(light.color) * MathF.Max(0, light.intensity);
+            if (light.lightsSky && !hasSkyLight && light.type == LightType.POINT && light.intensity > 0)
+            {
+                hasSkyLight = true;
+                skyLightPosition = Handedness.ToGl(light.transform.position);
+                skyLightColor = color;
+            }
             if (light.type == LightType.DIRECTIONAL)
             {
                 if (light.intensity <= brightest) continue;
@@ -39,7 +53,7 @@ public sealed class SceneLights
                 sunColor = color;
                 sunDirection = Vector3.Normalize(Handedness.ToGl(light.transform.forward));
             }
-            else if (pointCount < positions.Length && light.range > 0)
+            else if (pointCount < positions.Length && light.range > 0 && light.intensity > 0)
             {
                 positions[pointCount] = Handedness.ToGl(light.transform.position);
                 colors[pointCount] = color;

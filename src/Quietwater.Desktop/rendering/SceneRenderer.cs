@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly SurfaceShader surface = new();
     private readonly SkyDrawer sky = new();
+    private readonly WaterDrawer water = new();
     private readonly LineDrawer lines = new();
     private readonly ParticleDrawer particles = new();
     private readonly SceneLights lights = new();
@@ -103,7 +104,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
         surface.SetFrame(eye, lights);
-        if (camera.clearFlags == CameraClearFlags.SKYBOX) sky.Draw(eye, camera.nearClipPlane, camera.farClipPlane);
+        water.SetFrame(eye, lights);
+        if (camera.clearFlags == CameraClearFlags.SKYBOX) sky.Draw(eye, camera.nearClipPlane, camera.farClipPlane, lights, textures, meshes);
 
         transparent.Clear();
         var renderers = MeshRenderer.all;
@@ -111,6 +113,13 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.visible || r.mesh == null || !camera.DrawsLayer(r.gameObject.layer)) continue;
+            // the stars belong to the sky, drawn with it
+            if (r.material is { shader: SkyDrawer.STARS_SHADER }) continue;
+            if (r.material is { shader: WaterDrawer.SHADER })
+            {
+                if (meshes.Get(r.mesh) is { } waterMesh) water.Draw(r, waterMesh, textures);
+                continue;
+            }
             if (r.material is { transparent: true })
             {
                 transparent.Add(new Transparent(r, Vector3.DistanceSquared(r.transform.position, camera.transform.position)));
@@ -163,6 +172,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         particles.Dispose();
         sky.Dispose();
+        water.Dispose();
         surface.Dispose();
     }
 

@@ -103,6 +103,9 @@ public sealed unsafe class SurfaceShader : IDisposable
         Raylib.SetShaderValue(shader, diffuseLoc, &white, ShaderUniformDataType.Vec4);
     }
 
+    /// <summary>Turns the fog off for what draws next (lightning seen through a storm), or back on.</summary>
+    public void SetFog(bool enabled) => Int(fogEnabledLoc, enabled ? 1 : 0);
+
     public static Vector3 ColorVector(Quietwater.Platform.UI.Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
 
     private void Int(int loc, int value) => Raylib.SetShaderValue(shader, loc, &value, ShaderUniformDataType.Int);

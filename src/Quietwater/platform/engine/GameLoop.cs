@@ -26,6 +26,7 @@ public static class GameLoop
         SceneManager.Reset();
         ComponentRegistries.ClearAll();
         RenderSettings.Reset();
+        WaterRipples.Clear();
         AudioSystem.Reset();
         Time.Reset();
         Application.Reset();

@@ -24,6 +24,9 @@ public sealed class Light : Component
     /// <summary>Reach of a point light in metres.</summary>
     public float range { get; set; } = 10f;
 
+    /// <summary>Also brightens the sky around the light's direction, e.g. a lightning flash in the clouds.</summary>
+    public bool lightsSky { get; set; }
+
     public static IReadOnlyList<Light> all => registry.Items;
 
     protected internal override void OnEnable() => registry.Add(this);

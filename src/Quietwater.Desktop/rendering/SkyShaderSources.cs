@@ -1,0 +1,116 @@
+namespace Quietwater.Desktop.Rendering;
+
+/// <summary>GLSL 330 for the sky dome and the stars, which share the cloud layers so clouds hide the stars behind them.</summary>
+public static class SkyShaderSources
+{
+    // the clouds are a flat deck seen from below: a direction's point on it, turned about the zenith
+    private const string CLOUDS = """
+        uniform sampler2D texture0;   // the current weather's clouds
+        uniform sampler2D texture1;   // the next weather's clouds
+        uniform float cloudBlend;
+        uniform vec2 cloudTurn1;      // cos and sin of each layer's turn
+        uniform vec2 cloudTurn2;
+        const float CLOUD_SCALE = 0.16;
+
+        vec2 turn(vec2 p, vec2 cs) { return vec2(cs.x * p.x - cs.y * p.y, cs.y * p.x + cs.x * p.y); }
+
+        vec4 clouds(vec3 d)
+        {
+            if (d.y <= 0.0) return vec4(0.0);
+            vec2 p = d.xz / (d.y + 0.1) * CLOUD_SCALE;
+            vec4 c = vec4(0.0);
+            if (cloudBlend < 0.999) c += texture(texture0, turn(p, cloudTurn1)) * (1.0 - cloudBlend);
+            if (cloudBlend > 0.001) c += texture(texture1, turn(p, cloudTurn2) + vec2(0.37, 0.61)) * cloudBlend;
+            // the deck thins out towards the horizon, where its texture would shimmer
+            c.a *= smoothstep(0.0, 0.16, d.y);
+            return c;
+        }
+        """;
+
+    public const string DOME_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DOME_FRAGMENT = "#version 330\n" + CLOUDS + """
+
+        in vec3 direction;
+        uniform vec3 horizonColor;
+        uniform vec3 zenithColor;
+        uniform int fogEnabled;
+        uniform vec3 fogColor;
+        uniform int layered;          // 0: the plain gradient alone
+        uniform vec3 skyLight;        // the material's tint and exposure
+        uniform vec3 sunToward;
+        uniform vec3 sunColor;
+        uniform vec3 flashToward;
+        uniform vec3 flashColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float up = d.y;
+            vec3 sky = mix(horizonColor, zenithColor, smoothstep(0.0, 0.6, max(up, 0.0)));
+            if (layered != 0)
+            {
+                sky *= skyLight;
+                float s = max(dot(d, sunToward), 0.0);
+                float risen = smoothstep(-0.06, 0.02, sunToward.y);
+                vec3 halo = sunColor * (pow(s, 6.0) * 0.22 + pow(s, 48.0) * 0.45) * risen;
+                vec3 disc = sunColor * smoothstep(0.99955, 0.9998, s) * 4.0 * smoothstep(-0.01, 0.01, sunToward.y);
+                vec4 c = clouds(d);
+                // lit by the sun from above and by the sky around; the sun's side glows through
+                vec3 cloud = c.rgb * (sunColor * 0.62 + skyLight * 0.45) + halo * 1.3;
+                sky = mix(sky + halo + disc, cloud, c.a);
+                sky += flashColor * (0.08 + 0.5 * pow(max(dot(d, flashToward), 0.0), 6.0)) * (0.3 + 0.7 * c.a);
+            }
+            // the fogged far water meets a fogged horizon, so the seam disappears
+            if (fogEnabled != 0) sky = mix(fogColor, sky, smoothstep(0.0, 0.12, up));
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    public const string STARS_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 eyePosition;
+        out vec3 direction;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            direction = vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition;
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord * 2.0 - 1.0;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string STARS_FRAGMENT = "#version 330\n" + CLOUDS + """
+
+        in vec3 direction;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        uniform vec4 colDiffuse;
+        uniform int fogEnabled;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float seen = (1.0 - clouds(d).a) * smoothstep(0.0, fogEnabled != 0 ? 0.14 : 0.02, d.y);
+            float round = clamp(1.0 - dot(fragTexCoord, fragTexCoord), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * colDiffuse.a * seen * round);
+        }
+        """;
+}

@@ -1,0 +1,173 @@
+namespace Quietwater.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 for the water: the grid moved by the Gerstner waves in the vertex shader, and in the fragment
+/// shader the colour of the depth below, the sky by a fresnel term, the sun's glint, rings and the fog. The
+/// waves are computed in the game's own space (z forward), so they match the CPU's numbers exactly.
+/// </summary>
+public static class WaterShaderSources
+{
+    public const int MAX_RIPPLES = 8;
+
+    private const string WAVES = """
+        uniform float time;
+        uniform vec4 waves[4];        // direction x, direction z, wave number, angular speed
+        uniform float amplitudes[4];
+        uniform float steepness;
+
+        vec3 waveOffset(vec2 p)
+        {
+            vec3 o = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                float a = amplitudes[i];
+                float q = a > 0.0 ? steepness / (waves[i].z * a * 4.0) : 0.0;
+                float phase = waves[i].z * dot(waves[i].xy, p) - waves[i].w * time;
+                float c = cos(phase);
+                o.x += q * a * waves[i].x * c;
+                o.z += q * a * waves[i].y * c;
+                o.y += a * sin(phase);
+            }
+            return o;
+        }
+
+        // the slope of the waves; the small vertical part of a Gerstner normal is left out, it barely shows
+        vec3 waveNormal(vec2 p)
+        {
+            vec2 slope = vec2(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                float phase = waves[i].z * dot(waves[i].xy, p) - waves[i].w * time;
+                slope += waves[i].xy * (waves[i].z * amplitudes[i] * cos(phase));
+            }
+            return vec3(-slope.x, 1.0, -slope.y);
+        }
+        """;
+
+    public const string VERTEX = "#version 330\n" + WAVES + """
+
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 viewProjection;
+        out vec3 fragPosition;
+        out vec2 restPlace;           // where the point rests, in the game's x and z
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec2 rest = vec2(world.x, -world.z);
+            vec3 o = waveOffset(rest);
+            world += vec3(o.x, o.y, -o.z);
+            fragPosition = world;
+            restPlace = rest;
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string FRAGMENT = "#version 330\n" + WAVES + """
+
+        in vec3 fragPosition;
+        in vec2 restPlace;
+        uniform sampler2D texture1;   // depth under the water, red = depth / greatest depth
+        uniform int hasDepth;
+        uniform vec4 depthRect;       // x0, z0, width, length in metres
+        uniform vec3 depthColor0;
+        uniform vec3 depthColor1;
+        uniform vec3 depthColor2;
+        uniform vec3 fresnelColor;
+        uniform vec3 sunToward;
+        uniform vec3 sunColor;
+        uniform vec3 cameraPosition;
+        uniform int pointLightCount;
+        uniform vec3 pointLightPositions[4];
+        uniform vec3 pointLightColors[4];
+        uniform float pointLightRanges[4];
+        uniform int fogEnabled;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int rippleCount;
+        uniform vec4 ripples[8];      // x, z, age in seconds, strength
+        uniform float rippleLife;
+        uniform float rain;           // 0 dry .. 1 the heaviest rain
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        // one drop's ring per cell at a time; two grids so the rings do not line up
+        float rainRing(vec2 p, float cellSize, float rate)
+        {
+            vec2 q = p / cellSize;
+            vec2 cell = floor(q);
+            float h = hash(cell);
+            vec2 centre = vec2(0.25 + 0.5 * h, 0.25 + 0.5 * fract(h * 17.31));
+            float t = fract(time * rate + h * 7.13);
+            float d = length(q - cell - centre);
+            float x = (d - t * 0.28) / 0.022;
+            return exp(-x * x) * (1.0 - t);
+        }
+
+        void main()
+        {
+            float dist = length(fragPosition - cameraPosition);
+            // far off the waves are finer than a pixel: they settle into a mirror
+            vec3 n = vec3(0.0, 1.0, 0.0);
+            if (dist < 400.0) n = mix(waveNormal(restPlace), n, smoothstep(50.0, 400.0, dist));
+
+            float rings = 0.0;
+            for (int i = 0; i < rippleCount; i++)
+            {
+                vec2 away = restPlace - ripples[i].xy;
+                float age = ripples[i].z;
+                // most of the water is far from every ring: skip it before the costly part
+                if (abs(away.x) + abs(away.y) > 0.3 + age * 0.55) continue;
+                float r = length(away);
+                float fade = (1.0 - age / rippleLife);
+                fade *= fade * ripples[i].w;
+                float x1 = (r - (0.06 + age * 0.38)) / 0.045;
+                float x2 = (r - (0.03 + age * 0.24)) / 0.035;
+                float ring = (exp(-x1 * x1) + 0.6 * exp(-x2 * x2)) * fade;
+                rings += ring;
+                n.xz += away / max(r, 1e-3) * ring * 0.5;
+            }
+            if (rain > 0.0)
+            {
+                float near = 1.0 - smoothstep(8.0, 45.0, dist);
+                float drops = (rainRing(restPlace, 0.8, 1.4) + rainRing(restPlace + 3.7, 1.1, 1.1)) * rain * near;
+                rings += drops * 0.5;
+            }
+            n = normalize(vec3(n.x, n.y, -n.z));
+
+            float depth;
+            if (hasDepth != 0) depth = texture(texture1, (restPlace - depthRect.xy) / depthRect.zw).r;
+            else depth = clamp(dist / 90.0, 0.0, 1.0);
+            float t = pow(clamp(depth, 0.0, 1.0), 0.6);
+            vec3 body = t < 0.5 ? mix(depthColor0, depthColor1, t * 2.0) : mix(depthColor1, depthColor2, t * 2.0 - 1.0);
+
+            vec3 toEye = (cameraPosition - fragPosition) / max(dist, 1e-4);
+            float facing = max(dot(n, toEye), 0.0);
+            float fresnel = 0.02 + 0.98 * pow(1.0 - facing, 5.0);
+            vec3 rgb = mix(body, fresnelColor, fresnel);
+
+            vec3 lamp = vec3(0.0);
+            for (int i = 0; i < pointLightCount; i++)
+            {
+                float fade = clamp(1.0 - length(pointLightPositions[i] - fragPosition) / pointLightRanges[i], 0.0, 1.0);
+                lamp += pointLightColors[i] * fade * fade;
+            }
+            rgb += (body * 0.5 + fresnelColor * 0.12) * lamp;
+
+            vec3 mirrored = reflect(-toEye, n);
+            float s = max(dot(mirrored, sunToward), 1e-4);
+            float risen = smoothstep(-0.02, 0.04, sunToward.y);
+            float l = log2(s);
+            rgb += sunColor * (exp2(l * 420.0) * 3.5 + exp2(l * 36.0) * 0.1) * risen;
+            rgb += (fresnelColor * 0.5 + 0.12) * rings * 0.45;
+
+            if (fogEnabled != 0)
+            {
+                float f = fogDensity * dist;
+                rgb = mix(fogColor, rgb, clamp(exp(-f * f), 0.0, 1.0));
+            }
+            finalColor = vec4(rgb, 1.0);
+        }
+        """;
+}
