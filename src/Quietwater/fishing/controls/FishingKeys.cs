@@ -17,12 +17,18 @@ public sealed class FishingKeys : Component
     public RodSelector[] selectors = [];
     public FrictionControl? friction;
 
+    private bool reelHeld;
+    private bool liftHeld;
+
     protected internal override void Update()
     {
         if (DialogState.dialogIsOpened) return;
         var typing = UiSystem.focused is InputField;
-        reelBtn.SetKeyHeld(actions.Get(FishingActions.REEL) || (!typing && Input.GetKey(KeyCode.SPACE)));
-        rodBtn.SetKeyHeld(actions.Get(FishingActions.LIFT_ROD) || Input.shift);
+        // only changes are passed on, so the keys never let go of a button held otherwise
+        var reel = actions.Get(FishingActions.REEL) || (!typing && Input.GetKey(KeyCode.SPACE));
+        if (reel != reelHeld) reelBtn.SetKeyHeld(reelHeld = reel);
+        var lift = actions.Get(FishingActions.LIFT_ROD) || Input.shift;
+        if (lift != liftHeld) rodBtn.SetKeyHeld(liftHeld = lift);
         if (typing) return;
         if (actions.GetDown(FishingActions.ROD_1)) Select(0);
         if (actions.GetDown(FishingActions.ROD_2)) Select(1);

@@ -199,7 +199,7 @@ public sealed partial class Pulling
     {
         var k = GameRandom.Range(0, 100);
         var max = tensionScale?.maxTension ?? Rod.GetWeakestProp();
-        if (!((tension / max - 1) * 100 > k)) return false;
+        if (!BreaksAt(tension, max, k)) return false;
         var n = N;
         ResetTackles();
         Destroy(gameObject);
@@ -207,6 +207,9 @@ public sealed partial class Pulling
         else rc.BreakTackle(n);
         return true;
     }
+
+    /// <summary>Whether a tension breaks the tackle against the draw <paramref name="k"/> (0 to 99).</summary>
+    public static bool BreaksAt(float tension, float maxTension, int k) => (tension / maxTension - 1) * 100 > k;
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)
     {

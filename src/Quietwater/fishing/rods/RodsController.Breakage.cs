@@ -33,7 +33,7 @@ public sealed partial class RodsController
     }
 
     /// <summary>The line when it is no stronger than rod and reel, else the reel when no stronger than the rod, else the rod.</summary>
-    private JsonObject? BreakWeakest(Rod r, int n)
+    public JsonObject? BreakWeakest(Rod r, int n)
     {
         var linePropF = r.line?.prop ?? float.MaxValue;
         var reelProp = r.reel?.prop ?? float.MaxValue;
