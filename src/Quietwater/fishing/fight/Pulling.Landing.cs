@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Quietwater.Catalogue;
+using Quietwater.Net;
+using Quietwater.Platform;
+using Quietwater.Player;
+using Quietwater.Tournaments;
+
+namespace Quietwater.Fishing;
+
+// The landing: the tackle back, the bait used, the wear, progression told, the catch card, the report.
+public sealed partial class Pulling
+{
+    public const int FISH_CAMERA_LAYER = 7;
+    public const string FISH_CAMERA = "Fish Camera";
+    public const int BIG_SPLASH_WEIGHT = 2000;
+
+    /// <summary>The landed fish as the card and the report see it; set by <see cref="CatchFish"/>.</summary>
+    public CatchedFish? catched;
+
+    public void CatchFish()
+    {
+        ResetTackles();
+        isStarted = false;
+        var rod = Rod;
+        var record = CatchReport.Record(profile, fish, rod);
+        var catchedFish = new CatchedFish(fish.id, fish.weight, fish.exp, fish.price, (int)fish.size);
+        JsonObject? baitAction = null;
+        if (rod.IsSpinning)
+        {
+            catchedFish.lureID = rod.lure?.id ?? -1;
+        }
+        else
+        {
+            catchedFish.baitID = rod.bait;
+            baitAction = rodScript.ReduceBait(false);
+        }
+        catched = catchedFish;
+        profile.RaiseFishCatched(catchedFish);
+        GameObject.Find(RodsController.OBJECT_NAME)?.GetComponent<IFishAchievements>()?.UpdateFishAchievements(catchedFish);
+
+        transform.localScale = Vector3.One;
+        sc?.PlaySplash(fish.weight > BIG_SPLASH_WEIGHT, N);
+
+        var ui = rc.ui ?? GameObject.Find(Platform.UI.UiLayers.UI)?.transform;
+        if (ui != null) CatchFishDialog.Open(ui, gameObject, catchedFish);
+        EnableFishCamera();
+
+        var delta = CatchReport.WearDelta(tensionSum, frames, Now - beginTime);
+        var tackles = profile.inventory.UpdateDurability(N, delta);
+        if (baitAction != null) tackles.Add(baitAction);
+        FishToLog(profile);
+        rc.StartCoroutine(SendFish(profile, tackles, record, fish));
+    }
+
+    /// <summary>The landed fish leaves the water for its own camera.</summary>
+    public void EnableFishCamera()
+    {
+        isStarted = false;
+        gameObject.layer = FISH_CAMERA_LAYER;
+        foreach (var child in transform.Children) child.gameObject.layer = FISH_CAMERA_LAYER;
+        if (GameObject.Find(FISH_CAMERA)?.GetComponent<Camera>() is { } camera) camera.enabled = true;
+        transform.SetParent(GameObject.Find(FISH_CAMERA)?.transform);
+        transform.localScale = Vector3.One;
+        transform.localPosition = new Vector3(0, 0, 0.22f);
+        transform.localEulerAngles = new Vector3(0, 260, 0);
+    }
+
+    public void FishToLog(Profile profile)
+    {
+        var today = DateTime.Today;
+        var time = new DateTime(today.Year, today.Month, today.Day, Math.Clamp(profile.hour, 0, 23), Math.Clamp(profile.minute, 0, 59), 0, DateTimeKind.Local);
+        var text = Localization.GetString("Location", "catch_fish_log", Localization.FishName(fish.id), fish.weight);
+        profile.chatEvents.Add(new MessageInfo(profile.nick, text, "FFFFE0", "FFFFFF", time));
+    }
+
+    /// <summary>
+    /// The report, in order: a new personal best, the wear (both must pass for the rest), the personal
+    /// record, the global records with the place toast, and the tournament.
+    /// </summary>
+    public static IEnumerator SendFish(Profile profile, JsonArray tackles, JsonObject record, Fish fish)
+    {
+        var result = new WebRequestResult();
+        if (fish.weight > profile.maxWeight)
+        {
+            profile.maxWeight = fish.weight;
+            profile.maxWeightID = fish.id;
+            yield return WebRequest.Post(Endpoints.USER_RECORD.Url(profile.user_id), CatchReport.PersonalBest(fish), result);
+            if (!result.success) yield break;
+        }
+        yield return WebRequest.Post(Endpoints.INVENTORY_BREAK.Url(), tackles, result);
+        if (!result.success) yield break;
+
+        if (!(profile.records.TryGetValue(fish.id, out var best) && best.weight >= fish.weight))
+        {
+            var isLure = record.ContainsKey("spinning");
+            var baitId = JsonRead.Int(record, "bait_id", -1);
+            profile.records[fish.id] = new Record(fish.id, fish.weight, profile.location, baitId, isLure);
+            yield return WebRequest.Post(Endpoints.PERSONAL_RECORD.Url(profile.user_id, fish.id), record, result, true);
+        }
+
+        yield return WebRequest.Post(Endpoints.RECORD_POST.Url(), record, result, true);
+        if (result.json is JsonObject answer)
+        {
+            Shell.Toasts.Show("Common", "record_place", 2, JsonRead.Int(answer, "place"), Localization.FishName(fish.id));
+        }
+
+        var tour = profile.tour;
+        if (tour == null) yield break;
+        if (tour.started && fish.timeGen < tour.startTime) yield break;
+        if (profile.location == tour.loc_id && fish.id == tour.fish_id
+            && (tour.type != Tournament.Type.BIG_FISH || fish.size > Fish.FishSize.NORMAL))
+        {
+            yield return WebRequest.Post(Endpoints.TOUR_SENDFISH.Url(), TourFish.GetJson(profile, fish.id, fish.weight), result, true);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Quietwater.Platform;
+
+namespace Quietwater.Fishing;
+
+/// <summary>The float's procedural animation: a gentle bob, twitches while a fish nibbles, and the take (under or aside).</summary>
+public sealed class FloatMotion : Component
+{
+    public const string MOVE = "Move";
+    public const string DOWN = "Down";
+    public const string SIDE = "Side";
+
+    public Transform model = null!;
+    public bool move;
+    public bool down;
+    public bool side;
+
+    private float phase;
+
+    public void SetBool(string parameter, bool value)
+    {
+        switch (parameter)
+        {
+            case MOVE: move = value; break;
+            case DOWN: down = value; break;
+            case SIDE: side = value; break;
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        phase += Time.deltaTime;
+        var y = MathF.Sin(phase * 1.7f) * 0.004f;
+        var x = 0f;
+        if (move) y -= MathF.Abs(MathF.Sin(phase * 18)) * 0.03f;
+        if (down) y -= 0.12f;
+        if (side) x = MathF.Min(0.25f, x + 0.25f);
+        model.localPosition = new Vector3(x, y, 0);
+    }
+}
