@@ -27,6 +27,9 @@ public static class SlideMenu
         changed?.Invoke();
     }
 
+    /// <summary>Back to an empty menu, as at the start of a run (tests build many scenes in one process).</summary>
+    public static void Reset() => entries.Clear();
+
     public static void Unregister(string name)
     {
         if (entries.RemoveAll(e => e.name == name) > 0) changed?.Invoke();

@@ -47,10 +47,13 @@ public static partial class FishingScene
         return rc;
     }
 
-    /// <summary>The casting handler goes on the location's water; travel calls this again for the new one.</summary>
-    public static void AttachWater(Scene scene, RodsController rc)
+    /// <summary>
+    /// The casting handler goes on the location's water; travel calls this again for the new location, whose
+    /// root is given so the water of the one being replaced is never taken.
+    /// </summary>
+    public static void AttachWater(Scene scene, RodsController rc, GameObject? location = null)
     {
-        var water = scene.Find("Water", true);
+        var water = location != null ? location.transform.Find("Water")?.gameObject : scene.Find("Water", true);
         var holder = water ?? rc.gameObject;
         var click = holder.GetComponent<ClickOnWater>() ?? holder.AddComponent<ClickOnWater>();
         click.rc = rc;

@@ -22,6 +22,9 @@ public sealed partial class WorldController : Component
     /// <summary>Raised after every tick and after a forced weather update.</summary>
     public event Action onTimeTick = static () => { };
 
+    /// <summary>Raised with the new root each time a location's scenery is built (the scene's start, and travel).</summary>
+    public event Action<GameObject> onLocationLoaded = static _ => { };
+
     public Profile profile = null!;
     public Settings? settings;
 
@@ -106,6 +109,7 @@ public sealed partial class WorldController : Component
         }
         locationContent = LocationScenery.Build(gameObject.scene ?? SceneManager.ActiveScene!, configs.locations[profile.location]);
         locationContent.name = LocationName(profile.location);
+        onLocationLoaded(locationContent);
         return locationContent;
     }
 

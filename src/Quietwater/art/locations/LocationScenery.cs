@@ -38,6 +38,10 @@ public static class LocationScenery
         var surface = water.AddComponent<MeshRenderer>();
         surface.mesh = WaterSurface.Mesh(field, recipe.look);
         surface.material = WaterSurface.Material(field, recipe.look, "water " + loc.id);
+        // what a click on the water hits: the surface at y = 0, the bottom then says whether it is water there;
+        // kept out of general ray casts, which look for the depth
+        water.AddComponent<PlaneCollider>();
+        water.layer = Physics.IGNORE_RAYCAST_LAYER;
 
         var bottom = Child(root, BOTTOM);
         bottom.transform.localPosition = new Vector3(BottomField.ORIGIN.X, 0, BottomField.ORIGIN.Y);

@@ -35,7 +35,7 @@ public sealed class RodSelector : Component
         if (water != null && !water.FastDrop && water.IsCasting()) water.EndCasting();
         if (!Complete)
         {
-            Toasts.Show("Location", "tackle_not_full", 2);
+            Toasts.Show("Location", "tackle_not_full");
             return;
         }
         if (rc.selectedRodNumber == rodScript.n) return;

@@ -103,7 +103,7 @@ public sealed partial class Pulling
         yield return WebRequest.Post(Endpoints.RECORD_POST.Url(), record, result, true);
         if (result.json is JsonObject answer)
         {
-            Shell.Toasts.Show("Common", "record_place", 2, JsonRead.Int(answer, "place"), Localization.FishName(fish.id));
+            Shell.Toasts.Show("Common", "record_place", JsonRead.Int(answer, "place"), Localization.FishName(fish.id));
         }
 
         var tour = profile.tour;

@@ -48,7 +48,7 @@ public sealed partial class RodsController
         rod.hook = null;
         StartCoroutine(WebApi.SetBait(rod, null));
         rod.bait = -1;
-        if (toast) Toasts.Show("Location", "break_hook", 2);
+        if (toast) Toasts.Show("Location", "break_hook");
         return json;
     }
 
@@ -56,7 +56,7 @@ public sealed partial class RodsController
     {
         var json = GetJson(ItemTypes.LURE, rod.lure?.db_id ?? 0, rod.db_id);
         rod.lure = null;
-        if (toast) Toasts.Show("Location", "break_lure", 2);
+        if (toast) Toasts.Show("Location", "break_lure");
         return json;
     }
 
@@ -75,7 +75,7 @@ public sealed partial class RodsController
             json["action"] = "tear";
             json["length"] = line.length;
         }
-        Toasts.Show("Location", "break_line", 2);
+        Toasts.Show("Location", "break_line");
         return json;
     }
 
@@ -85,7 +85,7 @@ public sealed partial class RodsController
         var json = GetJson(ItemTypes.REEL, reel.db_id, rod.db_id);
         StartCoroutine(WebApi.LogBrokenTackle(reel, profile.user_id));
         rod.reel = null;
-        Toasts.Show("Location", "break_reel", 2);
+        Toasts.Show("Location", "break_reel");
         return json;
     }
 
@@ -99,7 +99,7 @@ public sealed partial class RodsController
         rod.line = null;
         inventory.slots[n] = null;
         StartCoroutine(WebApi.LogBrokenTackle(rod, profile.user_id));
-        Toasts.Show("Location", "break_rod", 2);
+        Toasts.Show("Location", "break_rod");
         return GetJson(ItemTypes.ROD, rod.db_id, -1);
     }
 }

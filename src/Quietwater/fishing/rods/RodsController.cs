@@ -100,7 +100,7 @@ public sealed partial class RodsController : Component, IRodsController, ITackle
     {
         var s = rodScripts[n].state;
         if (s is RodScript.State.HIDDEN or RodScript.State.IDLE) return true;
-        Toasts.Show("Inventory", "tackle_dropped", 2);
+        Toasts.Show("Inventory", "tackle_dropped");
         return false;
     }
 

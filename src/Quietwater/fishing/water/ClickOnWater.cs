@@ -159,7 +159,7 @@ public sealed class ClickOnWater : Component
         var max = r.MaxThrowDistance();
         if (ClickDistance(p, r) > max)
         {
-            Toasts.Show("Location", "too_far_2", 2, max);
+            Toasts.Show("Location", "too_far_2", max);
             return;
         }
         r.RotateRodToTarget(p, false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quietwater.Art;
 using Quietwater.Art.Sky;
 using Quietwater.Catalogue;
+using Quietwater.Fishing;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
@@ -19,8 +20,7 @@ public static class MainScene
     public const string NAME = "Main";
     /// <summary>Signs in with the remembered account (or a new guest) and opens the main scene: a way in without the form.</summary>
     public const string ENTRY = "MainEntry";
-    public const string LANDING_POINT = "Landing Point";
-    public const string ROD_TIP_FORMAT = "Rod Tip {0}";
+    public const string LANDING_POINT = FishingScene.LANDING_POINT;
     public const int RODS = 3;
 
     /// <summary>Looking down a little, so the horizon sits about a third from the top of a 60-degree view.</summary>
@@ -60,6 +60,9 @@ public static class MainScene
         world.thunder = sky.thunder;
 
         MainHud.Build(scene, ui.transform);
+        var rods = FishingScene.Build(scene, controllerObject, ui.transform);
+        // the casting handler follows the water of whichever location stands
+        world.onLocationLoaded += location => FishingScene.AttachWater(scene, rods, location);
         return world;
     }
 
@@ -81,12 +84,13 @@ public static class MainScene
         new GameObject(LANDING_POINT, scene).transform.localPosition = new Vector3(0.2f, 0, 2.2f);
         for (var i = 0; i < RODS; i++)
         {
-            var tip = new GameObject(RodTipName(i + 1), scene);
-            tip.transform.localPosition = new Vector3(0.5f + 0.6f * i, 0.9f - 0.05f * i, 2.6f - 0.15f * i);
+            // where the player's hand holds each rod; the rod's model reaches out over the water from there
+            var hand = new GameObject(RodPositionName(i), scene);
+            hand.transform.localPosition = new Vector3(0.28f + 0.24f * i, 1.15f - 0.04f * i, 0.45f + 0.06f * i);
         }
     }
 
-    public static string RodTipName(int rod) => string.Format(System.Globalization.CultureInfo.InvariantCulture, ROD_TIP_FORMAT, rod);
+    public static string RodPositionName(int rod) => FishingScene.ROD_POSITION + rod.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void BuildEntry(Scene scene)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quietwater.Catalogue;
+using Quietwater.Chat;
 using Quietwater.Fishing;
 using Quietwater.Net;
 using Quietwater.Platform;
@@ -40,6 +41,7 @@ internal sealed class HudHarness : IDisposable
         UiSystem.Reset();
         Input.Reset();
         DialogState.Reset();
+        SlideMenu.Reset();
         Input.screenSize = new Vector2(1920, 1080);
         ContentFolder.Root = null;
         StringTables.Reload();

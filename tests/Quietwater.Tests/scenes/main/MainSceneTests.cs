@@ -58,9 +58,9 @@ public sealed class MainSceneTests : EngineTest
         Assert.True(eye.forward.Z > 0.95f && eye.forward.Y < 0, "looking along +z, a little down");
         var landing = GameObject.Find(MainScene.LANDING_POINT)!.transform.position;
         Assert.InRange(landing.Z, 0.5f, 4f);
-        for (var rod = 1; rod <= MainScene.RODS; rod++)
+        for (var rod = 0; rod < MainScene.RODS; rod++)
         {
-            var tip = GameObject.Find(MainScene.RodTipName(rod))!.transform.position;
+            var tip = GameObject.Find(MainScene.RodPositionName(rod))!.transform.position;
             Assert.True(tip.X > 0 && tip.Y < eye.position.Y, $"rod {rod} at the lower right");
         }
 

@@ -25,7 +25,7 @@ public sealed class SlidePanelTests : IDisposable
         h.Wait(0.5);
         Assert.True(panel.open);
         Assert.Equal(1f, panel.openness);
-        Assert.True(h.main.transform.FindDeepChild("Indicator")!.gameObject.activeSelf);
+        Assert.True(h.main.transform.FindDeepChild("Test Screen")!.Find("Indicator")!.gameObject.activeSelf);
 
         h.Click("Test Screen");
         Assert.Equal(1, opened);
