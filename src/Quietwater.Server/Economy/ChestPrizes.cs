@@ -26,13 +26,13 @@ public sealed class ChestPrizes(ChestDraw draw, ICatalogue catalogue)
             case PrizeKind.GOLD:
                 return new ChestPrize(PrizeKind.GOLD, 0, draw.Skewed(row.Min, row.Max), 0, roll);
             case PrizeKind.BAIT:
-                // bait 0 is never a prize
-                var bait = shop.Baits[draw.Uniform(1, shop.Baits.Count - 1)];
+                // bait 0 is never a prize (unless the catalogue has no other)
+                var bait = shop.Baits[shop.Baits.Count > 1 ? draw.Uniform(1, shop.Baits.Count - 1) : 0];
                 var baits = draw.Skewed(row.Min, row.Max);
                 return new ChestPrize(PrizeKind.BAIT, bait.Id, bait.Gold ? Math.Max(baits / GOLD_PIECES_DIVISOR, 1) : baits, 0, roll);
             case PrizeKind.GROUNDBAIT:
-                // the last groundbait of the list is never a prize
-                var groundbait = shop.Groundbaits[draw.Uniform(0, shop.Groundbaits.Count - 2)];
+                // the last groundbait of the list is never a prize (unless it is the only one)
+                var groundbait = shop.Groundbaits[shop.Groundbaits.Count > 1 ? draw.Uniform(0, shop.Groundbaits.Count - 2) : 0];
                 var pieces = draw.Skewed(row.Min, row.Max);
                 pieces = groundbait.Gold ? pieces / GOLD_PIECES_DIVISOR : pieces;
                 return new ChestPrize(PrizeKind.GROUNDBAIT, groundbait.Id, Math.Max(pieces, 1), 0, roll);
