@@ -23,4 +23,6 @@ public static class Reasons
     public const string ALREADY_REGISTERED = "already_registered";
     public const string TOUR_CLOSED = "tour_closed";
     public const string NOT_REGISTERED = "not_registered";
+    /// <summary>A granted item whose cause the server has not seen yet cannot be used.</summary>
+    public const string ITEM_PENDING = "item_pending";
 }

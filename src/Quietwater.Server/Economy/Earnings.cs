@@ -111,19 +111,6 @@ public static class Earnings
     /// <summary>Prize and gift types: "bait", "groundbait", anything else is a misc item.</summary>
     public static string PrizeKind(string type) => type is "bait" or "groundbait" ? type : "misc";
 
-    /// <summary>An opened chest may pay one prize of its table: silver, gold or an item.</summary>
-    public static async Task ChestAsync(ApiContext c, int miscId)
-    {
-        var rich = SkillValues.Value(SkillValues.RICH, await Balances.SkillLevelAsync(c, SkillValues.RICH));
-        var user = await Balances.LoadUserAsync(c);
-        var silver = AchievementRules.Silver(user);
-        user.ChestsOpened += 1;
-        await ItemLedger.ChestOpenedAsync(c, user, miscId, rich);
-        await HeldLevels.StepAsync(c, AchievementRules.FORTUNES_FAVORITE, user.ChestsOpened);
-        // a chest may pay a waiting silver grant
-        await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
-    }
-
     private static async Task<(double Money, double Exp)> RodBonusesAsync(ApiContext c, int userId)
     {
         var extras = await c.Db.Items.Where(i => i.UserId == userId && i.Kind == "rod" && i.ExtraProps != null)

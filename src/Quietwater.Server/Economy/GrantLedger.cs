@@ -6,7 +6,8 @@ namespace Quietwater.Server.Economy;
 /// <summary>
 /// The game grants silver, gold and experience itself and only tells the server; the server lets a grant
 /// through as far as something it saw has earned it (a catch, a research or order handed in, an
-/// achievement level, the day's gift, an opened chest). The game sends a grant and its cause
+/// achievement level, the day's gift). A chest is no cause: the server draws and pays its prize itself
+/// when it is opened, so a grant the game posts for a chest waits for nothing and lapses. The game sends a grant and its cause
 /// independently, so a grant that comes first waits a few minutes for its cause; one that never finds
 /// a cause is dropped. A forged grant thus mints nothing beyond what was earned.
 /// What was earned is claimed just as soon: the game pays a fish from the catch dialog and a prize,
@@ -54,28 +55,6 @@ public static class GrantLedger
         user.Gold += takeGold;
         Wait(user, money - takeMoney, exp - takeExp, gold - takeGold, now);
         LevelRule.Apply(user, catalogue);
-    }
-
-    /// <summary>An opened chest pays a waiting silver or gold grant up to its table's most, once.</summary>
-    public static bool PayFromChest(UserEntity user, ChestCreditEntity chest, long now)
-    {
-        ExpirePending(user, now);
-        var (maxMoney, maxGold) = ChestTable.Max(chest.ChestId, chest.Rich);
-        if (user.PendingGold > 0 && maxGold > 0)
-        {
-            var gold = Math.Min(user.PendingGold, maxGold);
-            user.PendingGold -= gold;
-            user.Gold += gold;
-            return true;
-        }
-        if (user.PendingMoney > 0 && maxMoney > 0)
-        {
-            var money = Math.Min(user.PendingMoney, maxMoney);
-            user.PendingMoney -= money;
-            user.Money += money;
-            return true;
-        }
-        return false;
     }
 
     private static void Wait(UserEntity user, double money, double exp, int gold, long now)

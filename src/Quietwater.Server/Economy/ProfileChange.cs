@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Storage;
@@ -35,10 +34,6 @@ public static class ProfileChange
             await ApplyDailyRewardAsync(c, user, change.RewardDate!.Value, change.DaysVisited!.Value, now, catalogue);
         }
         ClaimAndGrant(user, change, now, catalogue);
-        if (change.Gains)
-        {
-            await PayFromChestsAsync(c, user, now);
-        }
         Settle(user, change, catalogue);
         await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, user.Level);
         await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
@@ -113,23 +108,6 @@ public static class ProfileChange
             // handed in where it pays them
             _ = body.OptionalInt("orders");
             return request.Exp < 0 ? throw new RefusalException(Reasons.BAD_REQUEST) : request;
-        }
-    }
-
-    private static async Task PayFromChestsAsync(ApiContext c, UserEntity user, long now)
-    {
-        if (user.PendingMoney <= 0 && user.PendingGold <= 0)
-        {
-            return;
-        }
-        var since = now - GrantLedger.PENDING_MS;
-        var chests = await c.Db.ChestCredits.Where(x => x.UserId == user.Id && x.CreatedAt >= since).OrderBy(x => x.Id).ToListAsync(c.Cancel);
-        foreach (var chest in chests)
-        {
-            if (GrantLedger.PayFromChest(user, chest, now))
-            {
-                c.Db.ChestCredits.Remove(chest);
-            }
         }
     }
 

@@ -5,6 +5,7 @@ using Quietwater.Server.Api;
 using Quietwater.Server.Auth;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Chat;
+using Quietwater.Server.Economy;
 using Quietwater.Server.SocketIo;
 using Quietwater.Server.Time;
 using Quietwater.Server.Tournaments;
@@ -76,6 +77,9 @@ public static class GameServerHost
         services.AddSingleton<NewsSource>();
         services.AddSingleton<TournamentSchedule>();
         services.AddSingleton<SessionService>();
+        // chest prizes draw from the server's own generator; tests replace it with a seeded one
+        services.AddSingleton(_ => new ChestDraw());
+        services.AddSingleton<ChestPrizes>();
         if (string.IsNullOrWhiteSpace(options.Smtp.Host))
         {
             services.AddSingleton<IConfirmationMailer, LogConfirmationMailer>();

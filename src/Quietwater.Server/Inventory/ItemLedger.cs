@@ -1,6 +1,5 @@
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
-using Quietwater.Server.Economy;
 using Quietwater.Server.Storage;
 using Quietwater.Server.World;
 
@@ -8,9 +7,10 @@ namespace Quietwater.Server.Inventory;
 
 /// <summary>
 /// Items the game grants are confirmed by a cause the server saw (live bait after a small catch, an
-/// achievement's prize, the day's gift, an order's chest, an opened chest's prize). A line that comes
-/// before its cause is kept as pending pieces for a few minutes; pending pieces never open a chest
-/// and vanish when no cause confirms them.
+/// achievement's prize, the day's gift, an order's chest). A line that comes before its cause is kept as
+/// pending pieces for a few minutes; pending pieces cannot be used (see <see cref="OwnedItems.GetUsableAsync"/>)
+/// and vanish when no cause confirms them. An opened chest is no cause: the server adds its prize itself
+/// (<see cref="ChestOpening"/>), so a line the game posts for a chest waits and lapses.
 /// </summary>
 public static class ItemLedger
 {
@@ -68,40 +68,7 @@ public static class ItemLedger
                 return covered;
             }
         }
-        // an opened chest pays one line of its table
-        var chests = await c.Db.ChestCredits.Where(x => x.UserId == c.UserId && x.CreatedAt >= since).OrderBy(x => x.Id).ToListAsync(c.Cancel);
-        foreach (var chest in chests)
-        {
-            var most = ChestTable.MaxItems(chest.ChestId, kind, catalogueId, prop);
-            if (most > 0)
-            {
-                c.Db.ChestCredits.Remove(chest);
-                return covered + Math.Min(most, count - covered);
-            }
-        }
         return covered;
-    }
-
-    /// <summary>A chest was opened: it pays a waiting silver or gold grant, or a waiting item line, or waits itself.</summary>
-    public static async Task ChestOpenedAsync(ApiContext c, UserEntity user, int chestId, double rich)
-    {
-        var now = c.Service<GameClock>().NowMs;
-        var chest = new ChestCreditEntity { UserId = user.Id, ChestId = chestId, Rich = rich, CreatedAt = now };
-        if (GrantLedger.PayFromChest(user, chest, now))
-        {
-            return;
-        }
-        foreach (var row in await WaitingAsync(c, now, null, -1))
-        {
-            var most = ChestTable.MaxItems(chestId, row.Kind, row.CatalogueId, row.Prop);
-            if (most > 0)
-            {
-                var move = Math.Min(row.Pending, most);
-                (row.Pending, row.Count) = (row.Pending - move, row.Count + move);
-                return;
-            }
-        }
-        c.Db.ChestCredits.Add(chest);
     }
 
     public static void AddPending(ItemEntity item, int pieces, long now)

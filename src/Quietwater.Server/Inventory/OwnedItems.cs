@@ -19,13 +19,24 @@ public static class OwnedItems
     }
 
     /// <summary>
-    /// A kit or modifier whose effect outlasts it: only a piece the server saw earned counts, as with
-    /// coupons, so a granted piece still waiting for its cause cannot leave a repair or a bonus behind.
+    /// An item about to be used (a kit, modifier or coupon, a chest, tackle or bait for a rod, a groundbait):
+    /// only a piece the server saw earned counts, so a granted piece still waiting for its cause cannot
+    /// leave a repair, a bonus, a prize or a catch behind. Such a pile is refused until its cause arrives.
     /// </summary>
-    public static async Task<ItemEntity> GetConfirmedAsync(ApiContext c, long dbId, string kind)
+    public static async Task<ItemEntity> GetUsableAsync(ApiContext c, long dbId, params string[] kinds)
     {
-        var item = await GetAsync(c, dbId, kind);
-        return item.Count > 0 ? item : throw new RefusalException(Reasons.NOT_FOUND);
+        var item = await GetAsync(c, dbId, kinds);
+        RequireUsable(item);
+        return item;
+    }
+
+    /// <summary>Refuses a pile that holds only pieces still waiting for their cause.</summary>
+    public static void RequireUsable(ItemEntity item)
+    {
+        if (item.Count <= 0)
+        {
+            throw new RefusalException(Reasons.ITEM_PENDING);
+        }
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ public static class RodActions
 
     private static async Task ModifyAsync(ApiContext c, ItemEntity rod, JsonObject body)
     {
-        var modifier = await OwnedItems.GetConfirmedAsync(c, body.Long("misc_id"), "misc");
+        var modifier = await OwnedItems.GetUsableAsync(c, body.Long("misc_id"), "misc");
         if (body.Has("extra_prop"))
         {
             var key = body.Text("extra_prop", 8);
@@ -113,6 +113,7 @@ public static class RodActions
             // "<" would open a rich-text tag where the game shows the name
             throw new RefusalException(Reasons.BAD_REQUEST);
         }
+        OwnedItems.RequireUsable(coupon);
         var extras = Extras(rod);
         extras["name"] = name;
         rod.ExtraProps = extras.ToJsonString();

@@ -7,7 +7,8 @@ namespace Quietwater.Server.Inventory;
 
 /// <summary>
 /// Putting a reel, line, hook or lure on a rod or taking it off. A hook or lure put on from a pile
-/// is split off as its own item of one piece ("reduce") or moves whole; the answer names it.
+/// is split off as its own item of one piece ("reduce") or moves whole; the answer names it. Only tackle
+/// the server saw earned goes on a rod: a granted piece still waiting for its cause is refused.
 /// </summary>
 public static class RodTackle
 {
@@ -24,6 +25,7 @@ public static class RodTackle
             var part = await OwnedItems.GetAsync(c, Math.Abs(tackleId), kind);
             if (tackleId > 0)
             {
+                OwnedItems.RequireUsable(part);
                 // the part leaves any other rod it was on; the rod's old part becomes free
                 await OwnedItems.UnmountEverywhereAsync(c.Db, part, c.Cancel);
                 if (kind == "reel")
@@ -61,7 +63,7 @@ public static class RodTackle
             await TakeOffAsync(c, rod, oldId, listId);
         }
 
-        var pile = await OwnedItems.GetAsync(c, tackleId, kind);
+        var pile = await OwnedItems.GetUsableAsync(c, tackleId, kind);
         if (await Piles.IsMountedAsync(c.Db, pile, c.Cancel))
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
@@ -71,12 +73,12 @@ public static class RodTackle
         var now = c.Service<World.GameClock>().NowMs;
         if (reduce && pile.Visible(now) > 1)
         {
-            var until = pile.PendingUntil;
-            var confirmed = OwnedItems.TakeOne(c, pile);
+            // a usable pile holds a confirmed piece, and that is the one taken
+            OwnedItems.TakeOne(c, pile);
             mounted = new ItemEntity
             {
-                UserId = c.UserId, Kind = kind, CatalogueId = pile.CatalogueId, Count = confirmed ? 1 : 0, Min = pile.Min, Max = pile.Max,
-                Size = pile.Size, Depth = pile.Depth, Pending = confirmed ? 0 : 1, PendingUntil = confirmed ? 0 : until,
+                UserId = c.UserId, Kind = kind, CatalogueId = pile.CatalogueId, Count = 1, Min = pile.Min, Max = pile.Max,
+                Size = pile.Size, Depth = pile.Depth,
             };
             c.Db.Items.Add(mounted);
             await c.Db.SaveChangesAsync(c.Cancel);

@@ -62,6 +62,7 @@ public static class Endpoints
     public static readonly Endpoint INVENTORY_BREAK = new("POST", USERDATA, "inventory/break", "array of change records", "landing, tackle breakage");
     public static readonly Endpoint ROD_ACTION = new("POST", USERDATA, "inventory/rods/{db_id}", "a rod change (\"type\" and its values)", "RodAction");
     public static readonly Endpoint ROD_BAIT = new("POST", USERDATA, "inventory/rods/{db_id}/{bait}", "none", "SetBait, a new bait put on the rod");
+    public static readonly Endpoint CHEST_OPEN = new("POST", USERDATA, "inventory/chests/{db_id}/open", "none", "OpenChest");
     public static readonly Endpoint TACKLE_DELETE = new("POST", USERDATA, "inventory/{type}/{db_id}/delete", "optional \"reduce\"", "ThrowTackle");
     public static readonly Endpoint TACKLE_REPAIR = new("POST", USERDATA, "inventory/{type}/{db_id}/repair", "\"misc_id\", \"durability\", optional \"reduce\"", "repair");
     public static readonly Endpoint REEL_MODIFY = new("POST", USERDATA, "inventory/reels/{db_id}/modify", "\"misc_id\", \"frictionPower\", \"prop\", \"reduce\"", "reel modifier");
@@ -86,7 +87,7 @@ public static class Endpoints
         TOUR_SENDFISH, COMPLAINT,
         USERDATA_USER, SKILLS_CREATE, ACHIEVEMENTS_CREATE, ENCYCLOPEDIA_CREATE, PERSONAL_RECORDS, PERSONAL_RECORD, RESEARCHES,
         ACHIEVEMENT, ACHIEVEMENTS, ENCYCLOPEDIA_PAGE, SKILL, USERDATA_SKILLS_RESET, QUESTS, QUESTS_WITH_RESEARCHES, QUESTS_CHANGE,
-        INVENTORY_ADD, INVENTORY_BREAK, ROD_ACTION, ROD_BAIT, TACKLE_DELETE, TACKLE_REPAIR, REEL_MODIFY,
+        INVENTORY_ADD, INVENTORY_BREAK, ROD_ACTION, ROD_BAIT, CHEST_OPEN, TACKLE_DELETE, TACKLE_REPAIR, REEL_MODIFY,
         WEATHER, WEATHER_ALL, KOSYAKS, REWARDS, RECORDS_ALL, RECORDS_OF_SPECIES, RECORD_POST, NEWS,
     ];
 }

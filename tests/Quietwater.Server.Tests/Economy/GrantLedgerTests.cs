@@ -147,22 +147,26 @@ public sealed class GrantLedgerTests
     }
 
     [Fact]
-    public async Task An_opened_chest_pays_one_prize_within_its_table()
+    public async Task Silver_and_gold_posted_for_an_opened_chest_pay_nothing_beside_its_draw()
     {
-        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        var time = new ManualTime(new DateTimeOffset(2026, 6, 10, 9, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
         var player = await Player.RegisterAsync(server);
         await Wallet.SetAsync(server, player, money: 30);
         var chest = Shape.Long((await player.Post("main/api/shop/{user}",
             new JsonObject { ["item_type"] = "misc", ["currency"] = 0, ["price"] = 30, ["id"] = 5, ["count"] = 2 })).Json, "db_id");
-        // the first chest: silver up to 250; the gold asked for as well is not in a wood chest
-        await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 240.0 });
-        await player.Post("userdata/api/inventory/misc/" + chest + "/delete", new JsonObject { ["reduce"] = true });
-        await player.Post("main/api/users/{user}", new JsonObject { ["gold"] = 10 });
-        // the second chest opened first, its silver claimed after: more than the table is cut to the table
-        await player.Post("userdata/api/inventory/misc/" + chest + "/delete");
-        await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 400.0 });
+        double drawn = 0;
+        foreach (var claim in new[] { new JsonObject { ["money"] = 240.0 }, new JsonObject { ["gold"] = 10 } })
+        {
+            await player.Post("main/api/users/{user}", claim);
+            var opened = await player.Post("userdata/api/inventory/chests/" + chest + "/open");
+            Assert.Equal(200, opened.Status);
+            drawn += Shape.Text(opened.Json, "type") == "silver" ? Shape.Int(opened.Json, "count") : 0;
+            await player.Post("main/api/users/{user}", claim);
+        }
+        time.Advance(TimeSpan.FromMinutes(11));
         var (money, _, gold, _) = await BalancesAsync(player);
-        Assert.Equal((490.0, 0), (money, gold));
+        Assert.Equal((drawn, 0), (money, gold));
     }
 
     [Fact]

@@ -140,7 +140,7 @@ public sealed class HeldAchievementTests
             }),
             3 => await p.Post("userdata/api/quests/{user}", new JsonObject { ["add"] = new JsonArray(), ["delete"] = new JsonArray(item) }),
             4 => await p.Post("userdata/api/inventory/break", new JsonArray(new JsonObject { ["type"] = "hook", ["action"] = "delete", ["db_id"] = item })),
-            6 => await p.Post("userdata/api/inventory/misc/" + item + "/delete", new JsonObject { ["reduce"] = true }),
+            6 => await p.Post("userdata/api/inventory/chests/" + item + "/open"),
             10 => await p.Post("userdata/api/inventory/reel/" + item + "/repair", new JsonObject { ["misc_id"] = await MiscAsync(0), ["durability"] = 70.0 }),
             11 => await p.Post("userdata/api/inventory/reels/" + item + "/modify",
                 new JsonObject { ["misc_id"] = await MiscAsync(13), ["frictionPower"] = 4.4, ["prop"] = 3.3 }),
@@ -153,6 +153,12 @@ public sealed class HeldAchievementTests
         {
             // the landing's own worth goes to its sale, which is not what these tests count
             await server.WithDbAsync(db => db.Users.Where(u => u.Id == p.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.AllowMoney, 0.0).SetProperty(u => u.AllowExp, 0.0)));
+        }
+        if (achievement == 6 && Shape.Text(answer.Json, "type") == "silver")
+        {
+            // the chest's own prize is not what these tests count (a wood chest pays no gold)
+            var drawn = (double)Shape.Int(answer.Json, "count");
+            await server.WithDbAsync(db => db.Users.Where(u => u.Id == p.Id).ExecuteUpdateAsync(s => s.SetProperty(u => u.Money, u => u.Money - drawn)));
         }
     }
 

@@ -74,27 +74,31 @@ public sealed class ItemLedgerTests
         Assert.Equal(1, await CountAsync(player, "misc", 5));
         Assert.Equal(38, Shape.Real(await player.ProfileAsync(), "money"));
 
-        // that chest is real: opened, it pays a prize of its table
-        await player.Post("userdata/api/inventory/misc/" + chest + "/delete");
+        // that chest is real: it opens, and pays the server's draw, not the silver the game posts beside it
+        var opened = await player.Post("userdata/api/inventory/chests/" + chest + "/open");
+        Assert.True(opened.Status == 200, "opening gave " + opened.Json);
         await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 100.0 });
-        Assert.Equal(138, Shape.Real(await player.ProfileAsync(), "money"));
+        time.Advance(TimeSpan.FromMinutes(11));
+        var silver = Shape.Text(opened.Json, "type") == "silver" ? Shape.Int(opened.Json, "count") : 0;
+        Assert.Equal(38 + silver, Shape.Real(await player.ProfileAsync(), "money"));
     }
 
     [Fact]
-    public async Task A_chest_prize_item_is_confirmed_by_the_opening_and_only_one_prize_counts()
+    public async Task Items_the_game_posts_for_a_chest_are_no_prize_only_the_servers_draw_is()
     {
         var time = new ManualTime(NOON);
         await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
         var player = await Player.RegisterAsync(server);
         var chest = Shape.Long((await player.Post("main/api/shop/{user}",
             new JsonObject { ["item_type"] = "misc", ["currency"] = 0, ["price"] = 15, ["id"] = 5, ["count"] = 1 })).Json, "db_id");
-        // the game credits the prize first and discards the chest after
+        // a game that chooses its own prize posts it around the opening
         await player.Post("userdata/api/inventory/add/{user}", Add("bait", 0, 20));
+        var opened = (await player.Post("userdata/api/inventory/chests/" + chest + "/open")).Json;
         await player.Post("userdata/api/inventory/add/{user}", Add("groundbait", 0, 5));
-        await player.Post("userdata/api/inventory/misc/" + chest + "/delete");
         time.Advance(TimeSpan.FromMinutes(11));
-        Assert.Equal(20, await CountAsync(player, "baits", 0));
-        Assert.Equal(0, await CountAsync(player, "groundbaits", 0));
+        Assert.Equal(0, await CountAsync(player, "baits", 0));
+        var (type, drawn) = (Shape.Text(opened, "type"), Shape.Int(opened, "count"));
+        Assert.Equal(type == "groundbait" ? drawn : 0, await CountAsync(player, "groundbaits", 0));
     }
 
     [Fact]
@@ -113,7 +117,7 @@ public sealed class ItemLedgerTests
     }
 
     [Fact]
-    public async Task A_rod_stops_naming_a_part_that_vanished()
+    public async Task A_rod_never_names_a_part_that_waits_for_its_cause()
     {
         var time = new ManualTime(NOON);
         await using var server = await TestServer.StartAsync(Database.SQLITE, null, time);
@@ -121,8 +125,9 @@ public sealed class ItemLedgerTests
         var rod = Shape.Long((await player.Post("main/api/shop/{user}",
             new JsonObject { ["item_type"] = "rod", ["currency"] = 0, ["price"] = 10, ["id"] = 0, ["type"] = 0 })).Json, "db_id");
         var reel = Shape.Long((await player.Post("userdata/api/inventory/add/{user}", new JsonObject { ["item_type"] = "reel", ["id"] = 0 })).Json, "db_id");
-        await player.Post("userdata/api/inventory/rods/" + rod, new JsonObject { ["type"] = "set_tackle", ["tackle_type"] = "reel", ["tackle_id"] = reel });
-        Assert.Equal(reel, Shape.Long((await player.UserDataAsync())["inventory"]!["rods"]![0], "reel"));
+        var mounted = await player.Post("userdata/api/inventory/rods/" + rod, new JsonObject { ["type"] = "set_tackle", ["tackle_type"] = "reel", ["tackle_id"] = reel });
+        Assert.Equal("item_pending", mounted.Error);
+        Shape.Absent((await player.UserDataAsync())["inventory"]!["rods"]![0], "reel");
         time.Advance(TimeSpan.FromMinutes(11));
         var inventory = (await player.UserDataAsync())["inventory"]!;
         Assert.Empty(inventory["reels"]!.AsArray());

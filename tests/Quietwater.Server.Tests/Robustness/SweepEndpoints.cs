@@ -186,6 +186,7 @@ public static class SweepEndpoints
             Body(Object(Needs("type", Text(16)), Needs("tackle_type", Text(8)), Needs("tackle_id", Long())),
                 p => new JsonObject { ["type"] = "set_tackle", ["tackle_type"] = "reel", ["tackle_id"] = p.Reel })),
         Post("/userdata/api/inventory/rods/{db_id}/{bait}", p => "userdata/api/inventory/rods/" + p.Rod + "/-1", null),
+        Post("/userdata/api/inventory/chests/{db_id}/open", p => "userdata/api/inventory/chests/" + p.Chest + "/open", null),
         Post("/userdata/api/inventory/{type}/{db_id}/delete", p => "userdata/api/inventory/bait/" + p.Baits + "/delete", null,
             Body(Object(May("reduce", BOOL)) with { Optional = true }, _ => new JsonObject { ["reduce"] = true })),
         Post("/userdata/api/inventory/{type}/{db_id}/repair", p => "userdata/api/inventory/reel/" + p.Reel + "/repair", null,

@@ -163,23 +163,17 @@ public sealed class KeptRowsTests
         await using var server = await TestServer.StartAsync(database);
         var player = await Player.RegisterAsync(server);
         var start = Shape.Real(await player.ProfileAsync(), "money");
-        // an opened chest that can pay the grant: the change needs the database
-        var now = server.Server.Services.GetRequiredService<Quietwater.Server.World.GameClock>().NowMs;
-        await server.WithDbAsync(db =>
-        {
-            db.ChestCredits.Add(new ChestCreditEntity { UserId = player.Id, ChestId = 5, CreatedAt = now });
-            return db.SaveChangesAsync();
-        });
+        // spending: the change needs the database
         var id = Guid.NewGuid().ToString("D");
-        Assert.Equal(200, (await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 100 }, id)).Status);
-        Assert.Equal(start + 100, Shape.Real(await player.ProfileAsync(), "money"));
+        Assert.Equal(200, (await player.Post("main/api/users/{user}", new JsonObject { ["money"] = -10 }, id)).Status);
+        Assert.Equal(start - 10, Shape.Real(await player.ProfileAsync(), "money"));
 
-        // the chest is spent, so the same change would now fit a kept row; the retry must still hear the stored answer
+        // the retry must hear the stored answer, not spend again
         await server.RestartAsync();
         var again = player with { Client = server.Client };
-        Assert.Equal(200, (await again.Post("main/api/users/{user}", new JsonObject { ["money"] = 100 }, id, attempt: 2)).Status);
+        Assert.Equal(200, (await again.Post("main/api/users/{user}", new JsonObject { ["money"] = -10 }, id, attempt: 2)).Status);
         var stored = await server.WithDbAsync(db => db.Users.AsNoTracking().SingleAsync(u => u.Id == player.Id));
-        Assert.Equal((start + 100, 0.0), (stored.Money, stored.PendingMoney));
+        Assert.Equal(start - 10, stored.Money);
     }
 
     [Theory]

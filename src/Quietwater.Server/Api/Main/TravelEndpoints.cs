@@ -70,11 +70,16 @@ public static class TravelEndpoints
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }
-        var owned = await c.Db.Items.AnyAsync(i => i.UserId == c.UserId && i.Kind == "groundbait" && i.CatalogueId == groundbait
-            && (i.Count > 0 || (i.Pending > 0 && i.PendingUntil > now)), c.Cancel);
-        if (!owned)
+        var piles = await c.Db.Items.Where(i => i.UserId == c.UserId && i.Kind == "groundbait" && i.CatalogueId == groundbait
+            && (i.Count > 0 || (i.Pending > 0 && i.PendingUntil > now))).Select(i => i.Count).ToListAsync(c.Cancel);
+        if (piles.Count == 0)
         {
             return ApiAnswer.Refuse(Reasons.NOT_FOUND);
+        }
+        if (!piles.Any(confirmed => confirmed > 0))
+        {
+            // granted pieces still waiting for their cause are not thrown
+            return ApiAnswer.Refuse(Reasons.ITEM_PENDING);
         }
         var user = await Balances.LoadUserAsync(c);
         user.GroundbaitId = groundbait;

@@ -134,6 +134,8 @@ public static class ApiSchemas
                 ("tackle_id?", Int), ("old_tackle_id?", Int), ("old_list_id?", Int), ("reduce?", Bool)),
                 AnyOf(None, Obj(("db_id", Int)))),
             ["POST /userdata/api/inventory/rods/{db_id}/{bait}"] = new(null, None),
+            ["POST /userdata/api/inventory/chests/{db_id}/open"] = new(null, Obj(("chest_id", Int), ("type", Str), ("count", Int),
+                ("id?", Int), ("prop?", Int), ("db_id?", Int), ("left", Int), ("money", Num), ("gold", Int))),
             ["POST /userdata/api/inventory/{type}/{db_id}/delete"] = new(Obj(("reduce?", Bool)), None) { BodyOptional = true },
             ["POST /userdata/api/inventory/{type}/{db_id}/repair"] = new(Obj(("misc_id", Int), ("durability", Num), ("reduce?", Bool)),
                 Obj(("durability", Num))),

@@ -6,7 +6,7 @@ using Quietwater.Server.Inventory;
 
 namespace Quietwater.Server.Api.UserData;
 
-/// <summary>Grants, discards, bait on a rod, repairs and reel modifiers.</summary>
+/// <summary>Grants, discards, chests opened, bait on a rod, repairs and reel modifiers.</summary>
 public static class InventoryEndpoints
 {
     public const int REPAIR_KIT = 0;
@@ -23,6 +23,7 @@ public static class InventoryEndpoints
         userData.Post("inventory/rods/{db_id}", RodActions.ApplyAsync);
         userData.Post("inventory/rods/{db_id}/{bait}", SetBaitAsync);
         userData.Post("inventory/reels/{db_id}/modify", ModifyReelAsync);
+        userData.Post("inventory/chests/{db_id}/open", ChestOpening.OpenAsync);
         userData.Post("inventory/{type}/{db_id}/delete", DeleteAsync);
         userData.Post("inventory/{type}/{db_id}/repair", RepairAsync);
     }
@@ -82,7 +83,7 @@ public static class InventoryEndpoints
             // a spinning rod carries a lure, never a bait
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }
-        var pile = await OwnedItems.GetAsync(c, baitId, "bait");
+        var pile = await OwnedItems.GetUsableAsync(c, baitId, "bait");
         rod.Bait = pile.CatalogueId;
         OwnedItems.TakeOne(c, pile);
         return ApiAnswer.Ok(new JsonObject());
@@ -112,19 +113,14 @@ public static class InventoryEndpoints
             return ApiAnswer.Ok(new JsonObject());
         }
         var item = await OwnedItems.GetAsync(c, dbId, kinds);
-        var opensChest = item.Kind == "misc" && ChestTable.IsChest(item.CatalogueId) && item.Count > 0;
+        // a chest thrown away pays nothing: prizes come only from opening one (inventory/chests/{db_id}/open)
         if (reduce && Piles.IsStackable(item.Kind))
         {
-            opensChest &= OwnedItems.TakeOne(c, item);
+            OwnedItems.TakeOne(c, item);
         }
         else
         {
             await OwnedItems.DeleteAsync(c.Db, item, c.Cancel);
-        }
-        if (opensChest)
-        {
-            // a chest is used up when it is opened: one of its prizes is due; a chest still waiting for its cause opens nothing
-            await Earnings.ChestAsync(c, item.CatalogueId);
         }
         return ApiAnswer.Ok(new JsonObject());
     }
@@ -138,7 +134,7 @@ public static class InventoryEndpoints
         }
         var body = c.Object;
         var item = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), type);
-        var kit = await OwnedItems.GetConfirmedAsync(c, body.Long("misc_id"), "misc");
+        var kit = await OwnedItems.GetUsableAsync(c, body.Long("misc_id"), "misc");
         var wanted = body.Real("durability");
         var repairer = SkillValues.Value(SkillValues.REPAIRER, await Balances.SkillLevelAsync(c, SkillValues.REPAIRER));
         var restore = kit.CatalogueId switch
@@ -160,7 +156,7 @@ public static class InventoryEndpoints
     {
         var body = c.Object;
         var reel = await OwnedItems.GetAsync(c, c.RouteLong("db_id"), "reel");
-        var modifier = await OwnedItems.GetConfirmedAsync(c, body.Long("misc_id"), "misc");
+        var modifier = await OwnedItems.GetUsableAsync(c, body.Long("misc_id"), "misc");
         _ = body.Real("frictionPower");
         _ = body.Real("prop");
         if (modifier.CatalogueId != MODIFIER_REEL)
