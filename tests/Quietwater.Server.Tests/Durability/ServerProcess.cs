@@ -39,9 +39,8 @@ public sealed class ServerProcess : IDisposable
     ];
 
     /// <summary>
-    /// Starts the program with its files (the write journal among them) in <paramref name="dataFolder"/>, on SQLite
-    /// there or on PostgreSQL when a connection is given; never the user's own data folder, which would hand one
-    /// run's journal to the next run's database.
+    /// Starts the program with its files in <paramref name="dataFolder"/>, on SQLite there or on PostgreSQL when a
+    /// connection is given; never the user's own data folder.
     /// </summary>
     public static async Task<ServerProcess> StartAsync(string dataFolder, string? postgres, params string[] settings)
     {
