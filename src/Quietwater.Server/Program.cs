@@ -1,3 +1,3 @@
 using Quietwater.Server.Hosting;
 
-await GameServerHost.RunAsync(args);
+return await GameServerHost.RunAsync(args);

@@ -1,8 +1,6 @@
 using System.Text.Json.Nodes;
-using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Auth;
 using Quietwater.Server.Storage;
-using Quietwater.Server.Storage.Resident;
 
 namespace Quietwater.Server.Api;
 
@@ -12,8 +10,7 @@ namespace Quietwater.Server.Api;
 /// </summary>
 public static class ApiPipeline
 {
-    public static async Task RunAsync(HttpContext http, Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access, bool write,
-        Func<ApiContext, ResidentRow, bool>? kept = null)
+    public static async Task RunAsync(HttpContext http, Func<ApiContext, Task<ApiAnswer>> handler, ApiAccess access, bool write)
     {
         var cancel = http.RequestAborted;
         ApiAnswer answer;
@@ -41,11 +38,10 @@ public static class ApiPipeline
             else if (write && userId != 0)
             {
                 // sign-ins stay outside: their slow password hash would hold up every player's write
-                answer = await RunPlayerWriteAsync(context, handler, kept, RequestBody.RequestIdOf(http.Request), RequestBody.IsFirstAttempt(http.Request));
+                answer = await RunWriteAsync(context, handler, RequestBody.RequestIdOf(http.Request));
             }
             else
             {
-                // a read of the player's own row stores the kept row first (Balances.ReadUserAsync)
                 answer = await RunPlainAsync(context, handler, write);
             }
         }
@@ -120,63 +116,19 @@ public static class ApiPipeline
     }
 
     /// <summary>
-    /// A player's write: on the kept row when the endpoint allows and nothing needs the database, otherwise
-    /// against the database while the player's turn is held, so no kept write runs beside it.
+    /// A player's write: one transaction with the player's row locked from the start, so the player's writes
+    /// run one after another even across several server processes on one PostgreSQL, and answered only once
+    /// it is on disk. The answer is stored under the request's "RequestID" in the same transaction.
     /// </summary>
-    private static async Task<ApiAnswer> RunPlayerWriteAsync(ApiContext context, Func<ApiContext, Task<ApiAnswer>> handler,
-        Func<ApiContext, ResidentRow, bool>? kept, string? requestId, bool firstAttempt)
-    {
-        var residents = context.Service<ResidentPlayers>();
-        // a retry the kept rows know nothing of may have been answered by the database path before a restart:
-        // only that path can tell. (A first attempt is not looked up there: one repeated by a forger after
-        // the kept rows forgot it counts again, within what the allowance lets through, as a new one would.)
-        if (kept != null && (firstAttempt || residents.Knows(context.UserId, requestId)))
-        {
-            try
-            {
-                if (await residents.TryWriteAsync(context.UserId, requestId, context.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds(),
-                        row => kept(context, row), context.Cancel))
-                {
-                    return ApiAnswer.Ok(new JsonObject());
-                }
-            }
-            catch (IOException)
-            {
-                // the journal could not sync the write: the hold below stores the kept row, write and all
-            }
-        }
-        using var held = await residents.HoldAsync(context.UserId, context.Cancel);
-        if (residents.Answered(context.UserId, requestId) is { } earlier)
-        {
-            // answered from the kept row before, and stored by the hold at the latest
-            try
-            {
-                await earlier;
-            }
-            catch (IOException)
-            {
-                // its sync failed, but the hold just stored the row that holds it
-            }
-            return ApiAnswer.Ok(new JsonObject());
-        }
-        var answer = await RunWriteAsync(context, handler, requestId, firstAttempt);
-        if (kept != null)
-        {
-            residents.AnsweredInDatabase(context.UserId, requestId);
-        }
-        return answer;
-    }
-
-    private static async Task<ApiAnswer> RunWriteAsync(ApiContext context, Func<ApiContext, Task<ApiAnswer>> handler, string? requestId,
-        bool firstAttempt)
+    private static async Task<ApiAnswer> RunWriteAsync(ApiContext context, Func<ApiContext, Task<ApiAnswer>> handler, string? requestId)
     {
         var db = context.Db;
         var cancel = context.Cancel;
         await using var write = await context.Service<WriteGate>().BeginAsync(db, cancel);
         await UserLock.AcquireAsync(db, context.UserId, cancel);
-        // a first attempt has nothing stored yet, so it skips the lookup; should an answer be stored all the
-        // same (a repeated or forged id), the stored answer's key refuses this one's and it is answered below
-        var stored = firstAttempt ? null : await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
+        // looked up under the lock whatever attempt the request names: a retry, or a first attempt whose id was
+        // used before (a forger's), hears the stored answer and changes nothing, and no two copies can both miss
+        var stored = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
         if (stored != null)
         {
             // the first attempt may still be waiting for its commit: answer once that is on disk too
@@ -193,47 +145,16 @@ public static class ApiPipeline
             context.Service<ILoggerFactory>().CreateLogger("Refusals").LogDebug(refusal, "refused {Path}", context.Http.Request.Path);
             answer = ApiAnswer.Refuse(refusal.Reason);
         }
-        if (answer.Commits)
+        if (!answer.Commits)
         {
-            StoreAnswer(context, requestId, answer);
-            try
-            {
-                await db.SaveChangesAsync(cancel);
-            }
-            catch (DbUpdateException) when (requestId != null)
-            {
-                // another attempt of the same request won the race: answer what it answered
-                await write.UndoAsync(cancel);
-                db.ChangeTracker.Clear();
-                var first = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel);
-                if (first == null)
-                {
-                    // not a race but a fault of its own
-                    throw;
-                }
-                await write.CompleteAsync(cancel);
-                return first;
-            }
-            await write.CompleteAsync(cancel);
-            return answer;
+            // a refusal changes nothing, but a retry must still hear the same refusal
+            await write.UndoAsync(cancel);
+            db.ChangeTracker.Clear();
         }
-        // a refusal changes nothing, but a retry must still hear the same refusal
-        await write.UndoAsync(cancel);
-        db.ChangeTracker.Clear();
-        if (requestId != null)
+        if (answer.Commits || requestId != null)
         {
             StoreAnswer(context, requestId, answer);
-            try
-            {
-                await db.SaveChangesAsync(cancel);
-            }
-            catch (DbUpdateException)
-            {
-                // the same request was answered before: that answer stands
-                await write.UndoAsync(cancel);
-                db.ChangeTracker.Clear();
-                answer = await ReplayStore.FindAsync(db, context.UserId, requestId, cancel) ?? answer;
-            }
+            await db.SaveChangesAsync(cancel);
         }
         await write.CompleteAsync(cancel);
         return answer;

@@ -1,7 +1,6 @@
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Storage;
-using Quietwater.Server.Storage.Resident;
 using Quietwater.Server.World;
 
 namespace Quietwater.Server.Economy;
@@ -23,16 +22,10 @@ public static class Balances
         return user;
     }
 
-    /// <summary>
-    /// The player's own row for a read, untracked. A read of the player's row is what must see the writes
-    /// still in the kept row, so they are stored first; other reads leave the kept row alone.
-    /// </summary>
-    public static async Task<UserEntity> ReadUserAsync(ApiContext c)
-    {
-        await c.Service<ResidentPlayers>().StoreAsync(c.UserId, c.Cancel);
-        return await c.Db.Users.AsNoTracking().FirstOrDefaultAsync(u => u.Id == c.UserId, c.Cancel)
+    /// <summary>The player's own row for a read, untracked.</summary>
+    public static async Task<UserEntity> ReadUserAsync(ApiContext c) =>
+        await c.Db.Users.AsNoTracking().FirstOrDefaultAsync(u => u.Id == c.UserId, c.Cancel)
             ?? throw new RefusalException(Reasons.NOT_FOUND);
-    }
 
     public static void SpendSilver(UserEntity user, double price)
     {

@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Quietwater.Server.Api;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Storage;
-using Quietwater.Server.Storage.Resident;
 using Quietwater.Server.World;
 
 namespace Quietwater.Server.Economy;
@@ -37,31 +36,6 @@ public static class ProfileChange
         Settle(user, change, catalogue);
         await HeldLevels.ConfirmAsync(c, AchievementRules.EXPERIENCED, levels, user.Level);
         await HeldLevels.ConfirmAsync(c, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
-    }
-
-    /// <summary>
-    /// The same change on a row kept in memory, for the usual case after a catch: nothing spent, no gift,
-    /// no chest to pay from and no achievement goal passed. Anything else needs the database: false, and
-    /// the caller runs <see cref="ApplyAsync"/> there instead.
-    /// </summary>
-    public static bool TryApplyKept(ApiContext c, ResidentRow kept)
-    {
-        var change = Request.Read(c.Object);
-        if (change.Spends || change.TakesGift)
-        {
-            return false;
-        }
-        var catalogue = c.Service<ICatalogue>();
-        var user = kept.User;
-        var (levels, silver) = (user.Level, AchievementRules.Silver(user));
-        ClaimAndGrant(user, change, c.Service<GameClock>().NowMs, catalogue);
-        if (change.Gains && kept.HasChestCredits && (user.PendingMoney > 0 || user.PendingGold > 0))
-        {
-            return false;
-        }
-        Settle(user, change, catalogue);
-        return !HeldLevels.PassesGoal(catalogue, AchievementRules.EXPERIENCED, levels, user.Level)
-            && !HeldLevels.PassesGoal(catalogue, AchievementRules.INVESTOR, silver, AchievementRules.Silver(user));
     }
 
     private static void ClaimAndGrant(UserEntity user, Request change, long now, ICatalogue catalogue)

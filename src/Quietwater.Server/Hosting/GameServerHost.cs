@@ -10,7 +10,6 @@ using Quietwater.Server.SocketIo;
 using Quietwater.Server.Time;
 using Quietwater.Server.Tournaments;
 using Quietwater.Server.Storage;
-using Quietwater.Server.Storage.Resident;
 using Quietwater.Server.World;
 
 namespace Quietwater.Server.Hosting;
@@ -21,6 +20,9 @@ namespace Quietwater.Server.Hosting;
 /// </summary>
 public static class GameServerHost
 {
+    /// <summary>The program's exit code when another process holds its SQLite database.</summary>
+    public const int EXIT_DATABASE_IN_USE = 3;
+
     /// <summary>Starts the servers on 127.0.0.1; port 0 takes a free port. The answer holds the bound address.</summary>
     /// <param name="options">The server's settings.</param>
     /// <param name="port">The loopback port; 0 takes a free one.</param>
@@ -38,15 +40,32 @@ public static class GameServerHost
         builder.WebHost.UseUrls("http://127.0.0.1:" + port);
         logging?.Invoke(builder.Logging);
         var app = Build(builder, options, services);
-        await PrepareAsync(app, cancel);
-        await app.StartAsync(cancel);
+        try
+        {
+            await PrepareAsync(app, cancel);
+            await app.StartAsync(cancel);
+        }
+        catch
+        {
+            // what the start took (the SQLite folder's lock among it) is let go for the next try
+            await app.DisposeAsync();
+            throw;
+        }
         return new RunningGameServer(app, ListeningAddress(app));
     }
 
-    /// <summary>The standalone program: settings from appsettings.json, the environment and the command line.</summary>
-    public static async Task RunAsync(string[] args)
+    /// <summary>
+    /// The standalone program: settings from appsettings.json, the environment and the command line. Answers
+    /// the process's exit code.
+    /// </summary>
+    public static async Task<int> RunAsync(string[] args)
     {
-        var builder = WebApplication.CreateBuilder(CommandLine.Translate(args));
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = CommandLine.Translate(args),
+            // appsettings.json and the content ship beside the program, wherever it is started from
+            ContentRootPath = AppContext.BaseDirectory,
+        });
         if (string.IsNullOrEmpty(builder.Configuration["urls"]) && string.IsNullOrEmpty(builder.Configuration["ASPNETCORE_URLS"]))
         {
             builder.WebHost.UseUrls(CommandLine.DEFAULT_URL);
@@ -54,12 +73,21 @@ public static class GameServerHost
         var options = builder.Configuration.GetSection(GameServerOptions.SECTION).Get<GameServerOptions>() ?? new GameServerOptions();
         // the time responder binds a fixed UDP port, so only the standalone program runs it by default
         builder.Services.AddSntpResponder(builder.Configuration);
-        var app = Build(builder, options);
-        await PrepareAsync(app, CancellationToken.None);
-        await app.StartAsync();
+        await using var app = Build(builder, options);
         var log = app.Services.GetRequiredService<ILogger<RunningGameServer>>();
+        try
+        {
+            await PrepareAsync(app, CancellationToken.None);
+        }
+        catch (SqliteInUseException e)
+        {
+            log.LogCritical("{Message}", e.Message);
+            return EXIT_DATABASE_IN_USE;
+        }
+        await app.StartAsync();
         log.LogInformation("Quietwater servers listening on {Address} (main/api, records/api, userdata/api)", ListeningAddress(app));
         await app.WaitForShutdownAsync();
+        return 0;
     }
 
     private static WebApplication Build(WebApplicationBuilder builder, GameServerOptions options,
@@ -94,13 +122,6 @@ public static class GameServerHost
         services.AddGameStorage(options);
         services.AddSingleton<Housekeeping>();
         services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
-        services.AddSingleton<ResidentPlayers>();
-        services.AddSingleton<ResidentRecovery>();
-        if (KeepsRows(options, builder.Configuration))
-        {
-            services.AddSingleton<ResidentCheckpoint>();
-            services.AddHostedService(sp => sp.GetRequiredService<ResidentCheckpoint>());
-        }
         services.AddSingleton<SignInRehearsal>();
         if (options.WarmUp)
         {
@@ -125,15 +146,10 @@ public static class GameServerHost
     {
         // load the catalogue now, so a missing table stops the start instead of the first request
         app.Services.GetRequiredService<ICatalogue>();
+        // before anything opens the SQLite file: a second process on it is turned away here
+        app.Services.GetService<SqliteFolderLock>()?.Take();
         await StorageSetup.EnsureSchemaAsync(app.Services, cancel);
-        // also with kept rows turned off: what a crash left in the journal is stored before anyone is served
-        await app.Services.GetRequiredService<ResidentRecovery>().RunAsync(KeepsRows(app.Services.GetRequiredService<GameServerOptions>(),
-            app.Configuration), cancel);
     }
-
-    /// <summary>Rows are kept in memory only where this process is the database's one server (no Redis: no others).</summary>
-    private static bool KeepsRows(GameServerOptions options, IConfiguration configuration) =>
-        options.KeepPlayersInMemory && string.IsNullOrEmpty(configuration.GetConnectionString("Redis"));
 
     private static Uri ListeningAddress(WebApplication app)
     {

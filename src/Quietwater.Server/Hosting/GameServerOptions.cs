@@ -82,13 +82,6 @@ public sealed class GameServerOptions
     /// <summary>Once started, runs a new player's sign-in once in a rolled-back transaction so the first real one is quick.</summary>
     public bool WarmUp { get; set; } = true;
 
-    /// <summary>
-    /// Keeps writing players' rows in memory, with a write journal in the data folder for what is not
-    /// stored yet, so the write after every catch needs no database transaction. Only one process may do
-    /// this per database: with a Redis connection (several processes sharing one) it stays off.
-    /// </summary>
-    public bool KeepPlayersInMemory { get; set; } = true;
-
     public static string DefaultDataFolder()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -28,7 +28,6 @@ public abstract class GameDb(DbContextOptions options) : DbContext(options)
     public DbSet<TournamentEntity> Tournaments => Set<TournamentEntity>();
     public DbSet<TourPlayerEntity> TourPlayers => Set<TourPlayerEntity>();
     public DbSet<TourCatchEntity> TourCatches => Set<TourCatchEntity>();
-    public DbSet<StoreIdentityEntity> StoreIdentity => Set<StoreIdentityEntity>();
 
     public abstract bool IsPostgres { get; }
 
@@ -143,12 +142,6 @@ public abstract class GameDb(DbContextOptions options) : DbContext(options)
             e.ToTable("replays");
             e.HasKey(r => new { r.UserId, r.RequestId });
             e.Property(r => r.RequestId).HasMaxLength(64);
-        });
-        model.Entity<StoreIdentityEntity>(e =>
-        {
-            e.ToTable("store_identity");
-            e.Property(x => x.Id).ValueGeneratedNever();
-            e.Property(x => x.Value).HasMaxLength(32);
         });
         // the chat keeps its own table beside its code
         model.ApplyConfiguration(new Chat.ChatMessageConfiguration());

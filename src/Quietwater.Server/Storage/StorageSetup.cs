@@ -29,6 +29,8 @@ public static class StorageSetup
                 ServiceLifetime.Scoped, ServiceLifetime.Singleton);
             services.AddScoped<GameDb>(sp => sp.GetRequiredService<SqliteGameDb>());
             services.AddSingleton(sp => WriteGate.Batched(connection, sp.GetServices<IWriteCommitObserver>()));
+            // made by the container, so it is let go when the server is disposed
+            services.AddSingleton(_ => new SqliteFolderLock(options.DataFolder));
         }
         else
         {

@@ -78,10 +78,4 @@ public sealed class UserEntity
     public int Repairs { get; set; }
     public int ModifiersApplied { get; set; }
     public int Breakages { get; set; }
-
-    /// <summary>The newest write journal record this row holds; later records of the player are not stored yet.</summary>
-    public long JournalSeq { get; set; }
-
-    /// <summary>A copy to change without touching this one (the password bytes are shared; nothing changes them in place).</summary>
-    public UserEntity Copy() => (UserEntity)MemberwiseClone();
 }

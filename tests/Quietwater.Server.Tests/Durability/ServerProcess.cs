@@ -39,16 +39,50 @@ public sealed class ServerProcess : IDisposable
     ];
 
     /// <summary>
-    /// Starts the program with its files (the write journal among them) in <paramref name="dataFolder"/>, on SQLite
-    /// there or on PostgreSQL when a connection is given; never the user's own data folder, which would hand one
-    /// run's journal to the next run's database.
+    /// Starts the program with its files in <paramref name="dataFolder"/>, on SQLite there or on PostgreSQL when a
+    /// connection is given; never the user's own data folder.
     /// </summary>
-    public static async Task<ServerProcess> StartAsync(string dataFolder, string? postgres, params string[] settings)
+    public static Task<ServerProcess> StartAsync(string dataFolder, string? postgres, params string[] settings) =>
+        StartFromAsync(AppContext.BaseDirectory, dataFolder, postgres, settings);
+
+    /// <summary>The same, started from <paramref name="workingDirectory"/>.</summary>
+    public static async Task<ServerProcess> StartFromAsync(string workingDirectory, string dataFolder, string? postgres, string[] settings)
+    {
+        var server = Launch(workingDirectory, dataFolder, postgres, settings);
+        var exited = server.process.WaitForExitAsync();
+        var first = await Task.WhenAny(server.listening.Task, exited, Task.Delay(START_TIMEOUT));
+        if (first != server.listening.Task)
+        {
+            server.Kill();
+            throw new InvalidOperationException("the server did not start:\n" + server.Output);
+        }
+        return server;
+    }
+
+    /// <summary>Starts the program where it is expected to refuse to run: its exit code and what it wrote.</summary>
+    public static async Task<(int ExitCode, string Output)> RunRefusedAsync(string dataFolder, string? postgres, params string[] settings)
+    {
+        using var server = Launch(AppContext.BaseDirectory, dataFolder, postgres, settings);
+        using var timeout = new CancellationTokenSource(START_TIMEOUT);
+        try
+        {
+            await server.process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new InvalidOperationException("the server ran on instead of refusing:\n" + server.Output);
+        }
+        // the last lines of its output may still be on their way
+        server.process.WaitForExit();
+        return (server.process.ExitCode, string.Join("\n", server.output));
+    }
+
+    private static ServerProcess Launch(string workingDirectory, string dataFolder, string? postgres, string[] settings)
     {
         var port = FreePort();
         var start = new ProcessStartInfo("dotnet")
         {
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -78,13 +112,6 @@ public sealed class ServerProcess : IDisposable
         server.process.ErrorDataReceived += (_, e) => server.Take(e.Data);
         server.process.BeginOutputReadLine();
         server.process.BeginErrorReadLine();
-        var exited = server.process.WaitForExitAsync();
-        var first = await Task.WhenAny(server.listening.Task, exited, Task.Delay(START_TIMEOUT));
-        if (first != server.listening.Task)
-        {
-            server.Kill();
-            throw new InvalidOperationException("the server did not start:\n" + server.Output);
-        }
         return server;
     }
 

@@ -34,7 +34,8 @@ public sealed class ReplayAndConcurrencyTests
         Assert.Equal(2, (await player.UserDataAsync())["inventory"]!["rods"]!.AsArray().Count);
     }
 
-    // a later attempt is looked up before it runs; a first attempt runs and meets the stored answer at its save
+    // every attempt is looked up before it runs: a "first" attempt whose id was used before is a forger's or a
+    // lost count of the game's, and hears the stored answer as a retry does, with nothing for the log to report
     [Theory]
     [InlineData(Database.SQLITE, 2)]
     [InlineData(Database.SQLITE, 1)]
@@ -43,6 +44,7 @@ public sealed class ReplayAndConcurrencyTests
     public async Task A_retry_that_would_now_be_refused_hears_the_stored_success(Database database, int attempt)
     {
         await using var server = await TestServer.StartAsync(database);
+        var started = server.Log.Errors.Count;
         var player = await Player.RegisterAsync(server);
         await Wallet.SetAsync(server, player, money: 10);
         var id = Guid.NewGuid().ToString("D");
@@ -52,6 +54,14 @@ public sealed class ReplayAndConcurrencyTests
         Assert.Equal(first.Json!.ToJsonString(), retry.Json!.ToJsonString());
         Assert.Equal(0, Shape.Real(await player.ProfileAsync(), "money"));
         Assert.Single((await player.UserDataAsync())["inventory"]!["rods"]!.AsArray());
+
+        // the profile change after a catch too: its grant counts once
+        await Wallet.AllowAsync(server, player, money: 100, exp: 100);
+        var change = Guid.NewGuid().ToString("D");
+        Assert.Equal(200, (await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 5 }, change)).Status);
+        Assert.Equal(200, (await player.Post("main/api/users/{user}", new JsonObject { ["money"] = 5 }, change, attempt)).Status);
+        Assert.Equal(5, Shape.Real(await player.ProfileAsync(), "money"));
+        AssertNoErrorsSince(server, started);
     }
 
     [Fact]
@@ -101,11 +111,20 @@ public sealed class ReplayAndConcurrencyTests
     public async Task Parallel_retries_of_one_request_apply_it_once(Database database)
     {
         await using var server = await TestServer.StartAsync(database);
+        var started = server.Log.Errors.Count;
         var player = await Player.RegisterAsync(server);
         var id = Guid.NewGuid().ToString("D");
         var answers = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => player.Post("main/api/shop/{user}", RodPurchase(), id)));
         Assert.All(answers, a => Assert.Equal(200, a.Status));
         Assert.Single(answers.Select(a => a.Json!.ToJsonString()).Distinct());
         Assert.Equal(20, Shape.Real(await player.ProfileAsync(), "money"));
+        AssertNoErrorsSince(server, started);
+    }
+
+    /// <summary>A stored answer found again is an expected path: nothing about it belongs in the log's errors.</summary>
+    private static void AssertNoErrorsSince(TestServer server, int started)
+    {
+        var errors = server.Log.Errors.Skip(started).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Quietwater.Server.Hosting;
+using Quietwater.Server.Storage;
 using Quietwater.Server.Tests.Support;
 
 namespace Quietwater.Server.Tests.Hosting;
@@ -21,6 +22,20 @@ public sealed class GameServerHostTests
         await first.Server.StopAsync();
         using var socket = new TcpClient();
         await Assert.ThrowsAnyAsync<SocketException>(() => socket.ConnectAsync("127.0.0.1", port));
+    }
+
+    [Fact]
+    public async Task A_second_server_on_one_sqlite_folder_is_refused_until_the_first_stops()
+    {
+        await using var first = await TestServer.StartAsync(Database.SQLITE);
+        var options = new GameServerOptions { DataFolder = first.DataFolder, ConfigsFolder = TestServer.ConfigsFolder, WarmUp = false };
+        var refused = await Assert.ThrowsAsync<SqliteInUseException>(() => GameServerHost.StartAsync(options));
+        Assert.Contains(first.DataFolder, refused.Message);
+        Assert.Contains("PostgreSQL", refused.Message);
+        // the first one serves on, and once stopped its folder is free again
+        var player = await Player.RegisterAsync(first);
+        await first.RestartAsync();
+        Assert.Equal(200, (await (player with { Client = first.Client }).Get("main/api/users/{user}")).Status);
     }
 
     [Theory]

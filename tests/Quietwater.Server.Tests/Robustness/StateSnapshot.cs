@@ -17,7 +17,7 @@ namespace Quietwater.Server.Tests.Robustness;
 public static class StateSnapshot
 {
     private const string SEPARATOR = " \u00a6 ";
-    private static readonly HashSet<Type> BOOKKEEPING = [typeof(ReplayEntity), typeof(SessionEntity), typeof(StoreIdentityEntity)];
+    private static readonly HashSet<Type> BOOKKEEPING = [typeof(ReplayEntity), typeof(SessionEntity)];
 
     public static Task<string> OfUserAsync(GameDb db, int userId) => TakeAsync(db, userId);
 

@@ -2,7 +2,6 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Quietwater.Server.Hosting;
 using Quietwater.Server.Storage;
-using Quietwater.Server.Storage.Resident;
 
 namespace Quietwater.Server.Tests.Support;
 
@@ -92,10 +91,9 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>The server's data folder.</summary>
     public string DataFolder => dataFolder;
 
-    /// <summary>A look at the stored rows, for checks the HTTP answers cannot show (rows kept in memory are stored and let go first).</summary>
+    /// <summary>A look at the stored rows, for checks the HTTP answers cannot show.</summary>
     public async Task<T> WithDbAsync<T>(Func<GameDb, Task<T>> read)
     {
-        await Server.Services.GetRequiredService<ResidentPlayers>().StoreAllAsync(CancellationToken.None);
         await using var scope = Server.Services.CreateAsyncScope();
         return await read(scope.ServiceProvider.GetRequiredService<GameDb>());
     }

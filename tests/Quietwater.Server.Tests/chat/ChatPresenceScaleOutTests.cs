@@ -16,7 +16,8 @@ public sealed class ChatPresenceScaleOutTests(RedisServerFixture redis) : ChatCl
 
     public override async Task InitializeAsync()
     {
-        data = await ChatData.CreateAsync();
+        // several processes share PostgreSQL: a SQLite data folder takes one only
+        data = await ChatData.CreateAsync(Support.Database.POSTGRES);
         var time = new Support.ManualTime(DateTimeOffset.UtcNow);
         first = await ChatTestServer.StartAsync(data, o => o.PresenceHeartbeat = HEARTBEAT, redis.ConnectionString, time);
         second = await ChatTestServer.StartAsync(data, o => o.PresenceHeartbeat = HEARTBEAT, redis.ConnectionString, time);
@@ -150,7 +151,7 @@ public sealed class ChatPresenceScaleOutTests(RedisServerFixture redis) : ChatCl
     [Fact]
     public async Task A_server_in_its_own_process_shares_lines_and_players_and_its_players_go_when_it_dies()
     {
-        using var other = await ServerProcess.StartAsync(data.Folder, null,
+        using var other = await ServerProcess.StartAsync(data.Folder, data.Database,
             "--ConnectionStrings:Redis", redis.ConnectionString, "--Chat:PresenceHeartbeat", "00:00:00.300");
         var here = await first.RegisterAsync(location: 1);
         var h = await ConnectAsync(first, here);

@@ -11,7 +11,8 @@ public sealed class ChatScaleOutTests(RedisServerFixture redis) : ChatClients, I
 
     public override async Task InitializeAsync()
     {
-        data = await ChatData.CreateAsync();
+        // several processes share PostgreSQL: a SQLite data folder takes one only
+        data = await ChatData.CreateAsync(Support.Database.POSTGRES);
         var time = new Support.ManualTime(DateTimeOffset.UtcNow);
         first = await ChatTestServer.StartAsync(data, redis: redis.ConnectionString, time: time);
         second = await ChatTestServer.StartAsync(data, redis: redis.ConnectionString, time: time);

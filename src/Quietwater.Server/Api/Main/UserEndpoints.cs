@@ -16,7 +16,7 @@ public static class UserEndpoints
     public static void Map(IEndpointRouteBuilder main)
     {
         main.Get("users/{user}", GetAsync);
-        main.Post("users/{user}", ChangeAsync, ProfileChange.TryApplyKept);
+        main.Post("users/{user}", ChangeAsync);
         main.Post("users/{user}/record", RecordAsync);
         main.Post("users/{user}/nick", NickAsync);
         main.Get("users/{user}/banned", BannedAsync);

@@ -595,21 +595,6 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                     b.ToTable("skills", (string)null);
                 });
 
-            modelBuilder.Entity("Quietwater.Server.Storage.StoreIdentityEntity", b =>
-                {
-                    b.Property<int>("Id")
-                        .HasColumnType("integer");
-
-                    b.Property<string>("Value")
-                        .IsRequired()
-                        .HasMaxLength(32)
-                        .HasColumnType("character varying(32)");
-
-                    b.HasKey("Id");
-
-                    b.ToTable("store_identity", (string)null);
-                });
-
             modelBuilder.Entity("Quietwater.Server.Storage.SupportNoteEntity", b =>
                 {
                     b.Property<long>("Id")
@@ -810,9 +795,6 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
 
                     b.Property<bool>("IsGuest")
                         .HasColumnType("boolean");
-
-                    b.Property<long>("JournalSeq")
-                        .HasColumnType("bigint");
 
                     b.Property<string>("Lang")
                         .IsRequired()

@@ -564,21 +564,6 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                     b.ToTable("skills", (string)null);
                 });
 
-            modelBuilder.Entity("Quietwater.Server.Storage.StoreIdentityEntity", b =>
-                {
-                    b.Property<int>("Id")
-                        .HasColumnType("INTEGER");
-
-                    b.Property<string>("Value")
-                        .IsRequired()
-                        .HasMaxLength(32)
-                        .HasColumnType("TEXT");
-
-                    b.HasKey("Id");
-
-                    b.ToTable("store_identity", (string)null);
-                });
-
             modelBuilder.Entity("Quietwater.Server.Storage.SupportNoteEntity", b =>
                 {
                     b.Property<long>("Id")
@@ -770,9 +755,6 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                         .HasColumnType("INTEGER");
 
                     b.Property<bool>("IsGuest")
-                        .HasColumnType("INTEGER");
-
-                    b.Property<long>("JournalSeq")
                         .HasColumnType("INTEGER");
 
                     b.Property<string>("Lang")

@@ -1,28 +1,22 @@
 using System.Data.Common;
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using Quietwater.Server.Storage;
-using Quietwater.Server.Storage.Journal;
-using Quietwater.Server.Storage.Resident;
 using Quietwater.Server.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Quietwater.Server.Tests.Durability;
 
 /// <summary>
-/// The profile change after a catch is answered from the player's row kept in memory once the write journal
-/// has it on disk; the database gets it at the next checkpoint. Under a load of such changes the server is
-/// killed with SIGKILL (some changes then live in the journal alone) and started again on the same storage:
-/// every change it answered is stored, the one in flight is there whole or not at all, and the game's
-/// retries with the same RequestID apply nothing twice. The first kill also leaves the journal's next file
-/// empty, as a kill while that file is being made does, and the kept writes after the restart go on.
+/// The profile change after a catch is the write every landing makes; each is answered once its transaction
+/// is on disk. Under a load of such changes the server is killed with SIGKILL: the database itself holds every
+/// change it answered and the one in flight whole or not at all, before any restart; the restarted server
+/// serves on, and the game's retries with the same RequestID apply nothing twice.
 /// </summary>
 [Collection(TimingCollection.NAME)]
-public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
+public sealed class ProfileChangeKillTests(ITestOutputHelper output)
 {
     private const int PLAYERS = 8;
     private const int ROUNDS = 2;
@@ -38,9 +32,9 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
 
     [Theory]
     [ClassData(typeof(BothDatabases))]
-    public async Task Answered_changes_of_kept_rows_survive_a_kill_and_a_restart(Database database)
+    public async Task Answered_profile_changes_survive_a_kill_and_a_restart(Database database)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "qw-kept-kill-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "qw-change-kill-" + Guid.NewGuid().ToString("N"));
         await using var postgres = database == Database.POSTGRES ? await PostgresDatabase.CreateAsync() : null;
         var rows = new StoredRows(postgres?.ConnectionString ?? Path.Combine(folder, StorageSetup.SQLITE_FILE), postgres != null);
         var settings = ServerProcess.LoadSettings(START_MONEY);
@@ -50,7 +44,6 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
             var server = await ServerProcess.StartAsync(folder, postgres?.ConnectionString, settings);
             output.WriteLine(database + ": started in " + clock.ElapsedMilliseconds + " ms");
             var writers = new List<Writer>();
-            var journalOnly = 0;
             try
             {
                 using (var client = new GameClient(server.Address))
@@ -77,24 +70,17 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
                     Assert.True(writers.Sum(w => w.Acknowledged) > ENOUGH_WRITES, "too few changes before the kill:\n" + server.Output);
                     server.Dispose();
 
-                    // what the database held at the kill: an answered change missing there was in the journal alone
+                    // what the database holds with no server up: nothing answered may be missing there
                     var atKill = await rows.ReadAsync();
-                    var behind = writers.Count(w => atKill[w.Id].Applied < w.Acknowledged);
-                    journalOnly += behind;
-
-                    if (round == 0)
+                    foreach (var writer in writers)
                     {
-                        LeaveNextJournalFileEmpty(folder);
+                        writer.CheckWhole(atKill[writer.Id], "at the kill");
                     }
                     clock.Restart();
                     server = await ServerProcess.StartAsync(folder, postgres?.ConnectionString, settings);
                     output.WriteLine("restarted in " + clock.ElapsedMilliseconds + " ms");
-                    var restored = RestoredPlayers(server);
                     output.WriteLine(database + " round " + round + ": " + writers.Sum(w => w.Acknowledged) + " changes answered in all, "
-                        + writers.Count(w => w.InFlight != null) + " in flight at the kill, " + behind + " players behind in the database, "
-                        + restored + " restored from the journal");
-                    Assert.True(restored >= behind, behind + " players had answered changes in the journal alone, the start stored " + restored
-                        + ":\n" + server.Output);
+                        + writers.Count(w => w.InFlight != null) + " in flight at the kill");
 
                     var afterStart = await rows.ReadAsync();
                     foreach (var writer in writers)
@@ -121,7 +107,6 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
             {
                 server.Dispose();
             }
-            Assert.True(journalOnly > 0, "no kill found an answered change outside the database: the journal's recovery went untested");
         }
         finally
         {
@@ -132,35 +117,6 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
             }
         }
     }
-
-    /// <summary>
-    /// A kill between the journal making its next file and writing the first record there leaves that file
-    /// empty; a random kill seldom lands there, so the first kill leaves one on purpose.
-    /// </summary>
-    private static void LeaveNextJournalFileEmpty(string dataFolder)
-    {
-        // the journal of the one database this folder has served, filed under that database's identity
-        var journalFolder = Directory.GetDirectories(Path.Combine(dataFolder, ResidentRecovery.FOLDER)).Single();
-        long next;
-        using (var journal = WriteJournal.Open(journalFolder, ResidentPlayers.ANSWER_KEPT))
-        {
-            next = journal.LastSeq + 1;
-        }
-        File.Create(Path.Combine(journalFolder, JournalSegment.NameOf(next))).Dispose();
-    }
-
-    private static int RestoredPlayers(ServerProcess server)
-    {
-        var total = 0;
-        foreach (var line in server.LinesWith("stored the journalled writes of"))
-        {
-            total += int.Parse(RestoredCount().Match(line).Groups[1].Value, CultureInfo.InvariantCulture);
-        }
-        return total;
-    }
-
-    [GeneratedRegex(@"stored the journalled writes of (\d+) players")]
-    private static partial Regex RestoredCount();
 
     /// <summary>One player's stored grants, read from the database itself.</summary>
     private readonly record struct Stored(double Money, double PendingMoney, double PendingExp, int PendingGold)
@@ -207,10 +163,10 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
 
         public static async Task<Writer> RegisterAsync(GameClient client)
         {
-            var email = "kept" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+            var email = "change" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
             var answer = await client.PostAsync("main/api/register", new JsonObject
             {
-                ["email"] = email, ["hash"] = Player.HashOf(email), ["nick"] = "Kept" + Guid.NewGuid().ToString("N")[..8], ["lang"] = "en",
+                ["email"] = email, ["hash"] = Player.HashOf(email), ["nick"] = "Change" + Guid.NewGuid().ToString("N")[..8], ["lang"] = "en",
             }, null);
             Assert.Equal(200, answer.Status);
             return new Writer(Shape.Int(answer.Json, "user_id"), Shape.Text(answer.Json, "token"));
@@ -249,7 +205,7 @@ public sealed partial class KeptWritesKillTests(ITestOutputHelper output)
 
         /// <summary>
         /// The game's retries on the restarted server: the last answered change again, and the one in flight,
-        /// each with its RequestID and attempt 2. Then a read, which makes the server store the kept row.
+        /// each with its RequestID and attempt 2, then a read of the player.
         /// </summary>
         public async Task RetryAsync(GameClient client, ServerProcess server)
         {

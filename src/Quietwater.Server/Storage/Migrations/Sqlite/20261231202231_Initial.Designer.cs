@@ -10,8 +10,8 @@ using Quietwater.Server.Storage;
 namespace Quietwater.Server.Storage.Migrations.Sqlite
 {
     [DbContext(typeof(SqliteGameDb))]
-    [Migration("20261223032236_CatchLog")]
-    partial class CatchLog
+    [Migration("20261231202231_Initial")]
+    partial class Initial
     {
         /// <inheritdoc />
         protected override void BuildTargetModel(ModelBuilder modelBuilder)
@@ -357,6 +357,29 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                     b.ToTable("items", (string)null);
                 });
 
+            modelBuilder.Entity("Quietwater.Server.Storage.LandingMarkEntity", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("RodId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("UserId")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("UserId", "RodId")
+                        .IsUnique();
+
+                    b.ToTable("landing_marks", (string)null);
+                });
+
             modelBuilder.Entity("Quietwater.Server.Storage.OrderEntity", b =>
                 {
                     b.Property<long>("Id")
@@ -657,6 +680,9 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                         .ValueGeneratedOnAdd()
                         .HasColumnType("INTEGER");
 
+                    b.Property<long>("AllowAt")
+                        .HasColumnType("INTEGER");
+
                     b.Property<double>("AllowExp")
                         .HasColumnType("REAL");
 
@@ -839,6 +865,8 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
 
                     b.HasIndex("Nick")
                         .IsUnique();
+
+                    b.HasIndex("Level", "Exp");
 
                     b.ToTable("users", (string)null);
                 });

@@ -28,6 +28,24 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                 });
 
             migrationBuilder.CreateTable(
+                name: "catch_log",
+                columns: table => new
+                {
+                    Id = table.Column<long>(type: "bigint", nullable: false)
+                        .Annotation("Npgsql:ValueGenerationStrategy", NpgsqlValueGenerationStrategy.IdentityByDefaultColumn),
+                    UserId = table.Column<int>(type: "integer", nullable: false),
+                    FishId = table.Column<int>(type: "integer", nullable: false),
+                    LocId = table.Column<int>(type: "integer", nullable: false),
+                    Weight = table.Column<int>(type: "integer", nullable: false),
+                    At = table.Column<long>(type: "bigint", nullable: false),
+                    UsedInTournament = table.Column<bool>(type: "boolean", nullable: false)
+                },
+                constraints: table =>
+                {
+                    table.PrimaryKey("PK_catch_log", x => x.Id);
+                });
+
+            migrationBuilder.CreateTable(
                 name: "chat_messages",
                 columns: table => new
                 {
@@ -168,6 +186,21 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                 constraints: table =>
                 {
                     table.PrimaryKey("PK_items", x => x.Id);
+                });
+
+            migrationBuilder.CreateTable(
+                name: "landing_marks",
+                columns: table => new
+                {
+                    Id = table.Column<long>(type: "bigint", nullable: false)
+                        .Annotation("Npgsql:ValueGenerationStrategy", NpgsqlValueGenerationStrategy.IdentityByDefaultColumn),
+                    UserId = table.Column<int>(type: "integer", nullable: false),
+                    RodId = table.Column<long>(type: "bigint", nullable: false),
+                    CreatedAt = table.Column<long>(type: "bigint", nullable: false)
+                },
+                constraints: table =>
+                {
+                    table.PrimaryKey("PK_landing_marks", x => x.Id);
                 });
 
             migrationBuilder.CreateTable(
@@ -382,6 +415,7 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                     AllowMoney = table.Column<double>(type: "double precision", nullable: false),
                     AllowExp = table.Column<double>(type: "double precision", nullable: false),
                     AllowGold = table.Column<int>(type: "integer", nullable: false),
+                    AllowAt = table.Column<long>(type: "bigint", nullable: false),
                     PendingMoney = table.Column<double>(type: "double precision", nullable: false),
                     PendingExp = table.Column<double>(type: "double precision", nullable: false),
                     PendingGold = table.Column<int>(type: "integer", nullable: false),
@@ -413,6 +447,11 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                 table: "achievements",
                 columns: new[] { "UserId", "AchievementId" },
                 unique: true);
+
+            migrationBuilder.CreateIndex(
+                name: "IX_catch_log_UserId_FishId_At",
+                table: "catch_log",
+                columns: new[] { "UserId", "FishId", "At" });
 
             migrationBuilder.CreateIndex(
                 name: "IX_chat_messages_Channel_Time",
@@ -455,6 +494,12 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                 name: "IX_items_UserId",
                 table: "items",
                 column: "UserId");
+
+            migrationBuilder.CreateIndex(
+                name: "IX_landing_marks_UserId_RodId",
+                table: "landing_marks",
+                columns: new[] { "UserId", "RodId" },
+                unique: true);
 
             migrationBuilder.CreateIndex(
                 name: "IX_orders_UserId_LocId",
@@ -501,6 +546,11 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                 unique: true);
 
             migrationBuilder.CreateIndex(
+                name: "IX_users_Level_Exp",
+                table: "users",
+                columns: new[] { "Level", "Exp" });
+
+            migrationBuilder.CreateIndex(
                 name: "IX_users_Nick",
                 table: "users",
                 column: "Nick",
@@ -512,6 +562,9 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
         {
             migrationBuilder.DropTable(
                 name: "achievements");
+
+            migrationBuilder.DropTable(
+                name: "catch_log");
 
             migrationBuilder.DropTable(
                 name: "chat_messages");
@@ -533,6 +586,9 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
 
             migrationBuilder.DropTable(
                 name: "items");
+
+            migrationBuilder.DropTable(
+                name: "landing_marks");
 
             migrationBuilder.DropTable(
                 name: "orders");

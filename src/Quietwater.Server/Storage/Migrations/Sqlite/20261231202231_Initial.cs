@@ -27,6 +27,24 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                 });
 
             migrationBuilder.CreateTable(
+                name: "catch_log",
+                columns: table => new
+                {
+                    Id = table.Column<long>(type: "INTEGER", nullable: false)
+                        .Annotation("Sqlite:Autoincrement", true),
+                    UserId = table.Column<int>(type: "INTEGER", nullable: false),
+                    FishId = table.Column<int>(type: "INTEGER", nullable: false),
+                    LocId = table.Column<int>(type: "INTEGER", nullable: false),
+                    Weight = table.Column<int>(type: "INTEGER", nullable: false),
+                    At = table.Column<long>(type: "INTEGER", nullable: false),
+                    UsedInTournament = table.Column<bool>(type: "INTEGER", nullable: false)
+                },
+                constraints: table =>
+                {
+                    table.PrimaryKey("PK_catch_log", x => x.Id);
+                });
+
+            migrationBuilder.CreateTable(
                 name: "chat_messages",
                 columns: table => new
                 {
@@ -167,6 +185,21 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                 constraints: table =>
                 {
                     table.PrimaryKey("PK_items", x => x.Id);
+                });
+
+            migrationBuilder.CreateTable(
+                name: "landing_marks",
+                columns: table => new
+                {
+                    Id = table.Column<long>(type: "INTEGER", nullable: false)
+                        .Annotation("Sqlite:Autoincrement", true),
+                    UserId = table.Column<int>(type: "INTEGER", nullable: false),
+                    RodId = table.Column<long>(type: "INTEGER", nullable: false),
+                    CreatedAt = table.Column<long>(type: "INTEGER", nullable: false)
+                },
+                constraints: table =>
+                {
+                    table.PrimaryKey("PK_landing_marks", x => x.Id);
                 });
 
             migrationBuilder.CreateTable(
@@ -381,6 +414,7 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                     AllowMoney = table.Column<double>(type: "REAL", nullable: false),
                     AllowExp = table.Column<double>(type: "REAL", nullable: false),
                     AllowGold = table.Column<int>(type: "INTEGER", nullable: false),
+                    AllowAt = table.Column<long>(type: "INTEGER", nullable: false),
                     PendingMoney = table.Column<double>(type: "REAL", nullable: false),
                     PendingExp = table.Column<double>(type: "REAL", nullable: false),
                     PendingGold = table.Column<int>(type: "INTEGER", nullable: false),
@@ -412,6 +446,11 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                 table: "achievements",
                 columns: new[] { "UserId", "AchievementId" },
                 unique: true);
+
+            migrationBuilder.CreateIndex(
+                name: "IX_catch_log_UserId_FishId_At",
+                table: "catch_log",
+                columns: new[] { "UserId", "FishId", "At" });
 
             migrationBuilder.CreateIndex(
                 name: "IX_chat_messages_Channel_Time",
@@ -454,6 +493,12 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                 name: "IX_items_UserId",
                 table: "items",
                 column: "UserId");
+
+            migrationBuilder.CreateIndex(
+                name: "IX_landing_marks_UserId_RodId",
+                table: "landing_marks",
+                columns: new[] { "UserId", "RodId" },
+                unique: true);
 
             migrationBuilder.CreateIndex(
                 name: "IX_orders_UserId_LocId",
@@ -500,6 +545,11 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                 unique: true);
 
             migrationBuilder.CreateIndex(
+                name: "IX_users_Level_Exp",
+                table: "users",
+                columns: new[] { "Level", "Exp" });
+
+            migrationBuilder.CreateIndex(
                 name: "IX_users_Nick",
                 table: "users",
                 column: "Nick",
@@ -511,6 +561,9 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
         {
             migrationBuilder.DropTable(
                 name: "achievements");
+
+            migrationBuilder.DropTable(
+                name: "catch_log");
 
             migrationBuilder.DropTable(
                 name: "chat_messages");
@@ -532,6 +585,9 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
 
             migrationBuilder.DropTable(
                 name: "items");
+
+            migrationBuilder.DropTable(
+                name: "landing_marks");
 
             migrationBuilder.DropTable(
                 name: "orders");
