@@ -41,6 +41,19 @@ public sealed class WebApiTests(LiveServer server) : LiveServerTest(server), ICl
         return item;
     }
 
+    /// <summary>Bought in the shop, so the server knows where the pile came from and lets it be used.</summary>
+    private T Bought<T>(Profile p, T item, string type, string array, int price, int count) where T : StackableTackle
+    {
+        var result = new WebRequestResult();
+        var body = new JsonObject { ["item_type"] = type, ["currency"] = 0, ["price"] = price, ["id"] = item.id, ["count"] = count };
+        FinishedRequest? refusal = null;
+        Run(WebRequest.Post(Endpoints.SHOP.Url(p.user_id), body, result, r => refusal = r));
+        Assert.True(result.success, refusal?.text);
+        item.db_id = (long)result.json!["db_id"]!;
+        item.count = (int)Item(Inventory(p), array, item.db_id)!["count"]!;
+        return item;
+    }
+
     [Fact]
     public void GetKosyaksReadsTheSchoolsTheServerKeepsForTheLocation()
     {
@@ -130,13 +143,14 @@ public sealed class WebApiTests(LiveServer server) : LiveServerTest(server), ICl
     {
         var p = SignedIn();
         var rod = Added(p, new Rod(0, Rod.Type.ROD, 0), "rod");
-        var bait = Added(p, new Bait(2, 5), "bait");
+        var bait = Bought(p, new Bait(2, 0), "bait", "baits", price: 5, count: 50);
+        var pile = bait.count;
 
         Run(WebApi.SetBait(rod, bait));
 
         var inventory = Inventory(p);
         Assert.Equal(2, (int)Item(inventory, "rods", rod.db_id)!["bait"]!);
-        Assert.Equal(4, (int)Item(inventory, "baits", bait.db_id)!["count"]!);
+        Assert.Equal(pile - 1, (int)Item(inventory, "baits", bait.db_id)!["count"]!);
 
         Run(WebApi.SetBait(rod, null));
         Assert.Equal(-1, (int)Item(Inventory(p), "rods", rod.db_id)!["bait"]!);
@@ -165,18 +179,19 @@ public sealed class WebApiTests(LiveServer server) : LiveServerTest(server), ICl
     public void UseGroundbaitStartsTheEffectHereAndOnTheServerAndSpendsOnePiece()
     {
         var p = SignedIn();
-        var groundbait = Added(p, new Bait(1, 2, isGroundbait: true), "groundbait");
+        var groundbait = Bought(p, new Bait(1, 0, isGroundbait: true), "groundbait", "groundbaits", price: 15, count: 5);
+        var pile = groundbait.count;
         p.inventory.groundbaits.Add(groundbait);
 
         Run(WebApi.UseGroundbait(p, groundbait));
 
         Assert.Equal(1, p.groundbaitID);
-        Assert.Equal(1, groundbait.count);
+        Assert.Equal(pile - 1, groundbait.count);
         var settings = UserRecord(p)["settings"]!;
         Assert.Equal(1, (int)settings["groundbait_id"]!);
         var before = new DateTimeOffset(p.groundbaitBefore.ToUniversalTime(), TimeSpan.Zero).ToUnixTimeMilliseconds();
         Assert.Equal(before, (long)settings["groundbait_before"]!);
-        Assert.Equal(1, (int)Item(Inventory(p), "groundbaits", groundbait.db_id)!["count"]!);
+        Assert.Equal(pile - 1, (int)Item(Inventory(p), "groundbaits", groundbait.db_id)!["count"]!);
     }
 
     [Fact]
