@@ -49,6 +49,7 @@ public static class MainScene
 
         var controllerObject = new GameObject(WorldController.OBJECT_NAME, scene);
         controllerObject.AddComponent<ToastController>();
+        controllerObject.AddComponent<Chat.WebController>();
         var world = controllerObject.AddComponent<WorldController>();
         world.sky = sky.sky;
         world.WeatherTextures = sky.weatherTextures;
