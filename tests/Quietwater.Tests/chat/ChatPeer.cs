@@ -70,16 +70,6 @@ public sealed class ChatPeer : IAsyncDisposable
         return await Channel(name).Reader.ReadAsync(timeout.Token);
     }
 
-    /// <summary>The next payload of an event whose "nick" is <paramref name="nick"/>; others before it are passed over.</summary>
-    public JsonElement NextFrom(string name, string nick)
-    {
-        while (true)
-        {
-            var payload = Next(name);
-            if (payload.TryGetProperty("nick", out var n) && n.GetString() == nick) return payload;
-        }
-    }
-
     /// <summary>Blocking forms for tests that step frames on their own thread.</summary>
     public void Say(string message, int? location = null) => SayAsync(message, location).GetAwaiter().GetResult();
 
