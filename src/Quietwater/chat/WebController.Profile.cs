@@ -10,6 +10,13 @@ public sealed partial class WebController
     private Action<string>? received;
     private Action<CatchedFish>? caught;
 
+    /// <summary>Takes the profile without connecting, for a look at the chat without a server.</summary>
+    internal void Watch(Profile owner)
+    {
+        profile = owner;
+        WatchProfile();
+    }
+
     private void WatchProfile()
     {
         if (profile == null || received != null) return;

@@ -14,6 +14,7 @@ public static class GameScenes
         Login.LoginScene.Register();
         Preview.RenderTexturePreviewScene.Register();
         Main.MainHudPreview.Register();
+        Chat.ChatPreview.Register();
         Main.MainScene.Register();
     }
 }
