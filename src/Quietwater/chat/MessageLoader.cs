@@ -33,6 +33,9 @@ public sealed class MessageLoader : ScrollInitializer
 
     public bool needUpdate;
 
+    // the list was at its newest end when lines came in that were counted before the cells were refreshed
+    private bool stickToEnd;
+
     private Action<string>? received;
     private Action? players;
     private Coroutine? refresh;
@@ -121,6 +124,7 @@ public sealed class MessageLoader : ScrollInitializer
     public void ReceiveMessage(string tab)
     {
         if (tab != tabSelector.selectedTab) return;
+        stickToEnd |= AtEnd();
         SetTotalCount();
         needUpdate = true;
     }
@@ -138,7 +142,8 @@ public sealed class MessageLoader : ScrollInitializer
     {
         var list = scroll!;
         var rect = list.scrollRect;
-        var atEnd = rect.scrollRange.Y <= 0 || rect.verticalNormalizedPosition >= 1;
+        var atEnd = stickToEnd || AtEnd();
+        stickToEnd = false;
         SetTotalCount();
         list.RefreshCells();
         if (atEnd && tabSelector.selectedTab != ChatTabs.PLAYERS)
@@ -146,6 +151,12 @@ public sealed class MessageLoader : ScrollInitializer
             UiSystem.EnsureLayout();
             rect.verticalNormalizedPosition = 1;
         }
+    }
+
+    private bool AtEnd()
+    {
+        var rect = scroll!.scrollRect;
+        return rect.scrollRange.Y <= 0 || rect.verticalNormalizedPosition >= 1;
     }
 
     public void RefillScroll()
