@@ -131,6 +131,9 @@ public sealed class ChatDialogTests : EngineTest
 
     public override void Dispose()
     {
+        // the controller's hooks and menu entry are static: take them back for the next test
+        Component.Destroy(chat.gameObject);
+        Step(1);
         PlayerClock.Reset();
         Toasts.Reset();
         base.Dispose();
