@@ -11,6 +11,7 @@ public static class GameScenes
         Login.LoginScene.Register();
         Preview.RenderTexturePreviewScene.Register();
         Main.MainHudPreview.Register();
+        Chat.ChatPreview.Register();
         Main.MainScene.Register();
         Locations.LocationPreviewScene.Register();
         SkyPreview.SkyPreviewScene.Register();

@@ -50,6 +50,7 @@ public static class MainScene
         var controllerObject = new GameObject(WorldController.OBJECT_NAME, scene);
         controllerObject.AddComponent<ToastController>();
         controllerObject.AddComponent<FPSLocker>();
+        controllerObject.AddComponent<Chat.WebController>();
         var world = controllerObject.AddComponent<WorldController>();
         world.sky = sky.sky;
         world.WeatherTextures = sky.weatherTextures;

@@ -17,6 +17,7 @@ public enum IconKind
     LEVEL,
     WEATHER,
     TICKET,
+    CHAT,
 }
 
 /// <summary>
@@ -54,6 +55,7 @@ public sealed class VectorIcon : Graphic
             case IconKind.LEVEL: Level(painter, box, Shade(color, alpha)); break;
             case IconKind.WEATHER: Weather(painter, box, alpha); break;
             case IconKind.TICKET: Ticket(painter, box, Shade(color, alpha)); break;
+            case IconKind.CHAT: Bubble(painter, box, Shade(color, alpha)); break;
         }
     }
 
@@ -147,6 +149,23 @@ public sealed class VectorIcon : Graphic
         p.FillRoundedRect(head, head.width / 2, c);
         var hole = Inset(head, 0.3f);
         p.FillRoundedRect(hole, hole.width / 2, new Color32(16, 24, 32, c.a));
+    }
+
+    /// <summary>A speech bubble with its tail at the lower left and three dots of text.</summary>
+    private static void Bubble(IUiPainter p, RectF b, Color32 c)
+    {
+        var body = new RectF(b.x + b.width * 0.06f, b.y + b.height * 0.14f, b.width * 0.88f, b.height * 0.56f);
+        p.FillRoundedRect(body, body.height * 0.3f, c);
+        var w = Stroke(b, 0.14f);
+        p.DrawLine(At(b, 0.26f, 0.62f), At(b, 0.18f, 0.88f), w, c);
+        p.DrawLine(At(b, 0.18f, 0.88f), At(b, 0.46f, 0.66f), w, c);
+        var dot = b.width * 0.1f;
+        var hole = new Color32(16, 24, 32, c.a);
+        for (var i = 0; i < 3; i++)
+        {
+            var centre = At(b, 0.3f + 0.2f * i, 0.42f);
+            p.FillRoundedRect(new RectF(centre.X - dot / 2, centre.Y - dot / 2, dot, dot), dot / 2, hole);
+        }
     }
 
     private static void Depth(IUiPainter p, RectF b, Color32 c)

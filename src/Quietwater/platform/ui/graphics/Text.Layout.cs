@@ -10,6 +10,7 @@ public sealed partial class Text
     private readonly List<TextLine> lines = new(4);
     private readonly List<string> lineStrings = new(4);
     private readonly List<float> lineWidths = new(4);
+    private readonly List<bool> lineCut = new(4);
     private float resolvedSize = UiTheme.BODY_SIZE;
     private bool truncated;
 
@@ -60,11 +61,13 @@ public sealed partial class Text
 
         lineStrings.Clear();
         lineWidths.Clear();
+        lineCut.Clear();
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             var cut = overflowValue == TextOverflow.ELLIPSIS
                       && ((truncated && i == lines.Count - 1) || (!wrapValue && line.width > width + FIT_EPSILON));
+            lineCut.Add(cut);
             if (cut)
             {
                 var s = Ellipsize(metrics, line, width);
@@ -77,6 +80,7 @@ public sealed partial class Text
                 lineWidths.Add(line.width);
             }
         }
+        BuildPieces(metrics);
     }
 
     private int LinesThatFit(IFontMetrics metrics, float size, float height)

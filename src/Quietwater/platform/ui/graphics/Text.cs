@@ -14,7 +14,7 @@ public enum TextOverflow
 }
 
 /// <summary>
-/// A text box: wraps between words, aligns in nine ways, can shrink to fit between a smallest and a
+/// A text box: wraps between words, aligns in nine ways, colours spans of itself (<see cref="SetRuns"/>), can shrink to fit between a smallest and a
 /// largest size so the same box holds both languages. Line breaks are cached and redone only when the
 /// text, its settings, the box or the font change. Texts let the pointer through unless
 /// <see cref="Graphic.raycastTarget"/> is set.
@@ -46,8 +46,9 @@ public sealed partial class Text : Graphic, ILayoutContent
         set
         {
             value ??= "";
-            if (textValue == value) return;
+            if (textValue == value && runs.Count == 0) return;
             textValue = value;
+            DropRuns();
             Changed();
         }
     }
@@ -175,6 +176,11 @@ public sealed partial class Text : Graphic, ILayoutContent
         var pitch = lh * lineSpacingValue;
         var block = (count - 1) * pitch + lh;
         var y = r.y + (r.height - block) * alignmentValue.Vertical();
+        if (pieces.Count > 0)
+        {
+            PaintPieces(painter, alpha, r, s, size, pitch, y);
+            return;
+        }
         var ax = alignmentValue.Horizontal();
         var c = Shade(color, alpha);
         for (var i = 0; i < count; i++)
