@@ -58,6 +58,7 @@ public static class MainScene
         world.stars = sky.stars;
         world.rain = sky.rain;
         world.thunder = sky.thunder;
+        Progression.OrdersScreens.Install(controllerObject);
 
         MainHud.Build(scene, ui.transform);
         return world;
