@@ -188,4 +188,53 @@ public sealed class OrdersOnTheBoardTests : IDisposable
         Assert.Equal((30f, 12f, 1), ((float)pay["money"]!, (float)pay["exp"]!, (int)pay["orders"]!));
         Assert.Equal("[100]", JsonNode.Parse(Posts("/quests/7")[^1].body)!["delete"]!.ToJsonString());
     }
+    [Theory]
+    [InlineData(5, 59, false)]
+    [InlineData(6, 0, true)]
+    public void TheDailyRefreshStartsAtSixAndNotAMinuteBefore(int hour, int minute, bool starts)
+    {
+        PlayerClock.trustedNow = () => new DateTimeOffset(2024, 5, 11, hour, minute, 0, TimeSpan.FromHours(3));
+        h.world.CheckQuestsAndKosyaks();
+        bool Asked() => server.Seen.Any(r => r.method == "GET" && r.path.Contains("/kosyaks/", StringComparison.Ordinal));
+        if (starts) h.FrameUntil(Asked, "the fish schools' request");
+        for (var i = 0; i < 20; i++)
+        {
+            h.Frame();
+            Thread.Sleep(10);
+        }
+        Assert.Equal(starts, Asked());
+    }
+
+    [Theory]
+    [InlineData(0, Achievements.RESEARCHER_0)]
+    [InlineData(7, Achievements.RESEARCHER_0 + 7)]
+    [InlineData(8, Achievements.RESEARCHER_8)]
+    public void AResearchIsHandedInOnceReadyAndCountsForTheLocationsResearcher(int location, int achievement)
+    {
+        profile.location = location;
+        var raised = new List<(int id, int value)>();
+        profile.onAchievementUpdate += (a, v) => raised.Add((a, v));
+        var research = new ResearchQuest(new JsonObject
+        {
+            ["db_id"] = 901, ["fish_id"] = 3, ["count"] = 2, ["weight"] = 100, ["progress"] = 1, ["money"] = 80, ["exp"] = 20,
+        });
+        profile.researchQuests.Add(research);
+        var layer = Quietwater.Shell.FullScreen.Layer!;
+
+        ResearchDetails.Open(layer, research, null).Pass();
+        Assert.Equal("research_not_completed", h.ToastKeys[^1]);
+        Assert.False(research.completed);
+
+        research.progress = 2;
+        var money = profile.Money;
+        ResearchDetails.Open(layer, research, null).Pass();
+        h.FrameUntil(() => Posts("/quests/7").Length == 1, "the completion");
+
+        Assert.True(research.completed);
+        Assert.False(profile.researchBonus);
+        Assert.Equal(money + 80, profile.Money, 3);
+        Assert.Equal("{\"money\":80,\"exp\":20}", JsonNode.Parse(Posts("/users/7").Single().body)!.ToJsonString());
+        Assert.Equal("{\"update\":[{\"id\":901,\"research\":true,\"completed\":true}]}", Posts("/quests/7")[0].body);
+        Assert.Contains((achievement, 1), raised);
+    }
 }
