@@ -29,6 +29,8 @@ public sealed class EncyclopediaFilled : Dialog
     public RectTransform depthBar = null!;
     public RectTransform baits = null!, lures = null!, groundbaits = null!;
     public Text luresText = null!;
+    public Text baitsText = null!, groundbaitsText = null!;
+    private float blocksTop;
     public FishInfo fishInfo = null!;
 
     private static Color32 Blend(float t)
@@ -65,10 +67,11 @@ public sealed class EncyclopediaFilled : Dialog
         d.optimalDepth.rectTransform.Place(TextAnchor.UPPER_LEFT, new Vector2(652, 140), new Vector2(180, DEPTH_HEIGHT));
         d.optimalDepth.wrap = true;
         var c = d.content!;
-        var top = EncyclopediaPageFrame.PICTURE.Y + 80;
-        d.baits = Block(c, "Baits", Localization.GetString("Common", "baits_title"), top, out _);
-        d.lures = Block(c, "Lures", Localization.GetString("Common", "lures_title"), top + 128, out d.luresText);
-        d.groundbaits = Block(c, "Groundbaits", Localization.GetString("Common", "groundbaits_title"), top + 256, out _);
+        var top = EncyclopediaPageFrame.PICTURE.Y + 92;
+        d.blocksTop = top;
+        d.baits = Block(c, "Baits", Localization.GetString("Common", "baits_title"), out d.baitsText);
+        d.lures = Block(c, "Lures", Localization.GetString("Common", "lures_title"), out d.luresText);
+        d.groundbaits = Block(c, "Groundbaits", Localization.GetString("Common", "groundbaits_title"), out d.groundbaitsText);
         d.Init(page);
         return d;
     }
@@ -110,12 +113,18 @@ public sealed class EncyclopediaFilled : Dialog
         return word;
     }
 
-    private static RectTransform Block(RectTransform content, string name, string caption, float top, out Text title)
+    private static RectTransform Block(RectTransform content, string name, string caption, out Text title)
     {
-        title = EncyclopediaPageFrame.Caption(content.transform, name + " Title", caption, new Vector2(0, top), 600);
-        var area = UiFactory.Element(name, content.transform);
-        area.StretchTop(top + 36, 112, 0, 0);
-        return area;
+        title = EncyclopediaPageFrame.Caption(content.transform, name + " Title", caption, Vector2.Zero, 600);
+        return UiFactory.Element(name, content.transform);
+    }
+
+    /// <summary>Puts a block's caption and chips at <paramref name="top"/>; returns where the next block starts.</summary>
+    private static float PlaceBlock(Text title, RectTransform area, float top, float height)
+    {
+        title.rectTransform.Place(TextAnchor.UPPER_LEFT, new Vector2(0, top), new Vector2(600, 32));
+        area.StretchTop(top + 36, Math.Max(height, CHIP_HEIGHT), 0, 0);
+        return top + 36 + Math.Max(height, CHIP_HEIGHT) + 20;
     }
 
     public void Init(EncyclopediaPage page)
@@ -135,36 +144,37 @@ public sealed class EncyclopediaFilled : Dialog
         }
         PlaceDepth();
         var baitOrder = FishStudyItem.StudyOrder(fishInfo.baits);
-        Chips(baits, baitOrder.Length, i => (EncyclopediaInProgress.ItemName(baitOrder[i].id, false), colors[Math.Clamp(baitOrder[i].chance / 10, 0, 10)],
-            () => Toasts.ShowFor(1.4f, "Items", "bait_" + baitOrder[i].id)));
+        var y = blocksTop;
+        y = PlaceBlock(baitsText, baits, y, Chips(baits, baitOrder.Length, i => (EncyclopediaInProgress.ItemName(baitOrder[i].id, false), colors[Math.Clamp(baitOrder[i].chance / 10, 0, 10)],
+            () => Toasts.ShowFor(1.4f, "Items", "bait_" + baitOrder[i].id))));
         var hasLures = fishInfo.lures != null;
         luresText.gameObject.SetActive(hasLures);
         lures.gameObject.SetActive(hasLures);
         if (hasLures)
         {
             var lureOrder = FishStudyItem.StudyOrder(fishInfo.lures!);
-            Chips(lures, lureOrder.Length, i => (EncyclopediaInProgress.ItemName(lureOrder[i].id, true), colors[Math.Clamp(lureOrder[i].chance / 10, 0, 10)],
-                () => Toasts.ShowFor(1.4f, "Items", "lure_" + lureOrder[i].id)));
+            y = PlaceBlock(luresText, lures, y, Chips(lures, lureOrder.Length, i => (EncyclopediaInProgress.ItemName(lureOrder[i].id, true),
+                colors[Math.Clamp(lureOrder[i].chance / 10, 0, 10)], () => Toasts.ShowFor(1.4f, "Items", "lure_" + lureOrder[i].id))));
         }
         var pairs = GroundbaitOrder(fishInfo);
-        Chips(groundbaits, pairs.Length, i => (Localization.GetString("Items", "groundbait_" + pairs[i].id),
-            colors[Math.Clamp((int)Math.Ceiling(pairs[i].eff / 2.5), 0, 10)], () => Toasts.ShowFor(1, "Items", "groundbait_" + pairs[i].id)));
+        PlaceBlock(groundbaitsText, groundbaits, y, Chips(groundbaits, pairs.Length, i => (Localization.GetString("Items", "groundbait_" + pairs[i].id),
+            colors[Math.Clamp((int)Math.Ceiling(pairs[i].eff / 2.5), 0, 10)], () => Toasts.ShowFor(1, "Items", "groundbait_" + pairs[i].id))));
     }
 
     /// <summary>The depth range as a bar in the gauge, 0 at the top to the location's deepest at the bottom.</summary>
     private void PlaceDepth()
     {
-        const float deepest = 20;
         var min = fishInfo.minDepth / 100f;
         var max = fishInfo.maxDepth / 100f;
-        var scale = DEPTH_HEIGHT / Math.Max(deepest, max);
+        // the gauge reaches half as deep again as the fish goes, so shallow and deep fish both read
+        var scale = DEPTH_HEIGHT / Math.Max(max * 1.5f, 1f);
         depthBar.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, min * scale), new Vector2(-16, Math.Max((max - min) * scale, 8)));
         optimalDepth.text = Localization.GetString("Common", "depth_range", Formatting.Format(min, 1, false), Formatting.Format(max, 1, false));
     }
 
-    private static void Chips(RectTransform area, int count, Func<int, (string label, Color32 tint, Action click)> of)
+    private static float Chips(RectTransform area, int count, Func<int, (string label, Color32 tint, Action click)> of)
     {
-        EncyclopediaPageFrame.Flow(count, Vector2.Zero, EncyclopediaPageFrame.SIZE.X - 2 * UiTheme.PADDING, CHIP, (i, at) =>
+        return EncyclopediaPageFrame.Flow(count, Vector2.Zero, EncyclopediaPageFrame.SIZE.X - 2 * UiTheme.PADDING, CHIP, (i, at) =>
         {
             var (label, tint, click) = of(i);
             var chip = EncyclopediaPageFrame.Chip(area.transform, "Chip " + i, label, tint, at, CHIP);

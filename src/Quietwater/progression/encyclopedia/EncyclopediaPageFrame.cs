@@ -9,7 +9,7 @@ namespace Quietwater.Progression;
 /// <summary>The frame of every encyclopedia page: the fish's name as the title, its picture at the upper left, the rest to the right and below.</summary>
 public static class EncyclopediaPageFrame
 {
-    public static readonly Vector2 SIZE = new(1440, 880);
+    public static readonly Vector2 SIZE = new(1440, 960);
     public static readonly Vector2 PICTURE = new(560, 280);
 
     /// <summary>Opens the dialog; <paramref name="side"/> is the area right of the picture, the dialog's content the whole.</summary>
