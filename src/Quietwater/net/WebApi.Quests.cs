@@ -55,21 +55,32 @@ public static partial class WebApi
     /// (<paramref name="price"/> &gt; 0, gold), a free one (0, the count already lowered by the caller), or
     /// one that is neither paid nor counted (−1: a missed deadline, an order handed in).
     /// </summary>
-    public static IEnumerator ReplaceQuest(Profile profile, int id, int price)
+    /// <remarks>
+    /// With <paramref name="onError"/> a refused or lost replacement request reaches it instead of the
+    /// logout, and the old order goes back into its slot, as the server still holds it.
+    /// </remarks>
+    public static IEnumerator ReplaceQuest(Profile profile, int id, int price, WebRequestResult? result = null,
+        Action<FinishedRequest?>? onError = null)
     {
         if (id < 0 || id >= profile.quests.Count) throw new ArgumentOutOfRangeException(nameof(id), id, "no order in that slot");
-        var old = profile.quests[id].db_id;
+        var previous = profile.quests[id];
+        var old = previous.db_id;
         var quest = QuestGenerator.GenerateQuest(profile, id);
         profile.quests[id] = quest;
 
-        var result = new WebRequestResult();
+        result ??= new WebRequestResult();
         JsonObject? body = price > 0 ? new JsonObject { ["price"] = price }
             : price == 0 ? new JsonObject { ["count"] = profile.replaceQuestCount }
             : null;
         if (body != null)
         {
-            yield return WebRequest.Post(Endpoints.QUESTS_REPLACE.Url(profile.user_id), body, result);
-            if (!result.success) yield break;
+            Action? lost = onError == null ? null : () => onError(null);
+            yield return WebRequest.Post(Endpoints.QUESTS_REPLACE.Url(profile.user_id), body, result, onError, lost);
+            if (!result.success)
+            {
+                if (onError != null && id < profile.quests.Count && profile.quests[id] == quest) profile.quests[id] = previous;
+                yield break;
+            }
         }
         yield return WebRequest.Post(Endpoints.QUESTS_CHANGE.Url(profile.user_id),
             AddAndDelete(profile, [quest], [old]), result);

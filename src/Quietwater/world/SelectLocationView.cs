@@ -99,6 +99,12 @@ public static class SelectLocationView
         fish.minSize = UiTheme.SMALL_SIZE;
         fish.overflow = TextOverflow.ELLIPSIS;
         fish.gameObject.AddComponent<LocationFishList>().Follow(screen, fish);
+        var fishList = UiFactory.Button(card.transform, "Fish List", Localization.GetString("Common", "fish_list"), ButtonStyle.SECONDARY);
+        fishList.rectTransform.Place(TextAnchor.UPPER_RIGHT, new Vector2(-pad, rowsTop + 164), new Vector2(260, 48));
+        fishList.onClick.AddListener(() =>
+        {
+            if (FullScreen.Layer is { } layer && screen.LocationOf(screen.selected) is { } shown) Progression.FishListDialog.Open(layer, shown.id);
+        });
 
         BuildActions(card, screen);
     }

@@ -59,6 +59,7 @@ public static class MainScene
         world.stars = sky.stars;
         world.rain = sky.rain;
         world.thunder = sky.thunder;
+        Progression.OrdersScreens.Install(controllerObject);
 
         MainHud.Build(scene, ui.transform);
         var rods = FishingScene.Build(scene, controllerObject, ui.transform);
