@@ -51,6 +51,7 @@ public static class MainScene
         controllerObject.AddComponent<ToastController>();
         controllerObject.AddComponent<FPSLocker>();
         var world = controllerObject.AddComponent<WorldController>();
+        Progression.ProgressionScreens.AddTo(controllerObject);
         world.sky = sky.sky;
         world.WeatherTextures = sky.weatherTextures;
         world.sun = sky.sun;
