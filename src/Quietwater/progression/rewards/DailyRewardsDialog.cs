@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json.Nodes;
 using Quietwater.Catalogue;
 using Quietwater.Net;
@@ -51,16 +52,27 @@ public sealed class DailyRewardsDialog : Dialog
             return;
         }
         shownGift = GiftOfVisit(profile.dailyRewards, profile.daysVisited);
-        Grant(shownGift);
         UpdateRewardStatus(Localization.GetString("Location", "reward_received"), shownGift);
         if (rewardStatusBack != null) rewardStatusBack.color = rewardActive;
         profile.rewardDate = RewardDay.Of(now);
         profile.daysVisited += 1;
-        Owner().StartCoroutine(WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), new JsonObject
+        var owner = Owner();
+        owner.StartCoroutine(TakeGift(owner, profile, shownGift, now, profile.daysVisited));
+    }
+
+    /// <summary>
+    /// The day's visit first, then the gift: the server pays a gift against the visit it has recorded, so a
+    /// visit it refuses leaves the gift unpaid here too.
+    /// </summary>
+    public static IEnumerator TakeGift(Component owner, Profile profile, DailyReward gift, DateTimeOffset now, int daysVisited)
+    {
+        var result = new WebRequestResult();
+        yield return WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), new JsonObject
         {
             ["rewardDate"] = now.ToUnixTimeMilliseconds(),
-            ["daysVisited"] = profile.daysVisited,
-        }));
+            ["daysVisited"] = daysVisited,
+        }, result);
+        if (result.success) LiveGrants.Pay(owner, profile, gift.type, gift.id, gift.count);
     }
 
     /// <summary>The gift of visit index <paramref name="index"/> (0 = the first visit); past the calendar, 20 silver.</summary>
@@ -69,8 +81,6 @@ public sealed class DailyRewardsDialog : Dialog
 
     /// <summary>A button's reminder of how the calendar works.</summary>
     public void ResetToast() => Toasts.Show("Common", "daily_rewards_reset");
-
-    private void Grant(DailyReward gift) => LiveGrants.Pay(Owner(), profile, gift.type, gift.id, gift.count);
 
     // the requests outlive the dialog: they run on the profile controller
     private Component Owner() => (Component?)ProfileController.FindSelf() ?? this;

@@ -13,7 +13,7 @@ public static class DailyRewardsView
     public const string NAME = "Daily Rewards";
     public const int COLUMNS = 7;
     public const float CELL_SPACING = 12;
-    public static readonly Vector2 SIZE = new(1540, 900);
+    public static readonly Vector2 SIZE = new(1540, 920);
     private const float STATUS_HEIGHT = 72;
 
     /// <summary>Opens the dialog on <paramref name="layer"/>; it grants the day's gift when it starts.</summary>
