@@ -56,18 +56,14 @@ public sealed class SkillsLoader : ScrollInitializer
             Toasts.Show("Common", "skill_max");
             return;
         }
-        var layer = Layer();
-        if (layer == null) return;
-        var dialog = SkillDialogsView.OpenImprove(layer);
+        var dialog = SkillDialogsView.OpenImprove(Layer());
         dialog.Init(skill, pointAvailable, item, this);
         openedDialog = dialog;
     }
 
     public void SkillResetDialog()
     {
-        var layer = Layer();
-        if (layer == null) return;
-        var dialog = SkillDialogsView.OpenReset(layer);
+        var dialog = SkillDialogsView.OpenReset(Layer());
         dialog.Init(this);
         openedDialog = dialog;
     }
@@ -114,5 +110,5 @@ public sealed class SkillsLoader : ScrollInitializer
         if (!IsDestroyed && sending == 0) loader?.SetActive(false);
     }
 
-    private Transform? Layer() => ScreenLayers.Find(UiLayers.UI_SECOND)?.transform ?? transform.parent;
+    private Transform Layer() => ScreenLayers.Find(UiLayers.UI_SECOND)?.transform ?? transform.parent ?? transform;
 }
