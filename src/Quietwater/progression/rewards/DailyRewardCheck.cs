@@ -23,6 +23,8 @@ public sealed class DailyRewardCheck : Component, IDailyRewardCheck
         var profile = ProfileController.GetProfile();
         // a guest past the level limit meets the registration prompt instead
         if (profile.isGuest && profile.level >= Profile.GUEST_LEVEL_LIMIT) return;
+        // no calendar means no sign-in filled this profile (a look at the scene): there is no gift to give
+        if (profile.dailyRewards.Count == 0) return;
         if (EntryDue(profile, PlayerClock.trustedNow())) Open(profile);
     }
 
@@ -59,7 +61,7 @@ public sealed class DailyRewardCheck : Component, IDailyRewardCheck
             }
             profile.daysVisited = 0;
         }
-        Open(profile);
+        if (profile.dailyRewards.Count > 0) Open(profile);
         world.checkDailyRewardsRunning = false;
         world.needOpenRewards = false;
     }
