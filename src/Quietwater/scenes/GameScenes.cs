@@ -15,5 +15,6 @@ public static class GameScenes
         Main.MainScene.Register();
         Locations.LocationPreviewScene.Register();
         SkyPreview.SkyPreviewScene.Register();
+        Progression.DailyRewardsLogin.Register();
     }
 }

@@ -191,7 +191,11 @@ public sealed partial class SignIn
         var day = now;
         if (day.Hour <= LAST_HOUR_OF_PREVIOUS_DAY) day = day.AddDays(-1);
         rewardDay = day;
+        running = this;
         yield return dailyRewardStep(p, day);
+        if (running == this) running = null;
+        // the step's own request failed: its handler stopped the sign-in with the toast
+        if (State == SignInState.STOPPED) yield break;
         State = SignInState.SUCCEEDED;
         Advance(1);
     }

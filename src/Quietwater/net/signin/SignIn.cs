@@ -101,6 +101,15 @@ public sealed partial class SignIn
 
     public static void ResetDailyRewardStep() => dailyRewardStep = OpenMainScene;
 
+    // the sign-in whose last step runs now, for the step's request handlers
+    private static SignIn? running;
+
+    /// <summary>The last step's request was refused: the sign-in stops with the reason's toast, as any stage does.</summary>
+    public static void StepRefused(FinishedRequest? request) => running?.ShowErrorToast(request);
+
+    /// <summary>The last step's request found no server: the sign-in stops with the connection-error toast.</summary>
+    public static void StepLostConnection() => running?.ShowConnectionErrorToast();
+
     private static IEnumerator OpenMainScene(Profile profile, DateTimeOffset day)
     {
         if (SceneManager.HasScene(MAIN_SCENE)) SceneManager.LoadScene(MAIN_SCENE);

@@ -52,6 +52,7 @@ public static class MainScene
         controllerObject.AddComponent<FPSLocker>();
         controllerObject.AddComponent<Chat.WebController>();
         var world = controllerObject.AddComponent<WorldController>();
+        Progression.ProgressionScreens.AddTo(controllerObject);
         world.sky = sky.sky;
         world.WeatherTextures = sky.weatherTextures;
         world.sun = sky.sun;
