@@ -13,5 +13,6 @@ public static class GameScenes
         Main.MainHudPreview.Register();
         Main.MainScene.Register();
         Locations.LocationPreviewScene.Register();
+        FishGallery.FishGalleryScene.Register();
     }
 }
