@@ -11,7 +11,7 @@ internal static class FishBodyBuilder
     public const int SIDES = 16;
     private const int FRONT_RINGS = 18;
     private const int REAR_RINGS = 12;
-    private const float TUCK = 0.96f;
+    private const float TUCK = 0.86f;
 
     public static void Build(FishBodyShape shape, FishModelWriter writer)
     {
@@ -80,6 +80,6 @@ internal static class FishBodyBuilder
     private static float Tuck(float t, float joint)
     {
         var u = (t - (joint - FishModelWriter.OVERLAP)) / (2 * FishModelWriter.OVERLAP);
-        return TUCK + (1 - TUCK) * Math.Clamp(u, 0f, 1f);
+        return TUCK + (1 - TUCK) * FishBodyShape.Smooth(0f, 1f, u);
     }
 }

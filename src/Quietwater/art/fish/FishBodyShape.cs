@@ -80,9 +80,13 @@ internal sealed class FishBodyShape
         return t >= p ? 0f : noseLift * halfDepth * Square(1 - t / p);
     }
 
-    public float Top(float t) => Centre(t) + halfDepth * Profile(t, look.body.peak, peduncleDepth) * SnoutDepth(t);
+    public float Top(float t) => Centre(t) + halfDepth * Bill(t, Profile(t, look.body.peak, peduncleDepth) * SnoutDepth(t));
 
-    public float Bottom(float t) => Centre(t) - halfDepth * Profile(t, bellyPeak, peduncleDepth) * SnoutDepth(t);
+    public float Bottom(float t) => Centre(t) - halfDepth * Bill(t, Profile(t, bellyPeak, peduncleDepth) * SnoutDepth(t));
+
+    // a duckbill keeps some depth right to its rounded end instead of running out to a point
+    private float Bill(float t, float depth) =>
+        look.body.snout == SnoutKind.DUCKBILL && t < snoutLength ? Math.Max(depth, 0.3f * MathF.Pow(t / snoutLength, 0.4f)) : depth;
 
     public float HalfWidthAt(float t) => halfWidth * SnoutWidth(t, Profile(t, widthPeak, peduncleWidth));
 

@@ -9,7 +9,7 @@ namespace Quietwater.Art.Fish;
 internal sealed class FishModelWriter
 {
     /// <summary>How far the rear reaches into the front, so a bend opens no gap.</summary>
-    public const float OVERLAP = 0.035f;
+    public const float OVERLAP = 0.045f;
 
     public readonly FishMeshWriter front = new();
     public readonly FishMeshWriter rear = new();
