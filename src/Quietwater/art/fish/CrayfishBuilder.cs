@@ -128,7 +128,7 @@ internal static class CrayfishBuilder
         var shoulder = new Vector3(side * halfWidth * 0.7f, -halfHeight * 0.35f, z(0.14f));
         var elbow = new Vector3(side * halfWidth * 2.3f, -halfHeight * 0.1f, z(0.14f) + length * 0.1f);
         var wrist = new Vector3(side * halfWidth * 2.2f, 0, z(0.14f) + length * 0.26f);
-        var arm = length * 0.016f;
+        var arm = length * 0.022f;
         Limb(mesh, [shoulder, (shoulder + elbow) * 0.5f, elbow], [arm, arm, arm * 0.9f], color);
         Limb(mesh, [elbow, (elbow + wrist) * 0.5f, wrist], [arm * 0.9f, arm, arm], color);
         // the claw's palm, turned a little inwards, then its two fingers
@@ -136,15 +136,15 @@ internal static class CrayfishBuilder
         var outward = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward)) * -side;
         var palmLength = length * 0.09f;
         var palm = wrist + forward * palmLength;
-        mesh.Ellipsoid(palm, forward * palmLength, outward * length * 0.035f, Vector3.UnitY * length * 0.018f, 6, 8, color, FishMeshWriter.Shade(color, 0.85f));
-        var fingerRoot = palm + forward * palmLength * 0.8f;
+        mesh.Ellipsoid(palm, forward * palmLength, outward * length * 0.05f, Vector3.UnitY * length * 0.024f, 6, 8, color, FishMeshWriter.Shade(color, 0.85f));
+        var fingerRoot = palm + forward * palmLength * 0.7f;
         var fingerLength = length * 0.15f;
         for (var f = -1; f <= 1; f += 2)
         {
-            var from = fingerRoot + outward * f * length * 0.016f;
+            var from = fingerRoot + outward * f * length * 0.022f;
             var bow = outward * f * length * 0.012f;
             ReadOnlySpan<Vector3> finger = [from, from + forward * fingerLength * 0.5f + bow, from + forward * fingerLength - outward * f * length * 0.008f];
-            ReadOnlySpan<float> radii = [length * 0.014f, length * 0.01f, 0f];
+            ReadOnlySpan<float> radii = [length * 0.02f, length * 0.014f, 0f];
             mesh.Tube(finger, radii, 5, color, tip);
         }
     }
@@ -157,7 +157,7 @@ internal static class CrayfishBuilder
         var splay = (1.5f - leg) * length * 0.05f;
         var knee = new Vector3(side * halfWidth * 2.1f, halfHeight * 0.3f, z(t) + splay * 0.5f);
         var foot = new Vector3(side * halfWidth * 2.8f, -halfHeight * 1.5f, z(t) + splay);
-        var r = length * 0.007f;
+        var r = length * 0.01f;
         Limb(mesh, [hip, (hip + knee) * 0.5f, knee], [r, r, r * 0.9f], color);
         ReadOnlySpan<float> lower = [r * 0.9f, r * 0.6f, 0f];
         mesh.Tube([knee, (knee + foot) * 0.5f, foot], lower, 4, color, tip);

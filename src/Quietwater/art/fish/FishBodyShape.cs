@@ -43,7 +43,8 @@ internal sealed class FishBodyShape
             _ => 0f,
         };
         riseExponent = b.snout == SnoutKind.BLUNT ? 0.5f : 0.7f;
-        if (disc) riseExponent = 0.6f;
+        // a ray's disc runs out to its snout in nearly straight edges
+        if (disc) riseExponent = 0.9f;
         (peduncleDepth, peduncleWidth) = b.shape switch
         {
             BodyShape.COMPRESSED => (0.26f, 0.25f),

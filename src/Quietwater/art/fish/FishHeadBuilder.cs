@@ -63,8 +63,9 @@ internal static class FishHeadBuilder
                 Eye(shape, painter, mesh, t + body.head * 0.18f, MathF.PI * 1.4f, radius);
                 return;
             case BodyShape.DISC:
-                Eye(shape, painter, mesh, 0.24f, MathF.PI * 0.16f, radius);
-                Eye(shape, painter, mesh, 0.24f, MathF.Tau - MathF.PI * 0.16f, radius);
+                // a ray's eyes sit close together on top of the disc, behind the snout
+                Eye(shape, painter, mesh, 0.22f, MathF.PI * 0.05f, Math.Max(radius, shape.length * 0.012f));
+                Eye(shape, painter, mesh, 0.22f, MathF.Tau - MathF.PI * 0.05f, Math.Max(radius, shape.length * 0.012f));
                 return;
         }
         var theta = body.shape == BodyShape.DEPRESSED ? 0.22f : body.mouth == MouthKind.SUPERIOR ? 0.36f : 0.31f;
