@@ -16,5 +16,6 @@ public static class GameScenes
         Locations.LocationPreviewScene.Register();
         SkyPreview.SkyPreviewScene.Register();
         Progression.DailyRewardsLogin.Register();
+        FishGallery.FishGalleryScene.Register();
     }
 }
