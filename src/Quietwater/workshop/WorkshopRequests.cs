@@ -38,8 +38,12 @@ public static class WorkshopRequests
     public static void Throw(string kind, long db_id, bool reduce) =>
         Run(Send(Endpoints.TACKLE_DELETE.Url(kind, db_id), reduce ? new JsonObject { [Inventory.REDUCE] = true } : null, null));
 
+    /// <summary>Each request as it leaves: its address and body (null for none). Diagnostics and tests read it.</summary>
+    public static event Action<string, JsonObject?>? sent;
+
     private static IEnumerator Send(string url, JsonObject? body, Action<JsonObject>? onSuccess)
     {
+        sent?.Invoke(url, body?.DeepClone().AsObject());
         var result = new WebRequestResult();
         var task = body == null
             ? WebRequest.Post(url, result, Refused)
