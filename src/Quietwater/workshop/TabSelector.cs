@@ -28,7 +28,7 @@ public sealed class TabSelector : Component
             b.rectTransform.Set(new System.Numerics.Vector2((float)i / tabs.Count, 0), new System.Numerics.Vector2((float)(i + 1) / tabs.Count, 1),
                 new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(-8, -12));
             var mark = UiFactory.Image(b.transform, "Image", UiTheme.ACCENT, 3);
-            mark.rectTransform.Set(new System.Numerics.Vector2(0.1f, 0), new System.Numerics.Vector2(0.9f, 0), new System.Numerics.Vector2(0.5f, 0),
+            mark.rectTransform.Set(new System.Numerics.Vector2(0.1f, 1), new System.Numerics.Vector2(0.9f, 1), new System.Numerics.Vector2(0.5f, 1),
                 System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0, 6));
             mark.raycastTarget = false;
             mark.gameObject.SetActive(false);
