@@ -148,7 +148,7 @@ public sealed partial class RodScript
     public void SelectLure(Lure lure)
     {
         if (rod == null) return;
-        var json = new JsonObject { ["type"] = "lure", ["db_id"] = lure.db_id };
+        var json = Workshop.ItemsLoader.GetJson(lure.db_id, "lure");
         if (!profile.inventory.ReplaceLure(rod, lure, json)) return;
         var mounted = rod.lure;
         rc.StartCoroutine(WebApi.RodAction(rod, json, answer =>

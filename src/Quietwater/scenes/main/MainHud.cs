@@ -36,6 +36,7 @@ public static class MainHud
         MainScreens.Register(LOCATIONS, OpenLocations);
         MainScreens.Register(MENU, static () => FindSlidePanel()?.Open());
         SlideMenu.Register(new SlideMenuEntry(LOCATIONS, "Common", "locations_title", IconKind.PIN, OpenLocations, order: 10));
+        Workshop.WorkshopScreens.Register();
     }
 
     public static SlidePanel? FindSlidePanel() =>
