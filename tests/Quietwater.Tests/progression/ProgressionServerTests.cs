@@ -32,7 +32,8 @@ public sealed class ProgressionServerTests(LiveServer server) : LiveServerTest(s
         Assert.True(ec.BeginStudy(p.encyclopedia[fish]));
         var price = Configs.Instance.encyclopedia[fish].money;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (CallsSince(before).Count(c => c.status != 0) < 5 && watch.Elapsed < TimeSpan.FromSeconds(20))
+        // the new order's number arrives with the last answer of the replacement
+        while ((CallsSince(before).Count(c => c.status != 0) < 5 || p.quests[1].db_id == 0) && watch.Elapsed < TimeSpan.FromSeconds(20))
         {
             Step(1, FRAME);
             Thread.Sleep(1);
