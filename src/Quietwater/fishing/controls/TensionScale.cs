@@ -19,7 +19,7 @@ public sealed class TensionScale : UiBehaviour
     public RodsController rc = null!;
     public Image tensionScale = null!;
     public Text? number;
-    public Image? hatch;
+    public Graphic? hatch;
     public float maxTension = 1;
     public Color32 green = new(92, 200, 96, 255);
     public Color32 yellow = new(240, 210, 64, 255);

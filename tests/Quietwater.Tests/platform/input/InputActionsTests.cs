@@ -42,7 +42,7 @@ public sealed class InputActionsTests : EngineTest
 
         Assert.Equal(RebindResult.CONFLICT, result);
         Assert.Equal(FishingActions.RECAST, conflict);
-        Assert.Equal(InputBinding.Key(KeyCode.E), actions.GetBinding(FishingActions.REEL));
+        Assert.Equal(InputBinding.Key(KeyCode.W), actions.GetBinding(FishingActions.REEL));
         Assert.Equal(InputBinding.Key(KeyCode.R), actions.GetBinding(FishingActions.RECAST));
         Assert.Equal(0, changes);
 
