@@ -23,11 +23,13 @@ public static class StarterTackle
     public static async Task AddAsync(GameDb db, int userId, ICatalogue catalogue, CancellationToken cancel)
     {
         var shop = catalogue.Shop;
+        var maggots = Bait(shop, MAGGOTS);
+        var worms = Bait(shop, DUNG_WORM);
         var rods = new[]
         {
-            (type: FLOAT_ROD, list: shop.Rods, tackle: Hook(shop, HOOK_ID), bait: MAGGOTS),
+            (type: FLOAT_ROD, list: shop.Rods, tackle: Hook(shop, HOOK_ID), bait: maggots.CatalogueId),
             (type: SPINNING_ROD, list: shop.Spinnings, tackle: Lure(shop, SPINNER), bait: -1),
-            (type: FEEDER_ROD, list: shop.Feeders, tackle: Hook(shop, FEEDER_HOOK_ID), bait: DUNG_WORM),
+            (type: FEEDER_ROD, list: shop.Feeders, tackle: Hook(shop, FEEDER_HOOK_ID), bait: worms.CatalogueId),
         };
         foreach (var (type, list, tackle, bait) in rods)
         {
@@ -46,7 +48,7 @@ public static class StarterTackle
         }
         var spareHooks = Hook(shop, HOOK_ID);
         spareHooks.Count = SPARE_HOOKS;
-        var spares = new[] { spareHooks, Lure(shop, TWISTER), Bait(shop, MAGGOTS), Bait(shop, DUNG_WORM) };
+        var spares = new[] { spareHooks, Lure(shop, TWISTER), maggots, worms };
         foreach (var item in spares)
         {
             item.UserId = userId;
@@ -81,6 +83,7 @@ public static class StarterTackle
         return new ItemEntity { Kind = "lure", CatalogueId = info.Id, Count = 1, Size = 0, Depth = info.Depth };
     }
 
+    // a catalogue without the wanted piece gives its first one instead
     private static ItemEntity Bait(ShopTables shop, int id)
     {
         var info = ShopTables.Find(shop.Baits, id) ?? shop.Baits[0];
