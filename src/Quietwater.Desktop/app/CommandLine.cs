@@ -34,6 +34,9 @@ public static class CommandLine
                               overcast1, overcast2, rain or thunder
           --open NAME         open the main scene's screen NAME once it is up;
                               --open list prints the names and quits
+          --autoplay          sign in like --scene Main and play by itself: one line
+                              per fish ("caught ID GRAMS SILVER" or "lost REASON");
+                              with --frames N, then "frames N p50 MS p99 MS"
           --help              show this text
         """;
 
@@ -48,6 +51,11 @@ public static class CommandLine
             if (name is "--help" or "-h")
             {
                 options = options with { showHelp = true };
+                continue;
+            }
+            if (name == "--autoplay")
+            {
+                options = options with { autoplay = true, scene = options.scene ?? Scenes.Main.MainScene.NAME };
                 continue;
             }
             if (name == "--report-first-frame")

@@ -67,6 +67,7 @@ public static class DesktopApp
         var times = options.frameTimesPath != null ? new FrameTimeLog() : null;
 
         using var look = new MainSceneLook(options, Console.Out, errors);
+        var autoplay = options.autoplay ? new AutoplayRun(Console.Out, options.frames) : null;
         servers.WaitForFirstFrame();
         presenter.drawUi = UiSystem.Draw;
         SceneManager.LoadScene(scene);
@@ -87,6 +88,7 @@ public static class DesktopApp
             presenter.Draw(times);
             if (look.countsFrames) drawn++;
             look.AfterFrame();
+            autoplay?.AfterFrame(look.countsFrames);
             if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
             Raylib.EndDrawing();
             times?.Mark(FrameTimeLog.PRESENT);
@@ -94,6 +96,7 @@ public static class DesktopApp
             if (drawn == 1 && options.reportFirstFrame) FirstFrameReport.Write(errors);
         }
         if (times != null && options.frameTimesPath != null) ok &= WriteFrameTimes(times, options.frameTimesPath, errors);
+        autoplay?.Finish();
         // components get their OnDisable and OnDestroy while the window and device still exist
         SceneManager.Reset();
         return ok && !look.failed ? 0 : FAILURE_EXIT_CODE;

@@ -37,6 +37,9 @@ public sealed record DesktopOptions
     /// <summary>Write how long the start took, to the first presented frame, to standard error.</summary>
     public bool reportFirstFrame { get; init; }
 
+    /// <summary>The game plays by itself in the main scene and prints one line per fish and the frame times.</summary>
+    public bool autoplay { get; init; }
+
     /// <summary>Write every sound of the game as WAV files into this folder and quit; null plays the game.</summary>
     public string? exportSoundsDirectory { get; init; }
 }

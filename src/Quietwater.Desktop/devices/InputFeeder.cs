@@ -8,7 +8,7 @@ namespace Quietwater.Desktop.Devices;
 /// <summary>Copies this frame's window events into the game's input state before the game's frame runs.</summary>
 public sealed class InputFeeder
 {
-    private static readonly int GAME_KEY_COUNT = (int)KeyCode.F12 + 1;
+    private static readonly int GAME_KEY_COUNT = (int)KeyCode.MINUS + 1;
     private readonly bool[] down = new bool[GAME_KEY_COUNT];
     private readonly bool[] repeat = new bool[GAME_KEY_COUNT];
 

@@ -34,6 +34,10 @@ public static class KeyMap
             (KeyboardKey.RightControl, KeyCode.RIGHT_CONTROL),
             (KeyboardKey.LeftAlt, KeyCode.LEFT_ALT),
             (KeyboardKey.RightAlt, KeyCode.RIGHT_ALT),
+            (KeyboardKey.Equal, KeyCode.PLUS),
+            (KeyboardKey.KpAdd, KeyCode.PLUS),
+            (KeyboardKey.Minus, KeyCode.MINUS),
+            (KeyboardKey.KpSubtract, KeyCode.MINUS),
         };
         // letters, digits and function keys run in the same order in both enums
         for (var i = 0; i < 26; i++) pairs.Add((KeyboardKey.A + i, KeyCode.A + i));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Fishing;
 
@@ -11,17 +12,119 @@ public static partial class FishingScene
 {
     public sealed record Controls(TouchBtn reel, TouchBtn lift, FrictionControl friction, FloatCamera floatCamera, Text depthText);
 
-    private static readonly Color32 BUTTON = new(16, 24, 32, 200);
-
     private static Controls BuildControls(Transform ui, RodsController rc)
     {
-        var reel = HoldButton(ui, TouchBtn.REEL_BUTTON, Localization.GetString("Common", "reel_button") + "\n[Space / E]", new Vector2(-40, 40), rc);
-        var lift = HoldButton(ui, TouchBtn.ROD_BUTTON, Localization.GetString("Common", "lift_button") + "\n[RMB / Shift]", new Vector2(-280, 40), rc);
+        var reel = HoldButton(ui, TouchBtn.REEL_BUTTON, FishingIconKind.REEL, Localization.GetString("Common", "reel_button"), "Space",
+            new Vector2(-32, -32), 200, rc, main: true);
+        var lift = HoldButton(ui, TouchBtn.ROD_BUTTON, FishingIconKind.ROD, Localization.GetString("Common", "lift_button"), "RMB / Shift",
+            new Vector2(-248, -40), 176, rc, main: false);
+        BuildTension(ui, rc);
+        BuildLineGauge(ui, rc);
+        var friction = BuildFriction(ui, rc);
+        BuildCastingIndicator(ui, rc);
 
+        var outButton = SmallButton(ui, "Out Of Water", FishingIconKind.OUT, Localization.GetString("Common", "out_of_water"), "E", new Vector2(-32, -248));
+        var outOfWater = rc.gameObject.AddComponent<OutOfWater>();
+        outOfWater.rc = rc;
+        outOfWater.button = outButton.gameObject;
+        outButton.onClick.AddListener(outOfWater.Out);
+        outButton.gameObject.SetActive(false);
+        rc.outOfWater = outOfWater;
+
+        // shown only while the rod is idle, when the take-out button is hidden, so they share a place
+        var redropButton = SmallButton(ui, "Redrop", FishingIconKind.RECAST, Localization.GetString("Common", "recast"), "R", new Vector2(-32, -248));
+        var redrop = rc.gameObject.AddComponent<Redrop>();
+        redrop.rc = rc;
+        redrop.button = redropButton.gameObject;
+        redropButton.onClick.AddListener(redrop.RedropRod);
+        redropButton.gameObject.SetActive(false);
+        rc.redrop = redrop;
+
+        var depth = UiFactory.Label(ui, "Depth Text", "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_LEFT);
+        depth.rectTransform.Place(TextAnchor.LOWER_LEFT, new Vector2(32, -256), new Vector2(420, 48));
+        depth.raycastTarget = false;
+        BuildTackleButtons(ui, rc);
+
+        var floatCamera = BuildFloatCamera(ui, rc);
+        return new Controls(reel, lift, friction, floatCamera, depth);
+    }
+
+    private static void BuildTackleButtons(Transform ui, RodsController rc)
+    {
+        var rt = UiFactory.Element("Bait Selector", ui);
+        rt.Place(TextAnchor.LOWER_LEFT, new Vector2(32, -32), new Vector2(400, 104));
+        var back = rt.gameObject.AddComponent<Image>();
+        back.color = UiTheme.PANEL;
+        back.cornerRadius = UiTheme.PANEL_RADIUS;
+        back.shadowSize = 8;
+        back.outlineWidth = 1;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        var iconRt = UiFactory.Element("Icon", rt.transform);
+        iconRt.Place(TextAnchor.MIDDLE_LEFT, new Vector2(16, 0), new Vector2(72, 72));
+        var icon = iconRt.gameObject.AddComponent<FishingIcon>();
+        icon.raycastTarget = false;
+        var name = UiFactory.Label(rt.transform, "Name", "", UiTheme.BODY_SIZE);
+        name.rectTransform.Place(TextAnchor.UPPER_LEFT, new Vector2(104, 14), new Vector2(232, 40));
+        name.bestFit = true;
+        name.minSize = UiTheme.MIN_FIT_SIZE;
+        name.raycastTarget = false;
+        var count = UiFactory.Small(rt.transform, "Count", "");
+        count.rectTransform.Place(TextAnchor.LOWER_LEFT, new Vector2(104, -14), new Vector2(160, 32));
+        count.raycastTarget = false;
+        var size = UiFactory.Small(rt.transform, "Lure Size", "");
+        size.rectTransform.Place(TextAnchor.LOWER_LEFT, new Vector2(264, -14), new Vector2(60, 32));
+        size.raycastTarget = false;
+        KeyCap(rt.transform, "B", new Vector2(-12, 12), TextAnchor.UPPER_RIGHT);
+        var selector = rt.gameObject.AddComponent<BaitSelector>();
+        selector.rodsController = rc;
+        selector.icon = icon;
+        selector.nameText = name;
+        selector.baitText = count;
+        selector.lureSize = size;
+        selector.UI = ui;
+        button.onClick.AddListener(selector.TrySelectBait);
+        rc.baitSelector = selector;
+
+        var ground = IconButton(ui, "Groundbait", FishingIconKind.GROUNDBAIT, "G", new Vector2(32, -152));
+        ground.onClick.AddListener(() =>
+        {
+            if (!DialogState.dialogIsOpened) BaitLureSelectionDialog.OpenBaits(ui, rc, groundbait: true);
+        });
+        var depth = IconButton(ui, "Depth Button", FishingIconKind.DEPTH, "D", new Vector2(144, -152));
+        depth.onClick.AddListener(() => DepthDialog.Open(ui, rc));
+    }
+
+    private static Button IconButton(Transform ui, string name, FishingIconKind kind, string key, Vector2 offset)
+    {
+        var rt = UiFactory.Element(name, ui);
+        rt.Place(TextAnchor.LOWER_LEFT, offset, new Vector2(96, 96));
+        var back = rt.gameObject.AddComponent<Image>();
+        back.color = UiTheme.PANEL;
+        back.cornerRadius = UiTheme.PANEL_RADIUS;
+        back.shadowSize = 8;
+        back.outlineWidth = 1;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        var icon = UiFactory.Element("Icon", rt.transform);
+        icon.Place(TextAnchor.UPPER_CENTER, new Vector2(0, 10), new Vector2(52, 52));
+        icon.gameObject.AddComponent<FishingIcon>().kind = kind;
+        var cap = UiFactory.Small(rt.transform, "Key", key, TextAnchor.MIDDLE_CENTER);
+        cap.rectTransform.Place(TextAnchor.LOWER_CENTER, new Vector2(0, -4), new Vector2(80, 28));
+        cap.raycastTarget = false;
+        return button;
+    }
+
+    private static void BuildTension(Transform ui, RodsController rc)
+    {
         var gauge = UiFactory.Element(TensionScale.OBJECT_NAME, ui);
-        gauge.Place(TextAnchor.LOWER_CENTER, new Vector2(0, 40), new Vector2(TensionScale.WIDTH + 8, 44));
-        gauge.gameObject.AddComponent<Image>().color = BUTTON;
-        var bar = UiFactory.Image(gauge.transform, "Bar", new Color32(92, 200, 96), 4);
+        gauge.Place(TextAnchor.LOWER_CENTER, new Vector2(0, -32), new Vector2(TensionScale.WIDTH + 8, 48));
+        var back = gauge.gameObject.AddComponent<Image>();
+        back.color = UiTheme.PANEL;
+        back.cornerRadius = 12;
+        back.shadowSize = 8;
+        back.outlineWidth = 1;
+        var bar = UiFactory.Image(gauge.transform, "Bar", new Color32(92, 200, 96), 8);
         var barRt = bar.rectTransform;
         barRt.anchorMin = new Vector2(0, 0);
         barRt.anchorMax = new Vector2(0, 1);
@@ -30,13 +133,11 @@ public static partial class FishingScene
         barRt.sizeDelta = new Vector2(0, -8);
         bar.raycastTarget = false;
         var hatch = UiFactory.Element("Warning", gauge.transform);
-        hatch.Stretch(4, 4, 4, 4);
-        var stripes = hatch.gameObject.AddComponent<Image>();
-        stripes.color = new Color32(0, 0, 0, 0);
-        stripes.outlineWidth = 3;
-        stripes.outlineColor = new Color32(255, 255, 255, 230);
+        hatch.Stretch(2, 2, 2, 2);
+        var stripes = hatch.gameObject.AddComponent<TensionHatch>();
+        stripes.color = new Color32(255, 255, 255, 200);
         stripes.raycastTarget = false;
-        var number = UiFactory.Label(gauge.transform, "Percent", "0%", 26, TextAnchor.MIDDLE_CENTER);
+        var number = UiFactory.Label(gauge.transform, "Percent", "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER);
         number.rectTransform.Stretch();
         number.raycastTarget = false;
         var scale = gauge.gameObject.AddComponent<TensionScale>();
@@ -44,25 +145,88 @@ public static partial class FishingScene
         scale.tensionScale = bar;
         scale.number = number;
         scale.hatch = stripes;
+    }
 
-        var frictionRt = UiFactory.Element("Friction", ui);
-        frictionRt.Place(TextAnchor.LOWER_RIGHT, new Vector2(-520, 40), new Vector2(120, 200));
-        frictionRt.gameObject.AddComponent<Image>().color = BUTTON;
-        var fill = UiFactory.Image(frictionRt.transform, "Fill", new Color32(96, 168, 232), 4);
-        fill.rectTransform.Stretch(8, 48, 8, 8);
-        var frictionText = UiFactory.Label(frictionRt.transform, "Value", "", 24, TextAnchor.MIDDLE_CENTER);
-        frictionText.rectTransform.StretchTop(4, 40);
-        var friction = frictionRt.gameObject.AddComponent<FrictionControl>();
+    private static void BuildLineGauge(Transform ui, RodsController rc)
+    {
+        var rt = UiFactory.Element(LineScale.OBJECT_NAME, ui);
+        rt.Place(TextAnchor.LOWER_CENTER, new Vector2(0, -92), new Vector2(TensionScale.WIDTH + 8, 20));
+        var back = rt.gameObject.AddComponent<Image>();
+        back.color = UiTheme.PANEL;
+        back.cornerRadius = 10;
+        var fill = UiFactory.Image(rt.transform, "Fill", UiTheme.INFO, 8);
+        fill.rectTransform.Stretch(3, 3, 3, 3);
+        fill.raycastTarget = false;
+        var metres = UiFactory.Small(rt.transform, "Metres", "", TextAnchor.MIDDLE_RIGHT);
+        metres.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-12, 0), new Vector2(260, 20));
+        metres.color = UiTheme.TEXT;
+        metres.raycastTarget = false;
+        var scale = rt.gameObject.AddComponent<LineScale>();
+        scale.rc = rc;
+        scale.Fill = fill;
+        scale.text = metres;
+    }
+
+    private static FrictionControl BuildFriction(Transform ui, RodsController rc)
+    {
+        var rt = UiFactory.Element("Friction", ui);
+        rt.Place(TextAnchor.LOWER_RIGHT, new Vector2(-32, -328), new Vector2(392, 72));
+        var back = rt.gameObject.AddComponent<Image>();
+        back.color = UiTheme.PANEL;
+        back.cornerRadius = UiTheme.PANEL_RADIUS;
+        back.shadowSize = 8;
+        back.outlineWidth = 1;
+        var icon = UiFactory.Element("Icon", rt.transform);
+        icon.Place(TextAnchor.MIDDLE_LEFT, new Vector2(12, 0), new Vector2(44, 44));
+        icon.gameObject.AddComponent<FishingIcon>().kind = FishingIconKind.DRAG;
+        var minus = StepButton(rt.transform, "Minus", "\u2212", new Vector2(64, 0));
+        var frame = UiFactory.Image(rt.transform, "Scale", UiTheme.FIELD, 8);
+        frame.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(124, 0), new Vector2(176, 40));
+        var fill = UiFactory.Image(frame.transform, "Fill", new Color32(96, 168, 232), 6);
+        fill.rectTransform.Stretch(3, 3, 3, 3);
+        fill.raycastTarget = false;
+        var marker = UiFactory.Image(frame.transform, "Marker", Color32.White, 2);
+        marker.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(3, -3), new Vector2(0, 6));
+        marker.raycastTarget = false;
+        var value = UiFactory.Label(frame.transform, "Value", "", UiTheme.SMALL_SIZE, TextAnchor.MIDDLE_CENTER);
+        value.rectTransform.Stretch();
+        value.raycastTarget = false;
+        var plus = StepButton(rt.transform, "Plus", "+", new Vector2(308, 0));
+        var keys = UiFactory.Small(rt.transform, "Keys", "\u00b1", TextAnchor.MIDDLE_CENTER);
+        keys.rectTransform.Place(TextAnchor.UPPER_CENTER, new Vector2(0, -26), new Vector2(392, 26));
+        keys.text = Localization.GetString("Common", "drag_keys");
+        keys.raycastTarget = false;
+        var friction = rt.gameObject.AddComponent<FrictionControl>();
         friction.rc = rc;
         friction.frictionScale = fill;
-        friction.label = frictionText;
+        friction.label = value;
+        var labels = rt.gameObject.AddComponent<FrictionLabels>();
+        labels.rc = rc;
+        labels.label = marker;
+        labels.widthMax = 170;
+        friction.fl = labels;
+        minus.onClick.AddListener(() => friction.ChangeFriction(false));
+        plus.onClick.AddListener(() => friction.ChangeFriction(true));
+        return friction;
+    }
 
+    private static Button StepButton(Transform parent, string name, string sign, Vector2 offset)
+    {
+        var button = UiFactory.Button(parent, name, sign, ButtonStyle.SECONDARY);
+        button.GetComponent<RectTransform>()!.Place(TextAnchor.MIDDLE_LEFT, offset, new Vector2(52, 52));
+        return button;
+    }
+
+    private static void BuildCastingIndicator(Transform ui, RodsController rc)
+    {
         var indicatorRt = UiFactory.Element("Casting Indicator", ui);
-        indicatorRt.Place(TextAnchor.LOWER_CENTER, new Vector2(0, 120), new Vector2(420, 48));
-        indicatorRt.gameObject.AddComponent<Image>().color = BUTTON;
-        var indicatorFill = UiFactory.Image(indicatorRt.transform, "Fill", new Color32(246, 178, 60), 4);
+        indicatorRt.Place(TextAnchor.LOWER_CENTER, new Vector2(0, -136), new Vector2(420, 48));
+        var back = indicatorRt.gameObject.AddComponent<Image>();
+        back.color = UiTheme.PANEL;
+        back.cornerRadius = 12;
+        var indicatorFill = UiFactory.Image(indicatorRt.transform, "Fill", UiTheme.ACCENT, 8);
         indicatorFill.rectTransform.Stretch(4, 4, 4, 4);
-        var indicatorText = UiFactory.Label(indicatorRt.transform, "Metres", "", 26, TextAnchor.MIDDLE_CENTER);
+        var indicatorText = UiFactory.Label(indicatorRt.transform, "Metres", "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER);
         indicatorText.rectTransform.Stretch();
         var indicator = rc.gameObject.AddComponent<CastingIndicator>();
         indicator.root = indicatorRt.gameObject;
@@ -70,47 +234,67 @@ public static partial class FishingScene
         indicator.text = indicatorText;
         rc.castingIndicator = indicator;
         indicatorRt.gameObject.SetActive(false);
-
-        var outButton = UiFactory.Button(ui, "Out Of Water", Localization.GetString("Common", "out_of_water") + " [Q]", ButtonStyle.SECONDARY);
-        outButton.GetComponent<RectTransform>()!.Place(TextAnchor.LOWER_RIGHT, new Vector2(-40, 270), new Vector2(220, 64));
-        var outOfWater = rc.gameObject.AddComponent<OutOfWater>();
-        outOfWater.rc = rc;
-        outOfWater.button = outButton.gameObject;
-        outButton.onClick.AddListener(outOfWater.Out);
-        outButton.gameObject.SetActive(false);
-        rc.outOfWater = outOfWater;
-
-        var redropButton = UiFactory.Button(ui, "Redrop", Localization.GetString("Common", "recast") + " [R]", ButtonStyle.SECONDARY);
-        redropButton.GetComponent<RectTransform>()!.Place(TextAnchor.LOWER_RIGHT, new Vector2(-280, 270), new Vector2(220, 64));
-        var redrop = rc.gameObject.AddComponent<Redrop>();
-        redrop.rc = rc;
-        redrop.button = redropButton.gameObject;
-        redropButton.onClick.AddListener(redrop.RedropRod);
-        redropButton.gameObject.SetActive(false);
-        rc.redrop = redrop;
-
-        var depth = UiFactory.Label(ui, "Depth Text", "", 28, TextAnchor.MIDDLE_LEFT);
-        depth.rectTransform.Place(TextAnchor.LOWER_LEFT, new Vector2(40, 40), new Vector2(360, 48));
-
-        var floatCamera = BuildFloatCamera(ui, rc);
-        return new Controls(reel, lift, friction, floatCamera, depth);
     }
 
-    private static TouchBtn HoldButton(Transform ui, string name, string label, Vector2 offset, RodsController rc)
+    private static Button SmallButton(Transform ui, string name, FishingIconKind kind, string label, string key, Vector2 offset)
+    {
+        var button = UiFactory.Button(ui, name, label, ButtonStyle.SECONDARY);
+        var rt = button.GetComponent<RectTransform>()!;
+        rt.Place(TextAnchor.LOWER_RIGHT, offset, new Vector2(392, 64));
+        var text = rt.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
+        text.rectTransform.Stretch(64, 4, 72, 4);
+        var icon = UiFactory.Element("Icon", rt.transform);
+        icon.Place(TextAnchor.MIDDLE_LEFT, new Vector2(16, 0), new Vector2(40, 40));
+        icon.gameObject.AddComponent<FishingIcon>().kind = kind;
+        KeyCap(rt.transform, key, new Vector2(-12, 0));
+        return button;
+    }
+
+    // the desktop key that does what the button does, in a small frame at its right edge
+    private static void KeyCap(Transform parent, string key, Vector2 offset, TextAnchor corner = TextAnchor.MIDDLE_RIGHT)
+    {
+        var cap = UiFactory.Small(parent, "Key", key, TextAnchor.MIDDLE_CENTER);
+        var width = MathF.Max(40, MathF.Ceiling(cap.preferredWidth) + 16);
+        cap.rectTransform.Place(corner, offset, new Vector2(width, 32));
+        cap.raycastTarget = false;
+        var frame = UiFactory.Image(cap.transform, "Frame", new Color32(0, 0, 0, 0), 8);
+        frame.rectTransform.Stretch();
+        frame.outlineWidth = 2;
+        frame.outlineColor = UiTheme.TEXT_SECONDARY;
+        frame.raycastTarget = false;
+    }
+
+    private static TouchBtn HoldButton(Transform ui, string name, FishingIconKind kind, string label, string key, Vector2 offset, float size,
+        RodsController rc, bool main)
     {
         var rt = UiFactory.Element(name, ui);
-        rt.Place(TextAnchor.LOWER_RIGHT, offset, new Vector2(220, 200));
+        rt.Place(TextAnchor.LOWER_RIGHT, offset, new Vector2(size, size));
         var back = rt.gameObject.AddComponent<Image>();
-        back.color = BUTTON;
-        back.cornerRadius = 24;
-        var text = UiFactory.Label(rt.transform, "Label", label, 26, TextAnchor.MIDDLE_CENTER);
-        text.rectTransform.Stretch(8, 8, 8, 8);
-        text.wrap = true;
+        back.cornerRadius = size / 2;
+        back.shadowSize = 12;
+        back.outlineWidth = main ? 0 : 1;
+        var ink = main ? UiTheme.TEXT_ON_ACCENT : UiTheme.TEXT;
+        var icon = UiFactory.Element("Icon", rt.transform);
+        icon.Place(TextAnchor.UPPER_CENTER, new Vector2(0, size * 0.14f), new Vector2(size * 0.34f, size * 0.34f));
+        var picture = icon.gameObject.AddComponent<FishingIcon>();
+        picture.kind = kind;
+        picture.color = ink;
+        picture.raycastTarget = false;
+        var text = UiFactory.Label(rt.transform, "Label", label, UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER, ink);
+        text.rectTransform.Place(TextAnchor.UPPER_CENTER, new Vector2(0, size * 0.5f), new Vector2(size - 24, 34));
+        text.bestFit = true;
+        text.minSize = UiTheme.MIN_FIT_SIZE;
         text.raycastTarget = false;
+        var keys = UiFactory.Label(rt.transform, "Key", key, UiTheme.SMALL_SIZE, TextAnchor.MIDDLE_CENTER, main ? new Color32(28, 22, 12, 170) : UiTheme.TEXT_SECONDARY);
+        keys.rectTransform.Place(TextAnchor.UPPER_CENTER, new Vector2(0, size * 0.5f + 34), new Vector2(size - 32, 28));
+        keys.bestFit = true;
+        keys.minSize = 16;
+        keys.raycastTarget = false;
         var button = rt.gameObject.AddComponent<TouchBtn>();
         button.image = back;
-        button.on = new Color32(60, 110, 150, 230);
-        button.off = BUTTON;
+        button.on = main ? UiTheme.ACCENT_DARK : UiTheme.INFO_DARK;
+        button.off = main ? UiTheme.ACCENT : UiTheme.PANEL;
+        back.color = button.off;
         button.UI_SECOND = rc.uiSecond;
         return button;
     }
@@ -125,8 +309,14 @@ public static partial class FishingScene
         camera.nearClipPlane = 0.05f;
         camera.enabled = false;
         var view = UiFactory.Element("Float View", ui);
-        view.Place(TextAnchor.UPPER_RIGHT, new Vector2(-40, -200), new Vector2(320, 320));
-        view.gameObject.AddComponent<RawImage>().texture = texture;
+        view.Place(TextAnchor.UPPER_RIGHT, new Vector2(-168, 112), new Vector2(300, 300));
+        var frame = view.gameObject.AddComponent<Image>();
+        frame.color = UiTheme.PANEL;
+        frame.cornerRadius = UiTheme.PANEL_RADIUS;
+        frame.shadowSize = UiTheme.SHADOW_SIZE;
+        var picture = UiFactory.Element("Picture", view.transform);
+        picture.Stretch(8, 8, 8, 8);
+        picture.gameObject.AddComponent<RawImage>().texture = texture;
         view.gameObject.SetActive(false);
         var holder = cameraObj.AddComponent<FloatCamera>();
         holder.floatCamera = camera;
@@ -142,9 +332,10 @@ public static partial class FishingScene
         for (var n = 0; n < 3; n++)
         {
             var rt = UiFactory.Element("Rod Selector " + n, ui);
-            rt.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-40, 130 - n * 130), new Vector2(110, 110));
+            rt.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-32, -190 + n * 120), new Vector2(104, 104));
             var image = rt.gameObject.AddComponent<Image>();
-            image.cornerRadius = 55;
+            image.cornerRadius = 52;
+            image.shadowSize = 10;
             image.color = RodSelector.GRAY;
             var number = UiFactory.Label(rt.transform, "Number", (n + 1).ToString(CultureInfo.InvariantCulture), 40, TextAnchor.MIDDLE_CENTER, new Color32(16, 24, 32));
             number.rectTransform.Stretch();

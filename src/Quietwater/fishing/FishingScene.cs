@@ -43,6 +43,7 @@ public static partial class FishingScene
         keys.rodBtn = controls.lift;
         keys.selectors = rc.selectors;
         keys.friction = controls.friction;
+        controller.AddComponent<FirstRodInHand>().rc = rc;
         AttachWater(scene, rc);
         return rc;
     }
@@ -87,9 +88,9 @@ public static partial class FishingScene
         script.rodAnimation = animation;
         script.rodMR = rodMR;
         script.reelMR1 = reelMR;
-        script.rodMat = new Material { color = new Color32(86, 170, 232) };
-        script.feederMat = new Material { color = new Color32(120, 196, 112) };
-        script.spinningMat = new Material { color = new Color32(240, 168, 64) };
+        script.rodMat = new Material { color = new Color32(58, 128, 190) };
+        script.feederMat = new Material { color = new Color32(72, 150, 84) };
+        script.spinningMat = new Material { color = new Color32(206, 128, 40) };
         script.floatObjPrefab = templates.floatTemplate;
         script.feederHookPrefab = templates.feederTemplate;
         script.lurePrefab = templates.lureTemplate;

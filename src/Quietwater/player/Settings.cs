@@ -16,6 +16,8 @@ public sealed class Settings
     public const string BACK_VOLUME = "back_volume";
     public const string RATED = "rated";
     public const string FIRST_LOGIN = "first_login";
+    public const string AUTO_STRIKE = "auto_strike";
+    public const string TENSION_MARKS = "tension_marks";
 
     public const int DEFAULT_QUALITY = 2;
     public const float DEFAULT_VOLUME = 0.5f;
@@ -30,6 +32,8 @@ public sealed class Settings
     private float backVolume = DEFAULT_VOLUME;
     private bool rated;
     private bool firstLogin = true;
+    private bool autoStrike;
+    private bool tensionMarks;
 
     public Settings() : this(KeyValueStore.Current) { }
 
@@ -57,6 +61,8 @@ public sealed class Settings
         backVolume = store.GetFloat(BACK_VOLUME, DEFAULT_VOLUME);
         rated = ReadBool(RATED, false);
         firstLogin = ReadBool(FIRST_LOGIN, true);
+        autoStrike = ReadBool(AUTO_STRIKE, false);
+        tensionMarks = ReadBool(TENSION_MARKS, false);
         applyQuality(quality);
     }
 
@@ -83,6 +89,20 @@ public sealed class Settings
     {
         get => fastDrop;
         set => WriteBool(FAST_DROP, fastDrop = value);
+    }
+
+    /// <summary>A float's take is struck by itself, for players who cannot react within the bite window; off by default.</summary>
+    public bool AutoStrike
+    {
+        get => autoStrike;
+        set => WriteBool(AUTO_STRIKE, autoStrike = value);
+    }
+
+    /// <summary>The tension gauge also warns with stripes and a number, not by colour alone.</summary>
+    public bool TensionMarks
+    {
+        get => tensionMarks;
+        set => WriteBool(TENSION_MARKS, tensionMarks = value);
     }
 
     /// <summary>Show the frame-rate counter.</summary>

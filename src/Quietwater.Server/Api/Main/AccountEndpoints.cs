@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Accounts;
 using Quietwater.Server.Auth;
+using Quietwater.Server.Catalogue;
 using Quietwater.Server.Hosting;
 using Quietwater.Server.Storage;
 
@@ -120,6 +121,11 @@ public static class AccountEndpoints
         SetPassword(user, hash, options);
         await c.Service<Confirmation>().BeginAsync(user, c.Http.Request, c.Cancel);
         await c.Db.SaveChangesAsync(c.Cancel);
+        if (guestId == 0)
+        {
+            // a guest who registers keeps the tackle it already has
+            await StarterTackle.AddAsync(c.Db, user.Id, c.Service<ICatalogue>(), c.Cancel);
+        }
 
         var answer = new JsonObject();
         if (user.Confirmed)
@@ -143,6 +149,7 @@ public static class AccountEndpoints
         SetPassword(user, secret, options);
         c.Db.Users.Add(user);
         await c.Db.SaveChangesAsync(c.Cancel);
+        await StarterTackle.AddAsync(c.Db, user.Id, c.Service<ICatalogue>(), c.Cancel);
         var token = await c.Service<SessionService>().IssueAsync(c.Db, user.Id, c.Cancel);
         return ApiAnswer.Ok(new JsonObject
         {

@@ -15,6 +15,9 @@ public static class FishingActions
     public const string LIFT_ROD = "lift_rod";
     public const string DRAG_PLUS = "drag_plus";
     public const string DRAG_MINUS = "drag_minus";
+    /// <summary>The drag from the keyboard, beside the wheel.</summary>
+    public const string DRAG_PLUS_KEY = "drag_plus_key";
+    public const string DRAG_MINUS_KEY = "drag_minus_key";
     public const string ROD_1 = "rod_1";
     public const string ROD_2 = "rod_2";
     public const string ROD_3 = "rod_3";
@@ -24,14 +27,16 @@ public static class FishingActions
 
     public static readonly IReadOnlyList<(string action, InputBinding binding)> DEFAULTS =
     [
-        (REEL, InputBinding.Key(KeyCode.E)),
+        (REEL, InputBinding.Key(KeyCode.W)),
         (LIFT_ROD, InputBinding.Mouse(1)),
         (DRAG_PLUS, InputBinding.WheelUp),
         (DRAG_MINUS, InputBinding.WheelDown),
+        (DRAG_PLUS_KEY, InputBinding.Key(KeyCode.PLUS)),
+        (DRAG_MINUS_KEY, InputBinding.Key(KeyCode.MINUS)),
         (ROD_1, InputBinding.Key(KeyCode.ALPHA_1)),
         (ROD_2, InputBinding.Key(KeyCode.ALPHA_2)),
         (ROD_3, InputBinding.Key(KeyCode.ALPHA_3)),
-        (OUT_OF_WATER, InputBinding.Key(KeyCode.Q)),
+        (OUT_OF_WATER, InputBinding.Key(KeyCode.E)),
         (RECAST, InputBinding.Key(KeyCode.R)),
         (BAIT, InputBinding.Key(KeyCode.B)),
     ];

@@ -33,8 +33,8 @@ public sealed class FishingKeys : Component
         if (actions.GetDown(FishingActions.ROD_1)) Select(0);
         if (actions.GetDown(FishingActions.ROD_2)) Select(1);
         if (actions.GetDown(FishingActions.ROD_3)) Select(2);
-        if (actions.GetDown(FishingActions.DRAG_PLUS) || Input.GetKeyDown(KeyCode.PAGE_UP)) friction?.ChangeFriction(true);
-        if (actions.GetDown(FishingActions.DRAG_MINUS) || Input.GetKeyDown(KeyCode.PAGE_DOWN)) friction?.ChangeFriction(false);
+        if (actions.GetDown(FishingActions.DRAG_PLUS) || actions.GetDown(FishingActions.DRAG_PLUS_KEY) || Input.GetKeyDown(KeyCode.PAGE_UP)) friction?.ChangeFriction(true);
+        if (actions.GetDown(FishingActions.DRAG_MINUS) || actions.GetDown(FishingActions.DRAG_MINUS_KEY) || Input.GetKeyDown(KeyCode.PAGE_DOWN)) friction?.ChangeFriction(false);
         if (actions.GetDown(FishingActions.RECAST)) rc.redrop?.RedropRod();
         if (actions.GetDown(FishingActions.OUT_OF_WATER)) rc.outOfWater?.Out();
     }

@@ -10,6 +10,7 @@ public sealed class FrictionControl : Component
     public RodsController rc = null!;
     public Image? frictionScale;
     public Text? label;
+    public FrictionLabels? fl;
     public Color32 common = new(96, 168, 232, 255);
     public Color32 jam = new(230, 120, 48, 255);
 
@@ -49,6 +50,7 @@ public sealed class FrictionControl : Component
     public void SetScaleImage(int n)
     {
         var reel = Reel;
+        fl?.SetSize(n);
         if (frictionScale != null)
         {
             frictionScale.color = reel is { frictionJam: true } ? jam : common;

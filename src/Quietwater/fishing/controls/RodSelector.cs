@@ -27,13 +27,13 @@ public sealed class RodSelector : Component
         if (rc != null) rc.onSelected -= SelectRod;
     }
 
-    private bool Complete => rodScript.rod is { } rod && rod.IsFull();
+    public bool IsComplete => rodScript.rod is { } rod && rod.IsFull();
 
     public void ShowRod()
     {
         var water = rc.GetWater();
         if (water != null && !water.FastDrop && water.IsCasting()) water.EndCasting();
-        if (!Complete)
+        if (!IsComplete)
         {
             Toasts.Show("Location", "tackle_not_full");
             return;
@@ -50,13 +50,13 @@ public sealed class RodSelector : Component
 
     public void CheckRod()
     {
-        if (rc.selectedRodNumber == rodScript.n && Complete) return;
-        image.color = Complete ? GRAY : INCOMPLETE;
+        if (rc.selectedRodNumber == rodScript.n && IsComplete) return;
+        image.color = IsComplete ? GRAY : INCOMPLETE;
     }
 
     public void SelectRod(int n)
     {
-        if (!Complete) image.color = INCOMPLETE;
+        if (!IsComplete) image.color = INCOMPLETE;
         else image.color = n == rodScript.n ? COMPLETE : GRAY;
         rc.UpdateFloatCamera();
     }

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Player;
 
 namespace Quietwater.Fishing;
 
 /// <summary>
 /// The tension gauge ("Tension Scale"): the bar fills towards the weakest strength of the rod in hand,
-/// green to yellow to red, with hatching past the safe half and the percent written in it, so the danger
-/// reads without colour.
+/// green to yellow to red; with the tension marks setting on, stripes near the limit and the percent written
+/// in it, so the danger reads without colour.
 /// </summary>
 public sealed class TensionScale : UiBehaviour
 {
@@ -19,7 +20,7 @@ public sealed class TensionScale : UiBehaviour
     public RodsController rc = null!;
     public Image tensionScale = null!;
     public Text? number;
-    public Image? hatch;
+    public Graphic? hatch;
     public float maxTension = 1;
     public Color32 green = new(92, 200, 96, 255);
     public Color32 yellow = new(240, 210, 64, 255);
@@ -72,9 +73,11 @@ public sealed class TensionScale : UiBehaviour
         rt.sizeDelta = new System.Numerics.Vector2(share * WIDTH, rt.sizeDelta.Y);
         var p = maxTension > 0 ? value / maxTension * 100 : 0;
         tensionScale.color = ColorAt(p);
-        if (hatch != null) hatch.gameObject.SetActive(p >= WARNING * 100);
+        var marks = ProfileController.FindSelf()?.settings is { TensionMarks: true };
+        if (hatch != null) hatch.gameObject.SetActive(marks && p >= WARNING * 100);
+        if (number != null && number.gameObject.activeSelf != marks) number.gameObject.SetActive(marks);
         var whole = (int)MathF.Min(p, 999);
-        if (number == null || whole == shownPercent) return;
+        if (number == null || !marks || whole == shownPercent) return;
         shownPercent = whole;
         number.text = whole >= 100 ? "!! " + whole.ToString(CultureInfo.InvariantCulture) + "%" : whole.ToString(CultureInfo.InvariantCulture) + "%";
     }

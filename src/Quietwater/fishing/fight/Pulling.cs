@@ -150,7 +150,7 @@ public sealed partial class Pulling : Component
     /// <summary>Strike window: a spinning rod strikes by itself; others wait for the player's button.</summary>
     private void HookWaiting(float dt)
     {
-        if (Rod.type == Rod.Type.SPINNING || (IsSelected && (IsPressed(rodBtn) || IsPressed(reelBtn))))
+        if (Rod.type == Rod.Type.SPINNING || AutoStrike || (IsSelected && (IsPressed(rodBtn) || IsPressed(reelBtn))))
         {
             StartPulling();
             return;
@@ -163,6 +163,9 @@ public sealed partial class Pulling : Component
         Toasts.Show("Location", "fish_gone");
         Destroy(gameObject);
     }
+
+    // the local comfort setting: the take is struck the frame it shows
+    private static bool AutoStrike => ProfileController.FindSelf()?.settings is { AutoStrike: true };
 
     public void StartPulling()
     {

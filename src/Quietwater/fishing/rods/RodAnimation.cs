@@ -33,7 +33,7 @@ public sealed class RodAnimation : Component
         if (handle != null && reelSpeed > 0)
         {
             handleAngle = (handleAngle + reelSpeed * 720 * Time.deltaTime) % 360;
-            handle.localEulerAngles = new Vector3(0, 0, handleAngle);
+            handle.localEulerAngles = new Vector3(0, handleAngle, 0);
         }
         // each joint takes a share of the bend, more towards the tip
         for (var i = 0; i < segments.Length; i++) segments[i].localEulerAngles = new Vector3(bend * 9 * (i + 1) / segments.Length, 0, 0);

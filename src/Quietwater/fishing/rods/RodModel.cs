@@ -4,47 +4,81 @@ using Quietwater.Platform.UI;
 
 namespace Quietwater.Fishing;
 
-/// <summary>The rod in hand, made by code: a tapering blank of jointed segments along +z, a reel under the grip, a tip.</summary>
+/// <summary>
+/// The rod in hand, made by code: a cork grip, a tapering graphite blank of jointed segments along +z with
+/// guide rings, and a reel hanging under the grip whose handle turns. The type's colour goes on the butt
+/// cap, the winding wraps and the reel's body, so a float rod, a feeder and a spinning rod read apart.
+/// </summary>
 public static class RodModel
 {
     public const float LENGTH = 2.4f;
     private const int SEGMENTS = 4;
+    private const float GRIP_LENGTH = 0.42f;
+    // local +x of the model is straight down once the rod is rolled into the hand
+    private static readonly Vector3 DOWN = Vector3.UnitX;
 
     public static Transform Build(Transform rodRoot, out Transform tip, out RodAnimation animation, out MeshRenderer rodMR, out MeshRenderer reelMR)
     {
         var model = new GameObject("Model", rodRoot);
-        var blank = new Material { color = new Color32(40, 44, 52) };
+        var blank = new Material { color = new Color32(34, 38, 46) };
+        var cork = new Material { color = new Color32(190, 150, 104) };
+        var metal = new Material { color = new Color32(180, 186, 194) };
+
+        var grip = Piece(model.transform, "Grip", MeshBuilder.Cylinder(0.02f, GRIP_LENGTH, 12), cork);
+        grip.transform.localPosition = new Vector3(0, 0, GRIP_LENGTH / 2 - 0.12f);
+        grip.transform.localEulerAngles = new Vector3(90, 0, 0);
+        var cap = Piece(model.transform, "Butt Cap", MeshBuilder.Cylinder(0.023f, 0.04f, 12), blank);
+        cap.transform.localPosition = new Vector3(0, 0, -0.12f);
+        cap.transform.localEulerAngles = new Vector3(90, 0, 0);
+        rodMR = cap.GetComponent<MeshRenderer>()!;
+
         var joints = new Transform[SEGMENTS];
         var parent = model.transform;
-        MeshRenderer? first = null;
+        var segment = LENGTH / SEGMENTS;
         for (var i = 0; i < SEGMENTS; i++)
         {
             var joint = new GameObject("Joint " + i, parent);
-            joint.transform.localPosition = i == 0 ? Vector3.Zero : new Vector3(0, 0, LENGTH / SEGMENTS);
-            var piece = new GameObject("Segment", joint.transform);
-            var radius = 0.014f * (1 - i * 0.2f);
-            piece.transform.localPosition = new Vector3(0, 0, LENGTH / SEGMENTS / 2);
+            joint.transform.localPosition = i == 0 ? Vector3.Zero : new Vector3(0, 0, segment);
+            var radius = 0.012f * (1 - i * 0.22f);
+            var piece = Piece(joint.transform, "Segment", MeshBuilder.Cylinder(radius, segment, 8), blank);
+            piece.transform.localPosition = new Vector3(0, 0, segment / 2);
             piece.transform.localEulerAngles = new Vector3(90, 0, 0);
-            var mr = piece.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder(radius, LENGTH / SEGMENTS, 8), material = blank });
-            first ??= mr;
+            // a guide ring under the blank near each joint's end
+            var guide = Piece(joint.transform, "Guide", MeshBuilder.Box(new Vector3(0.03f - i * 0.005f, 0.004f, 0.004f)), metal);
+            guide.transform.localPosition = DOWN * (radius + 0.012f) + new Vector3(0, 0, segment * 0.85f);
             joints[i] = joint.transform;
             parent = joint.transform;
         }
         var tipObj = new GameObject(RodScript.LINE_POINT, parent);
-        tipObj.transform.localPosition = new Vector3(0, 0, LENGTH / SEGMENTS);
+        tipObj.transform.localPosition = new Vector3(0, 0, segment);
         tip = tipObj.transform;
 
-        var reel = new GameObject("Reel", model.transform);
-        reel.transform.localPosition = new Vector3(0.06f, 0, 0.25f);
-        reelMR = reel.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder(0.04f, 0.04f, 16), material = blank });
-        reel.transform.localEulerAngles = new Vector3(0, 0, 90);
-        var handle = new GameObject("Handle", reel.transform);
-        handle.AddComponent(new MeshRenderer { mesh = MeshBuilder.Box(new Vector3(0.01f, 0.07f, 0.01f)), material = blank });
+        var seat = new GameObject("Reel Seat", model.transform);
+        seat.transform.localPosition = DOWN * 0.07f + new Vector3(0, 0, 0.16f);
+        var foot = Piece(seat.transform, "Foot", MeshBuilder.Box(new Vector3(0.05f, 0.012f, 0.02f)), metal);
+        foot.transform.localPosition = -DOWN * 0.035f;
+        // the spool's axis (local y) runs across the rod, so its face shows to the player
+        var reel = Piece(seat.transform, "Reel", MeshBuilder.Cylinder(0.034f, 0.028f, 18), blank);
+        reelMR = reel.GetComponent<MeshRenderer>()!;
+        var spool = Piece(seat.transform, "Spool", MeshBuilder.Cylinder(0.024f, 0.032f, 18), new Material { color = new Color32(220, 224, 228) });
+        var handle = new GameObject("Handle", seat.transform);
+        // on the face towards the player, turning about the spool's axis
+        handle.transform.localPosition = new Vector3(0, -0.02f, 0);
+        var arm = Piece(handle.transform, "Arm", MeshBuilder.Box(new Vector3(0.006f, 0.006f, 0.05f)), metal);
+        arm.transform.localPosition = new Vector3(0, 0, 0.025f);
+        var knob = Piece(handle.transform, "Knob", MeshBuilder.Cylinder(0.007f, 0.022f, 8), cork);
+        knob.transform.localPosition = new Vector3(0, -0.011f, 0.05f);
 
-        rodMR = first!;
         animation = model.AddComponent<RodAnimation>();
         animation.handle = handle.transform;
         animation.segments = joints;
         return model.transform;
+    }
+
+    private static GameObject Piece(Transform parent, string name, Mesh mesh, Material material)
+    {
+        var obj = new GameObject(name, parent);
+        obj.AddComponent(new MeshRenderer { mesh = mesh, material = material });
+        return obj;
     }
 }

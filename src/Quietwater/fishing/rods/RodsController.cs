@@ -30,6 +30,7 @@ public sealed partial class RodsController : Component, IRodsController, ITackle
     public OutOfWater? outOfWater;
     public Redrop? redrop;
     public CastingIndicator? castingIndicator;
+    public BaitSelector? baitSelector;
     public Transform? ui;
     public Transform? uiSecond;
 

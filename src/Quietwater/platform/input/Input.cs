@@ -8,7 +8,7 @@ namespace Quietwater.Platform;
 /// </summary>
 public static class Input
 {
-    private const int KEY_COUNT = (int)KeyCode.F12 + 1;
+    private const int KEY_COUNT = (int)KeyCode.MINUS + 1;
     private static readonly bool[] held = new bool[KEY_COUNT];
     private static readonly bool[] pressed = new bool[KEY_COUNT];
     private static readonly bool[] released = new bool[KEY_COUNT];

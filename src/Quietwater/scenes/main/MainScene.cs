@@ -89,7 +89,7 @@ public static class MainScene
         {
             // where the player's hand holds each rod; the rod's model reaches out over the water from there
             var hand = new GameObject(RodPositionName(i), scene);
-            hand.transform.localPosition = new Vector3(0.28f + 0.24f * i, 1.15f - 0.04f * i, 0.45f + 0.06f * i);
+            hand.transform.localPosition = new Vector3(0.36f + 0.24f * i, 1.3f - 0.04f * i, 0.62f + 0.06f * i);
         }
     }
 

@@ -63,6 +63,38 @@ public sealed class BiteAndStrikeTests : FishingSceneTest
         Assert.Null(Rod0.lureObj is { IsDestroyed: false } ? Rod0.lureObj : null);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheAutomaticStrikeHooksTheTakeWithoutAButton(bool automatic)
+    {
+        ProfileController.GetSettings().AutoStrike = automatic;
+        GiveRod(Rod.Type.ROD);
+        Cast(new Vector3(0, 0, 10));
+        StepUntil(() => Fight != null, 18, "the take");
+        var window = Fight!.waitTime;
+        StepSeconds(window + 0.2f);
+        if (automatic)
+        {
+            Assert.Equal(RodScript.State.PULLING, Rod0.state);
+            Assert.DoesNotContain("fish_gone", ToastKeys);
+        }
+        else
+        {
+            Assert.Contains("fish_gone", ToastKeys);
+            Assert.Equal(RodScript.State.IDLE, Rod0.state);
+        }
+    }
+
+    [Fact]
+    public void TheAutomaticStrikeAndTheTensionMarksAreOffByDefault()
+    {
+        var settings = new Settings();
+        settings.Load();
+        Assert.False(settings.AutoStrike);
+        Assert.False(settings.TensionMarks);
+    }
+
     [Fact]
     public void ATooDistantFloatIsRefusedByTheLine()
     {

@@ -42,7 +42,7 @@ public sealed class InputActionsTests : EngineTest
 
         Assert.Equal(RebindResult.CONFLICT, result);
         Assert.Equal(FishingActions.RECAST, conflict);
-        Assert.Equal(InputBinding.Key(KeyCode.E), actions.GetBinding(FishingActions.REEL));
+        Assert.Equal(InputBinding.Key(KeyCode.W), actions.GetBinding(FishingActions.REEL));
         Assert.Equal(InputBinding.Key(KeyCode.R), actions.GetBinding(FishingActions.RECAST));
         Assert.Equal(0, changes);
 
@@ -146,11 +146,11 @@ public sealed class InputActionsTests : EngineTest
         Assert.Equal(actions.actions.Select(actions.GetBinding), other.actions.Select(other.GetBinding));
 
         // unknown action, unreadable, reserved, a second claim on one binding, a number for a key
-        other.Load("jump=KEY:J;reel=KEY:NOPE;bait=KEY:ESCAPE;rod_1=KEY:Q;rod_2=KEY:5;lift_rod=WHEEL_UP");
-        Assert.Equal(InputBinding.Key(KeyCode.E), other.GetBinding(FishingActions.REEL));
+        other.Load("jump=KEY:J;reel=KEY:NOPE;bait=KEY:ESCAPE;rod_1=KEY:E;rod_2=KEY:5;lift_rod=WHEEL_UP");
+        Assert.Equal(InputBinding.Key(KeyCode.W), other.GetBinding(FishingActions.REEL));
         Assert.Equal(InputBinding.Key(KeyCode.B), other.GetBinding(FishingActions.BAIT));
-        Assert.Equal(InputBinding.Key(KeyCode.Q), other.GetBinding(FishingActions.ROD_1));
-        // Q went to rod 1, so out-of-water cannot have its default and is left unbound
+        Assert.Equal(InputBinding.Key(KeyCode.E), other.GetBinding(FishingActions.ROD_1));
+        // E went to rod 1, so out-of-water cannot have its default and is left unbound
         Assert.Equal(InputBinding.None, other.GetBinding(FishingActions.OUT_OF_WATER));
         Assert.Equal(InputBinding.Key(KeyCode.ALPHA_2), other.GetBinding(FishingActions.ROD_2));
         Assert.Equal(InputBinding.WheelUp, other.GetBinding(FishingActions.LIFT_ROD));

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Quietwater.Net;
+using Quietwater.Catalogue;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
+using Quietwater.Player;
+using Quietwater.Shell;
+
+namespace Quietwater.Fishing;
+
+/// <summary>
+/// The float's depth (in centimetres) or the spinning rod's retrieve speed, set on a slider; the new value
+/// goes to the rod and the server when the dialog closes, only if it changed.
+/// </summary>
+public sealed class DepthDialog : Dialog
+{
+    public const string OBJECT_NAME = "Depth Selection";
+    public const int MIN_DEPTH = 10;
+    public const int MAX_DEPTH = 1000;
+    public const int MIN_SPEED = 1;
+    public const int MAX_SPEED = 20;
+
+    public Slider slider = null!;
+    public Text valueText = null!;
+    public Rod rod = null!;
+    public RodsController rc = null!;
+    public bool speed;
+    public int oldValue;
+    public int newValue = MIN_DEPTH;
+
+    /// <summary>The depth button: refuses with a toast when the rod in hand cannot be set now.</summary>
+    public static DepthDialog? Open(Transform ui, RodsController rc)
+    {
+        if (DialogState.dialogIsOpened || rc.uiSecond is { childCount: > 0 }) return null;
+        var r = rc.selectedRod;
+        if (r?.rod is not { } rod)
+        {
+            Toasts.Show("Location", "tackle_not_selected");
+            return null;
+        }
+        if (rod.type == Rod.Type.FEEDER)
+        {
+            Toasts.Show("Location", "feeder_depth");
+            return null;
+        }
+        if (!(r.state == RodScript.State.IDLE || (rod.IsSpinning && r.state == RodScript.State.DROPPED)))
+        {
+            Toasts.Show("Location", "tackle_wrong_state");
+            return null;
+        }
+        var title = Localization.GetString("Location", rod.IsSpinning ? "speed_title" : "depth_title");
+        var dialog = DialogFrame.Open<DepthDialog>(ui, OBJECT_NAME, new Vector2(760, 400), title);
+        dialog.rod = rod;
+        dialog.rc = rc;
+        dialog.speed = rod.IsSpinning;
+        dialog.Build();
+        return dialog;
+    }
+
+    private void Build()
+    {
+        oldValue = speed ? rod.speed : rod.selectedDepth;
+        newValue = oldValue;
+        valueText = UiFactory.Title(content!, "Value", "", TextAnchor.MIDDLE_CENTER);
+        valueText.rectTransform.StretchTop(0, 56);
+        slider = UiFactory.Slider(content!, "Slider", speed ? MIN_SPEED : MIN_DEPTH, speed ? MAX_SPEED : MAX_DEPTH, oldValue, wholeNumbers: true);
+        slider.GetComponent<RectTransform>()!.StretchTop(88, 48, 24, 24);
+        slider.keyStep = speed ? 1 : 10;
+        slider.onValueChanged.AddListener(Changed);
+        var done = UiFactory.Button(content!, "Done", Localization.GetString("Location", "depth_done"));
+        done.GetComponent<RectTransform>()!.Place(TextAnchor.LOWER_CENTER, Vector2.Zero, new Vector2(320, UiTheme.CONTROL_HEIGHT));
+        done.onClick.AddListener(DestroyDialog);
+        Show();
+    }
+
+    private void Changed(float value)
+    {
+        newValue = (int)value;
+        Show();
+    }
+
+    private void Show() => valueText.text = speed
+        ? newValue.ToString(CultureInfo.InvariantCulture)
+        : Localization.GetString("Common", "cm", newValue);
+
+    public override void DestroyDialog()
+    {
+        newValue = (int)slider.value;
+        if (newValue != oldValue)
+        {
+            if (speed) rod.Speed = newValue;
+            else rod.SelectedDepth = newValue;
+            rc.RaiseChangeDepth();
+            var json = new JsonObject { ["type"] = speed ? "speed" : "depth", ["value"] = newValue };
+            ProfileController.FindSelf()?.StartCoroutine(WebApi.RodAction(rod, json));
+        }
+        base.DestroyDialog();
+    }
+}
