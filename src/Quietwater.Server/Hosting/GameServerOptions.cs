@@ -26,6 +26,9 @@ public sealed class GameServerOptions
     /// <summary>Public address used in confirmation links written to the log.</summary>
     public string PublicAddress { get; set; } = "";
 
+    /// <summary>A new account gets three assembled rods with spare hooks and baits, so it can fish at once.</summary>
+    public bool StarterTackle { get; set; } = true;
+
     /// <summary>Silver and gold of a new account.</summary>
     public double StartMoney { get; set; } = 30;
     public int StartGold { get; set; }

@@ -9,7 +9,7 @@ public sealed class StarterTackleTests
     [ClassData(typeof(BothDatabases))]
     public async Task A_new_guest_holds_a_float_rod_a_spinning_rod_and_a_feeder_ready_to_fish(Database database)
     {
-        await using var server = await TestServer.StartAsync(database);
+        await using var server = await TestServer.StartAsync(database, o => o.StarterTackle = true);
         var guest = (await server.Client.PostAsync("main/api/register/guest", null, null)).Object;
         var player = await Player.LoginAsync(server.Client, guest["email"]!.GetValue<string>(), guest["hash"]!.GetValue<string>());
         var inventory = (await player.UserDataAsync())["inventory"]!.AsObject();

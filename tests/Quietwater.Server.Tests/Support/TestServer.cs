@@ -49,6 +49,8 @@ public sealed class TestServer : IAsyncDisposable
             PasswordIterations = 100_000,
             // a test that wants the start-up rehearsal turns it on; the others need the database to themselves
             WarmUp = false,
+            // the tests count a player's items from nothing; the starter tackle has tests of its own
+            StarterTackle = false,
         };
         configure?.Invoke(options);
         var log = new LogCapture();

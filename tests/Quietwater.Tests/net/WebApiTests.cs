@@ -116,7 +116,8 @@ public sealed class WebApiTests(LiveServer server) : LiveServerTest(server), ICl
         var bait = Added(p, new Bait(0, 5), "bait");
 
         var list = new ItemList();
-        var second = new Bait(1, 3);
+        // a bait the starter tackle does not hold, so the piles numbered here are new ones
+        var second = new Bait(4, 3);
         var kit = new MiscItem(MiscItems.REPAIRKIT, 2, 10);
         list.Add(second, "bait");
         list.Add(kit, "misc");

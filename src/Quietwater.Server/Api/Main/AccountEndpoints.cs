@@ -121,7 +121,7 @@ public static class AccountEndpoints
         SetPassword(user, hash, options);
         await c.Service<Confirmation>().BeginAsync(user, c.Http.Request, c.Cancel);
         await c.Db.SaveChangesAsync(c.Cancel);
-        if (guestId == 0)
+        if (guestId == 0 && options.StarterTackle)
         {
             // a guest who registers keeps the tackle it already has
             await StarterTackle.AddAsync(c.Db, user.Id, c.Service<ICatalogue>(), c.Cancel);
@@ -149,7 +149,7 @@ public static class AccountEndpoints
         SetPassword(user, secret, options);
         c.Db.Users.Add(user);
         await c.Db.SaveChangesAsync(c.Cancel);
-        await StarterTackle.AddAsync(c.Db, user.Id, c.Service<ICatalogue>(), c.Cancel);
+        if (options.StarterTackle) await StarterTackle.AddAsync(c.Db, user.Id, c.Service<ICatalogue>(), c.Cancel);
         var token = await c.Service<SessionService>().IssueAsync(c.Db, user.Id, c.Cancel);
         return ApiAnswer.Ok(new JsonObject
         {
