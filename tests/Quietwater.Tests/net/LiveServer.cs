@@ -58,6 +58,8 @@ public sealed class LiveServer : IAsyncLifetime
             TournamentMinPlayers = 2,
             // the start-up rehearsal would hold the database while the first test signs in
             WarmUp = false,
+            // the tests build the tackle they use on an empty account
+            StarterTackle = false,
         };
         server = await GameServerHost.StartAsync(options, 0,
             logging => logging.ClearProviders().SetMinimumLevel(LogLevel.Warning),

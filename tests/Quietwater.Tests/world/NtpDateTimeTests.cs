@@ -197,12 +197,15 @@ public sealed class NtpDateTimeTests : EngineTest
         var clock = MakeClock(server);
         StepUntil(() => clock.DateSynchronized);
 
-        server.AnswerWith(JAN_1_2024 + 86_400, 0);
+        // unanswered at first, so the forgotten state is seen before any new answer can arrive
+        server.Silence();
         clock.Synchronize();
         Assert.False(clock.DateSynchronized);
+        StepUntil(() => server.Seen.Count == 2);
+        server.AnswerWith(JAN_1_2024 + 86_400, 0);
         StepUntil(() => clock.DateSynchronized);
 
-        Assert.Equal(2, server.Seen.Count);
+        Assert.Equal(3, server.Seen.Count);
         Assert.Equal(new DateTimeOffset(2024, 1, 2, 3, 0, 0, TimeSpan.FromHours(3)), clock.Now);
     }
 

@@ -35,6 +35,9 @@ internal sealed class StubNtpServer : IDisposable
     /// <summary>Answers every request with exactly these bytes from now on.</summary>
     public void AnswerWith(byte[] packet) => answer = packet;
 
+    /// <summary>Hears requests from now on but answers none.</summary>
+    public void Silence() => answer = null;
+
     /// <summary>A synchronised server's answer: leap 0, version 3, mode 4 (server), stratum 2.</summary>
     public static byte[] Answer(uint seconds, uint fraction)
     {

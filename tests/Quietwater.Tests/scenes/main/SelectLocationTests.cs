@@ -144,7 +144,8 @@ public sealed class SelectLocationTests : IDisposable
         var screen = Open();
         screen.LoadAll(2);
         screen.OpenLocation();
-        Assert.True(screen.loader!.activeSelf);
+        // the loader shows while the move is asked for; a quick refusal may already have hidden it again
+        Assert.True(screen.moving ? screen.loader!.activeSelf : Moves.Any());
         h.FrameUntil(() => !screen.moving, "the refusal");
 
         Assert.Equal("error_not_enough_money", h.ToastKeys[^1]);
@@ -152,7 +153,7 @@ public sealed class SelectLocationTests : IDisposable
         Assert.Same(weather, profile.weather);
         Assert.Equal((0, 0), (h.rods.hidden, h.ticks));
         Assert.True(FullScreen.IsOpen);
-        Assert.False(screen.loader.activeSelf);
+        Assert.False(screen.loader!.activeSelf);
         Assert.Single(Moves);
     }
 
