@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Quietwater.Server.Tests.Durability;
+using Quietwater.Server.Tests.Storage;
 using Quietwater.Server.Tests.SocketIo;
 using StackExchange.Redis;
 

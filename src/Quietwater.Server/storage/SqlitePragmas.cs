@@ -1,0 +1,29 @@
+using System.Data.Common;
+using Microsoft.EntityFrameworkCore.Diagnostics;
+
+
+namespace Quietwater.Server.Storage;
+
+/// <summary>Per-connection SQLite settings: full sync so an acknowledged write survives a power cut.</summary>
+public sealed class SqlitePragmas : DbConnectionInterceptor
+{
+    private const string PRAGMAS = "PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;";
+
+    /// <summary>For connections opened outside EF Core.</summary>
+    public static void Apply(DbConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = PRAGMAS;
+        command.ExecuteNonQuery();
+    }
+
+    public override void ConnectionOpened(DbConnection connection, ConnectionEndEventData eventData) => Apply(connection);
+
+    public override async Task ConnectionOpenedAsync(DbConnection connection, ConnectionEndEventData eventData,
+        CancellationToken cancellationToken = default)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = PRAGMAS;
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+}
