@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-
 namespace Quietwater.Server.Accounts;
 
 /// <summary>The game's own checks of an address, a nick and a password hash, repeated on the server.</summary>

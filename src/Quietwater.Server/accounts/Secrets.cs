@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 
-
 namespace Quietwater.Server.Accounts;
 
 /// <summary>Random secrets (tokens, guest hashes, confirmation codes) and their stored digests.</summary>

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 
-
 namespace Quietwater.Server.Api;
 
 /// <summary>What an endpoint answers: 200 with an optional JSON body, or a 400 refusal with its reason.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-
 namespace Quietwater.Server.Api;
 
 /// <summary>Typed reads of a request body; any wrong shape refuses the request as "bad_request".</summary>

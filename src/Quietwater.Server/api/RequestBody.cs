@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-
 namespace Quietwater.Server.Api;
 
 /// <summary>Reads a request's JSON body strictly (size, depth, UTF-8) and its "RequestID" header.</summary>

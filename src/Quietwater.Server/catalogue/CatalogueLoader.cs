@@ -1,6 +1,5 @@
 using System.Text.Json;
 
-
 namespace Quietwater.Server.Catalogue;
 
 /// <summary>Reads the seven tables ("exp.json", "shop.json", ...) from a folder.</summary>

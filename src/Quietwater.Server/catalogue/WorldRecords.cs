@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 
-
 namespace Quietwater.Server.Catalogue;
 
 public sealed class FishBaitInfo

@@ -123,7 +123,7 @@ public static class GameServerHost
         services.AddGameStorage(options);
         services.AddSingleton<Housekeeping>();
         services.AddHostedService(sp => sp.GetRequiredService<Housekeeping>());
-        services.AddSingleton<SignInRehearsal>();
+        services.AddSingleton<WarmUpRequests>();
         if (options.WarmUp)
         {
             services.AddSingleton<ServerWarmUp>();

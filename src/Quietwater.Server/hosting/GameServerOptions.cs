@@ -79,7 +79,7 @@ public sealed class GameServerOptions
     /// <summary>Real seconds per game minute; must match the client's minute length.</summary>
     public double GameMinuteSeconds { get; set; } = 10;
 
-    /// <summary>Once started, runs a new player's sign-in once in a rolled-back transaction so the first real one is quick.</summary>
+    /// <summary>Once started, sends the server a few refused requests over its own address, so the first real sign-in meets warm code.</summary>
     public bool WarmUp { get; set; } = true;
 
     public static string DefaultDataFolder()

@@ -1,7 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.HttpOverrides;
 
-
 namespace Quietwater.Server.Hosting;
 
 /// <summary>

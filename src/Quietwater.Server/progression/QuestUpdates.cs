@@ -3,7 +3,6 @@ using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Accounts;
 using Quietwater.Server.Api;
 
-
 namespace Quietwater.Server.Progression;
 
 /// <summary>Progress, acceptance and completion of orders and researches; progress only goes up.</summary>

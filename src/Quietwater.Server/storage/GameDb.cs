@@ -1,6 +1,5 @@
 using Microsoft.EntityFrameworkCore;
 
-
 namespace Quietwater.Server.Storage;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Design;
 
-
 namespace Quietwater.Server.Storage;
 
 /// <summary>The tables on SQLite, with the migrations in Storage/Migrations/Sqlite.</summary>

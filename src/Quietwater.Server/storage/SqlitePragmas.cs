@@ -1,7 +1,6 @@
 using System.Data.Common;
 using Microsoft.EntityFrameworkCore.Diagnostics;
 
-
 namespace Quietwater.Server.Storage;
 
 /// <summary>Per-connection SQLite settings: full sync so an acknowledged write survives a power cut.</summary>

@@ -10,22 +10,22 @@ public sealed class WarmUpTests
 {
     [Theory]
     [ClassData(typeof(BothDatabases))]
-    public async Task The_rehearsal_runs_every_step_and_leaves_the_database_as_it_was(Database database)
+    public async Task The_warm_up_requests_are_refused_and_leave_the_database_as_it_was(Database database)
     {
         await using var server = await TestServer.StartAsync(database);
         var player = await Player.RegisterAsync(server);
         Assert.Equal(200, (await player.Get("userdata/api/quests/{user}/loc/0?researches=true")).Status);
         var before = await server.WithDbAsync(StateSnapshot.OfAllAsync);
         var bookkeepingBefore = await BookkeepingAsync(server);
+        var options = server.Server.Services.GetRequiredService<GameServerOptions>();
 
-        var statuses = await server.Server.Services.GetRequiredService<SignInRehearsal>().RunAsync(CancellationToken.None);
+        var statuses = await new WarmUpRequests(options).SendAsync(server.Server.Address, CancellationToken.None);
 
-        Assert.Equal(13, statuses.Count);
-        Assert.All(statuses, s => Assert.Equal(200, s));
+        // the sign-in of an address with no account, then reads and a write with a token no session has
+        Assert.Equal([400, 401, 401, 401, 401], statuses);
         var after = await server.WithDbAsync(StateSnapshot.OfAllAsync);
         Assert.True(before == after, before == after ? "" : StateSnapshot.Difference(before, after));
         Assert.Equal(bookkeepingBefore, await BookkeepingAsync(server));
-        // the player's session was not ended by the rehearsal's sign-in
         Assert.Equal(200, (await player.Get("main/api/users/{user}")).Status);
     }
 
@@ -39,7 +39,7 @@ public sealed class WarmUpTests
         Assert.Equal("", await BookkeepingAsync(server));
         var guest = await server.Client.PostAsync("main/api/register/guest", null, null);
         Assert.Equal(200, guest.Status);
-        // the rolled-back guest did not use up an id
+        // the warm-up made no account, so the first guest is the first id
         Assert.Equal(1, guest.Object["user_id"]!.GetValue<int>());
         var player = await Player.LoginAsync(server.Client, guest.Object["email"]!.GetValue<string>(), guest.Object["hash"]!.GetValue<string>());
         Assert.Equal(30, (await player.ProfileAsync())["money"]!.GetValue<double>());
@@ -54,17 +54,17 @@ public sealed class WarmUpTests
     }
 
     [Fact]
-    public async Task A_failing_rehearsal_is_logged_and_the_server_goes_on()
+    public async Task A_failing_warm_up_is_logged_and_the_server_goes_on()
     {
         await using var server = await TestServer.StartAsync(Database.SQLITE, o => o.WarmUp = true,
-            services: s => s.AddSingleton(new SignInRehearsal(new BrokenServices())));
+            services: s => s.AddSingleton(sp => new WarmUpRequests(sp.GetRequiredService<GameServerOptions>(), new UnreachableServer())));
         Assert.False(await server.Server.Services.GetRequiredService<ServerWarmUp>().Finished.WaitAsync(TimeSpan.FromSeconds(60)));
 
         Assert.Equal(200, (await server.Client.PostAsync("main/api/register/guest", null, null)).Status);
     }
 
     [Fact]
-    public async Task A_server_stopped_at_once_ends_its_rehearsal_and_keeps_nothing()
+    public async Task A_server_stopped_at_once_ends_its_warm_up_and_keeps_nothing()
     {
         await using var server = await TestServer.StartAsync(Database.SQLITE, o => o.WarmUp = true);
         var warmUp = server.Server.Services.GetRequiredService<ServerWarmUp>();
@@ -74,9 +74,10 @@ public sealed class WarmUpTests
         Assert.Equal(0, await server.WithDbAsync(db => db.Users.CountAsync()));
     }
 
-    private sealed class BrokenServices : IServiceProvider
+    private sealed class UnreachableServer : HttpMessageHandler
     {
-        public object GetService(Type serviceType) => throw new InvalidOperationException("no services here");
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new HttpRequestException("connection refused");
     }
 
     /// <summary>The sessions and stored answers the snapshot leaves out.</summary>

@@ -47,7 +47,7 @@ public sealed class TestServer : IAsyncDisposable
             LoginPerMinute = 100_000,
             AccountsPerHour = 100_000,
             PasswordIterations = 100_000,
-            // a test that wants the start-up rehearsal turns it on; the others need the database to themselves
+            // a test that wants the start-up warm-up turns it on; the others see only their own requests
             WarmUp = false,
         };
         configure?.Invoke(options);

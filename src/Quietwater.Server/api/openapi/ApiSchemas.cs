@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using static Quietwater.Server.Api.OpenApi.SchemaBuilder;
 
-
 namespace Quietwater.Server.Api.OpenApi;
 
 /// <summary>

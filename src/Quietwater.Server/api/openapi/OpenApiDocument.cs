@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Routing.Patterns;
 
-
 namespace Quietwater.Server.Api.OpenApi;
 
 /// <summary>An OpenAPI 3.1 description of every game endpoint, made from the routing table, at /openapi/v1.json.</summary>
