@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Catalogue;
-using Quietwater.Server.Progression;
 using Quietwater.Server.Tournaments;
 using Quietwater.Server.World;
 
@@ -12,7 +11,6 @@ namespace Quietwater.Server.Accounts;
 public static class UserEndpoints
 {
     public const int NICK_PRICE = 100;
-    public const int RATING_LENGTH = 100;
 
     public static void Map(IEndpointRouteBuilder main)
     {
@@ -21,9 +19,6 @@ public static class UserEndpoints
         main.Post("users/{user}/record", RecordAsync);
         main.Post("users/{user}/nick", NickAsync);
         main.Get("users/{user}/banned", BannedAsync);
-        main.Get("users", RatingAsync);
-        TravelEndpoints.Map(main);
-        SkillQuestEndpoints.Map(main);
     }
 
     private static async Task<ApiAnswer> GetAsync(ApiContext c)
@@ -99,21 +94,5 @@ public static class UserEndpoints
             });
         }
         return ApiAnswer.Ok(new JsonObject { ["banned"] = false });
-    }
-
-    private static async Task<ApiAnswer> RatingAsync(ApiContext c)
-    {
-        var top = await c.Db.Users.AsNoTracking()
-            .Where(u => !u.Banned && u.Confirmed)
-            .OrderByDescending(u => u.Level).ThenByDescending(u => u.Exp).ThenBy(u => u.Id)
-            .Take(RATING_LENGTH)
-            .Select(u => new { u.Nick, u.Level })
-            .ToListAsync(c.Cancel);
-        var array = new JsonArray();
-        foreach (var row in top)
-        {
-            array.Add(new JsonObject { ["nick"] = row.Nick, ["level"] = row.Level });
-        }
-        return ApiAnswer.Ok(array);
     }
 }

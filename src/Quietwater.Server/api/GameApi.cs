@@ -20,6 +20,9 @@ public static class GameApi
         AccountEndpoints.Map(main);
         ConfirmLinkEndpoint.Map(app);
         UserEndpoints.Map(main);
+        RatingEndpoints.Map(main);
+        TravelEndpoints.Map(main);
+        SkillQuestEndpoints.Map(main);
         ShopEndpoints.Map(main);
         ReportEndpoints.Map(main);
         TourEndpoints.Map(main);

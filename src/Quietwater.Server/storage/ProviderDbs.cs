@@ -3,13 +3,13 @@ using Microsoft.EntityFrameworkCore.Design;
 
 namespace Quietwater.Server.Storage;
 
-/// <summary>The tables on SQLite, with the migrations in Storage/Migrations/Sqlite.</summary>
+/// <summary>The tables on SQLite, with the migrations in storage/migrations/sqlite.</summary>
 public sealed class SqliteGameDb(DbContextOptions<SqliteGameDb> options) : GameDb(options)
 {
     public override bool IsPostgres => false;
 }
 
-/// <summary>The tables on PostgreSQL, with the migrations in Storage/Migrations/Postgres.</summary>
+/// <summary>The tables on PostgreSQL, with the migrations in storage/migrations/postgres.</summary>
 public sealed class PostgresGameDb(DbContextOptions<PostgresGameDb> options) : GameDb(options)
 {
     public override bool IsPostgres => true;

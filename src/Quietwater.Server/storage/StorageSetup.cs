@@ -85,7 +85,7 @@ public static class StorageSetup
 
     /// <summary>
     /// Brings the schema up to date at start: a new database gets every migration, an older one the
-    /// missing ones. A model change needs a migration for each database kind (see Storage/Migrations).
+    /// missing ones. A model change needs a migration for each database kind (see storage/migrations).
     /// </summary>
     public static async Task EnsureSchemaAsync(IServiceProvider services, CancellationToken cancel)
     {
