@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.EntityFrameworkCore;
-using Quietwater.Server.Auth;
+using Quietwater.Server.Accounts;
 using Quietwater.Server.SocketIo;
 
 namespace Quietwater.Server.Chat;

@@ -52,7 +52,7 @@ public sealed class ChatModerationTests(ChatServerFixture fixture) : ChatClients
     public async Task A_players_own_rename_during_a_mute_is_told_once_its_write_is_committed()
     {
         var player = await server.RegisterAsync();
-        await server.ChangeAccountAsync(player.Id, u => u.Gold = Quietwater.Server.Api.Main.UserEndpoints.NICK_PRICE);
+        await server.ChangeAccountAsync(player.Id, u => u.Gold = Quietwater.Server.Accounts.UserEndpoints.NICK_PRICE);
         var client = await ConnectAsync(server, player);
         await client.JoinAsync(0);
         Assert.Equal(200, (await server.AdminAsync(player, "mute", new JsonObject { ["minutes"] = 1, ["reason"] = "nick" })).Status);

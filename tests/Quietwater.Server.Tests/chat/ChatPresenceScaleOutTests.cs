@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Quietwater.Server.Tests.Durability;
 using Quietwater.Server.Tests.SocketIo;
+using Quietwater.Server.Tests.Storage;
 using StackExchange.Redis;
 
 namespace Quietwater.Server.Tests.Chat;

@@ -5,6 +5,7 @@ using Quietwater.Catalogue;
 using Quietwater.Net;
 using Quietwater.Player;
 using Quietwater.Progression;
+using Quietwater.Server.Progression;
 using Quietwater.Server.Storage;
 using Quietwater.Server.World;
 using Quietwater.Tournaments;

@@ -3,7 +3,7 @@ using Quietwater.Platform;
 using Quietwater.Player;
 using Quietwater.Progression;
 using Quietwater.Server.Api;
-using Quietwater.Server.Economy;
+using Quietwater.Server.Progression;
 using Quietwater.Tests.Platform;
 using ServerCatalogue = Quietwater.Server.Catalogue.CatalogueLoader;
 
