@@ -64,27 +64,24 @@ public sealed partial class ShopRow : Component
         row.badge.raycastTarget = false;
 
         row.nameText = Label(rt, "Name", UiTheme.BODY_SIZE, UiTheme.TEXT, TextAnchor.MIDDLE_LEFT);
-        row.nameText.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(112, -16), new Vector2(STRENGTH_X - 112 - 16, 44));
+        row.nameText.rectTransform.Place(TextAnchor.UPPER_LEFT, new Vector2(112, 16), new Vector2(STRENGTH_X - 112 - 24, 44));
         row.details = Label(rt, "Details", UiTheme.SMALL_SIZE, UiTheme.TEXT_SECONDARY, TextAnchor.MIDDLE_LEFT);
-        row.details.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(112, -64), new Vector2(STRENGTH_X - 112 - 16, 36));
-
+        row.details.rectTransform.Place(TextAnchor.UPPER_LEFT, new Vector2(112, 64), new Vector2(STRENGTH_X - 112 - 24, 36));
         row.strength = Label(rt, "Strength", UiTheme.BODY_SIZE, UiTheme.TEXT, TextAnchor.MIDDLE_LEFT);
-        row.strength.rectTransform.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(STRENGTH_X, 0), new Vector2(STRENGTH_WIDTH, -24));
+        row.strength.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(STRENGTH_X, 0), new Vector2(STRENGTH_WIDTH, 48));
 
         var right = UiTheme.PADDING;
         row.buy = UiFactory.Button(rt.transform, "Buy", Localization.GetString("Shop", "buy"), ButtonStyle.PRIMARY);
         row.buy.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 0), new Vector2(BUTTON_WIDTH, 64));
         right += BUTTON_WIDTH + UiTheme.SPACING;
 
-        var price = UiFactory.Element("Price", rt.transform);
-        price.Set(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-right, 0), new Vector2(PRICE_WIDTH, 0));
-        row.priceText = Label(price, "Value", UiTheme.TITLE_SIZE, UiTheme.TEXT, TextAnchor.MIDDLE_RIGHT);
-        row.priceText.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, -10), new Vector2(-56, 48));
-        row.coin = UiFactory.Element("Coin", price.transform).gameObject.AddComponent<VectorIcon>();
-        row.coin.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(0, -10), new Vector2(44, 44));
+        row.coin = UiFactory.Element("Coin", rt.transform).gameObject.AddComponent<VectorIcon>();
+        row.coin.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, -12), new Vector2(44, 44));
         row.coin.raycastTarget = false;
-        row.missing = Label(price, "Missing", UiTheme.SMALL_SIZE, MISSING, TextAnchor.MIDDLE_RIGHT);
-        row.missing.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 28), new Vector2(0, 30));
+        row.priceText = Label(rt, "Price", UiTheme.TITLE_SIZE, UiTheme.TEXT, TextAnchor.MIDDLE_RIGHT);
+        row.priceText.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right - 52, -12), new Vector2(PRICE_WIDTH - 52, 48));
+        row.missing = Label(rt, "Missing", UiTheme.SMALL_SIZE, MISSING, TextAnchor.MIDDLE_RIGHT);
+        row.missing.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 28), new Vector2(PRICE_WIDTH, 30));
         right += PRICE_WIDTH + UiTheme.SPACING;
 
         row.choice = UiFactory.Dropdown(rt.transform, "Dropdown", ShopPrices.LURE_SIZES);
@@ -144,8 +141,16 @@ public sealed partial class ShopRow : Component
         UpdatePrice();
     }
 
+    /// <summary>A name without a details line sits in the middle of the row.</summary>
+    private void PlaceName()
+    {
+        var alone = string.IsNullOrEmpty(details.text);
+        nameText.rectTransform.anchoredPosition = new System.Numerics.Vector2(112, alone ? (HEIGHT - 44) / 2 : 16);
+    }
+
     private void BindBuy()
     {
+        PlaceName();
         buy.onClick.RemoveAllListeners();
         buy.onClick.AddListener(() => onBuy?.Invoke(this));
     }
