@@ -66,6 +66,9 @@ public sealed partial class ShopBuyDialog : Dialog
         if (info is PremiumInfo premium) PremiumState(c, premium);
         Footer(c);
         UpdateTotal();
+        // the dialog is as tall as its kind's choices
+        var height = DialogFrame.HEADER_HEIGHT + UiTheme.SPACING + y + 8 + 88 + 16 + UiTheme.PADDING;
+        if (panel != null) panel.sizeDelta = new Vector2(SIZE.X, MathF.Min(SIZE.Y, height));
     }
 
     private void Header(RectTransform c)
@@ -151,7 +154,8 @@ public sealed partial class ShopBuyDialog : Dialog
         var key = profile.IsPremiumActive ? "premium_extends" : "premium_starts";
         var text = UiFactory.Label(c.transform, "Premium State", Localization.GetString("Shop", key, premium.days, Topic.PremiumLeft(profile.premiumBefore, PlayerClock.trustedNow())),
             UiTheme.BODY_SIZE, TextAnchor.UPPER_LEFT);
-        text.rectTransform.StretchTop(y, 200, 8, 8);
+        text.rectTransform.StretchTop(y, 120, 8, 8);
+        y += 136;
         text.wrap = true;
         text.bestFit = true;
         text.minSize = UiTheme.SMALL_SIZE;
