@@ -37,6 +37,7 @@ public static class MainHud
         MainScreens.Register(MENU, static () => FindSlidePanel()?.Open());
         SlideMenu.Register(new SlideMenuEntry(LOCATIONS, "Common", "locations_title", IconKind.PIN, OpenLocations, order: 10));
         Workshop.WorkshopScreens.Register();
+        Shop.ShopScreens.Register();
     }
 
     public static SlidePanel? FindSlidePanel() =>

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Quietwater.Catalogue;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
+using Quietwater.Player;
+using Quietwater.Shell;
+using Quietwater.Workshop;
+
+namespace Quietwater.Shop;
+
+/// <summary>The goods sold for tournament tokens, as a list any panel can hold (the tournament screen has it as a tab).</summary>
+public sealed class TokenShopScreen : Component
+{
+    public const string PANEL_NAME = "TokenShop";
+
+    private Profile profile = null!;
+    private Action<int>? onTokens;
+    private bool dirty;
+
+    public RecyclingList list { get; private set; } = null!;
+    public TokenShopInfo[] items { get; private set; } = [];
+
+    /// <summary>Its own full-screen panel with the top bar.</summary>
+    public static TokenShopScreen? Open(Profile profile)
+    {
+        var panel = FullScreen.OpenPanel(PANEL_NAME);
+        if (panel == null) return null;
+        TopBar.Build(panel.transform, profile, Localization.GetString("Shop", "token_shop_title"));
+        var body = UiFactory.Element("Body", panel.transform);
+        body.Stretch(48, InventoryScreen.TABS_TOP, 48, 32);
+        return Build(body, profile);
+    }
+
+    /// <summary>The offer list under <paramref name="parent"/>, in catalogue order.</summary>
+    public static TokenShopScreen Build(RectTransform parent, Profile profile)
+    {
+        var area = UiFactory.Panel(parent.transform, "Token Shop");
+        area.rectTransform.Stretch();
+        var screen = area.gameObject.AddComponent<TokenShopScreen>();
+        screen.profile = profile;
+        screen.items = Configs.Instance.tokenShop;
+        screen.list = UiFactory.RecyclingList(area.transform, "Scroll", ShopRow.HEIGHT, screen.items.Length, static () => ShopRow.Create(null),
+            (cell, i) => cell.gameObject.GetComponent<ShopRow>()!.Fill(screen.items[i], profile, screen.OpenBuyDialog));
+        screen.list.rectTransform.Stretch(16, 16, 16, 16);
+        screen.list.spacing = 8;
+        screen.onTokens = _ => screen.dirty = true;
+        profile.onTourTokensUpdate += screen.onTokens;
+        return screen;
+    }
+
+    /// <summary>Too few tokens: the toast; else the dialog with the row's offer and size.</summary>
+    public void OpenBuyDialog(ShopRow row)
+    {
+        if (row.offer is not { } offer || !TokenPurchase.CheckTokens(profile, (int)row.price)) return;
+        if (FullScreen.Layer is not { } layer) return;
+        var dialog = DialogFrame.Open<Dialog>(layer, "Buy With Tokens", new Vector2(1160, 420), Localization.GetString("Shop", "buy_title"));
+        var copy = ShopRow.Create(dialog.content!.transform);
+        copy.StretchTop(0, ShopRow.HEIGHT);
+        var shown = copy.gameObject.GetComponent<ShopRow>()!;
+        shown.Fill(offer, profile, _ => { }, row.choiceValue);
+        shown.buy.gameObject.SetActive(false);
+        var cancel = UiFactory.Button(dialog.content.transform, "Cancel", Localization.GetString("Common", "cancel"), ButtonStyle.SECONDARY);
+        cancel.rectTransform.Place(TextAnchor.LOWER_RIGHT, new Vector2(-(300 + UiTheme.SPACING + 8), -8), new Vector2(300, 88));
+        cancel.onClick.AddListener(dialog.DestroyDialog);
+        var buy = UiFactory.Button(dialog.content.transform, "Buy", Localization.GetString("Shop", "buy"), ButtonStyle.PRIMARY);
+        buy.rectTransform.Place(TextAnchor.LOWER_RIGHT, new Vector2(-8, -8), new Vector2(300, 88));
+        buy.onClick.AddListener(() =>
+        {
+            if (TokenPurchase.Buy(profile, offer, shown.choiceValue)) dialog.DestroyDialog();
+        });
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (!dirty) return;
+        dirty = false;
+        list.RefreshCells();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (onTokens != null) profile.onTourTokensUpdate -= onTokens;
+    }
+}
