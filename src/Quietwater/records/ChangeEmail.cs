@@ -6,6 +6,7 @@ using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Platform.Localisation;
 using Quietwater.Platform.UI;
+using Quietwater.Player;
 using Quietwater.Shell;
 
 namespace Quietwater.Records;
@@ -45,7 +46,8 @@ public sealed class ChangeEmail : Dialog
         var stored = remembered.email;
         if (IsChange(typed, stored) && !LoginController.IsInvalidEmail(typed) && remembered.passwordHash is { } hash)
         {
-            var owner = ToastController.Get() as Component ?? this;
+            // the request outlives the dialog
+            Component owner = (Component?)ToastController.Get() ?? (Component?)ProfileController.FindSelf() ?? this;
             owner.StartCoroutine(Send(remembered, stored, typed, hash));
         }
         DestroyDialog();

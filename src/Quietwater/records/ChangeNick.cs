@@ -67,7 +67,8 @@ public sealed class ChangeNick : Dialog
             Toasts.Show("Common", "error_invalid_nick");
             return;
         }
-        var owner = ToastController.Get() as Component ?? this;
+        // the request outlives the dialog
+            Component owner = (Component?)ToastController.Get() ?? (Component?)ProfileController.FindSelf() ?? this;
         owner.StartCoroutine(Send(profile, nick, nickInStats));
         DestroyDialog();
     }

@@ -31,11 +31,12 @@ public sealed class TournamentCurrentInfo : ScrollInitializer
     public Tournament tour = null!;
     public DateTime localTime;
     public TourTabs? tabs;
+    public bool cancelling { get; private set; }
+    public bool loaded { get; private set; }
 
     private readonly WebRequestResult result = new();
     private readonly WebRequestResult cancelResult = new();
     private Action? onStarted;
-    private bool cancelling;
 
     public static TournamentCurrentInfo Build(RectTransform area, TourTabs? tabs)
     {
@@ -151,6 +152,7 @@ public sealed class TournamentCurrentInfo : ScrollInitializer
             tour.players = players.Count;
         }
         loader.SetActive(false);
+        loaded = true;
         StartCoroutine(CheckTourTime());
         Init();
     }
