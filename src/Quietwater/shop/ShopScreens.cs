@@ -18,6 +18,8 @@ public static class ShopScreens
         MainScreens.Register(SHOP, static () => Open(InventoryTabs.RODS));
         MainScreens.Register(PREMIUM, static () => Open(ShopTabs.PREMIUM));
         MainScreens.Register(TOKEN_SHOP, OpenTokenShop);
+        // the tournament screen shows the token shop as one of its tabs too
+        Tournaments.TourTabs.tokenShopTab = static (area, profile) => TokenShopScreen.Build(area, profile).gameObject;
         foreach (var tab in ShopTabs.ALL)
         {
             MainScreens.Register(SHOP + "." + tab, () => Open(tab));

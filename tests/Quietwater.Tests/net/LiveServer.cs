@@ -34,6 +34,9 @@ public sealed class LiveServer : IAsyncLifetime
 
     public RunningGameServer Server => server ?? throw new InvalidOperationException("not started");
 
+    /// <summary>The servers' clock: the real one, moved on by what a test sets (tournaments run by the hour).</summary>
+    public ShiftedTime Time { get; } = new();
+
     /// <summary>The root address, e.g. http://127.0.0.1:41234/.</summary>
     public string Root => Server.Address.AbsoluteUri;
 
@@ -63,7 +66,11 @@ public sealed class LiveServer : IAsyncLifetime
         };
         server = await GameServerHost.StartAsync(options, 0,
             logging => logging.ClearProviders().SetMinimumLevel(LogLevel.Warning),
-            services => services.AddSingleton<IStartupFilter>(new Recorder(calls)));
+            services =>
+            {
+                services.AddSingleton<IStartupFilter>(new Recorder(calls));
+                services.AddSingleton<TimeProvider>(Time);
+            });
     }
 
     /// <summary>Reads or changes stored rows directly, for what no endpoint shows or sets up.</summary>
@@ -93,6 +100,20 @@ public sealed class LiveServer : IAsyncLifetime
         {
             // a file still closing; the temp folder is cleaned by the system
         }
+    }
+
+    /// <summary>The system clock plus an offset a test may change while the server runs.</summary>
+    public sealed class ShiftedTime : TimeProvider
+    {
+        private long shiftTicks;
+
+        public TimeSpan Shift
+        {
+            get => TimeSpan.FromTicks(Interlocked.Read(ref shiftTicks));
+            set => Interlocked.Exchange(ref shiftTicks, value.Ticks);
+        }
+
+        public override DateTimeOffset GetUtcNow() => System.GetUtcNow() + Shift;
     }
 
     /// <summary>Sits first in the server's pipeline and notes every request with its answer's status.</summary>

@@ -108,7 +108,8 @@ public sealed partial class Pulling
 
         var tour = profile.tour;
         if (tour == null) yield break;
-        if (tour.started && fish.timeGen < tour.startTime) yield break;
+        // before the server confirmed the start, or hooked before it, the fish does not count
+        if (!tour.started || fish.timeGen < tour.startTime) yield break;
         if (profile.location == tour.loc_id && fish.id == tour.fish_id
             && (tour.type != Tournament.Type.BIG_FISH || fish.size > Fish.FishSize.NORMAL))
         {

@@ -53,6 +53,8 @@ public static class MainScene
         controllerObject.AddComponent<Chat.WebController>();
         var world = controllerObject.AddComponent<WorldController>();
         Progression.ProgressionScreens.AddTo(controllerObject);
+        Tournaments.TournamentScreens.AddTo(world);
+        Records.RecordsScreens.AddTo(controllerObject);
         world.sky = sky.sky;
         world.WeatherTextures = sky.weatherTextures;
         world.sun = sky.sun;
