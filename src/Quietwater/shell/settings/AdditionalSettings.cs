@@ -38,9 +38,15 @@ public sealed class AdditionalSettings : Dialog
 
     private bool reopening;
 
+    // the dialog is made active before its elements exist: the view calls Refresh once they do
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        if (ultraLow != null) Refresh();
+    }
+
+    public void Refresh()
+    {
         settings = ProfileController.GetSettings();
         uiScale.SetValueWithoutNotify(settings.comfort.UiScale);
         Redraw();

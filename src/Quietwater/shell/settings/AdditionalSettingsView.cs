@@ -53,6 +53,7 @@ public static class AdditionalSettingsView
         keys.gameObject.GetComponent<Image>()!.color = UiTheme.INFO_DARK;
         LocalizedText.Bind(SettingsRows.LabelOf(keys), "Common", "keys_title");
         keys.onClick.AddListener(dialog.OpenKeys);
+        dialog.Refresh();
         return dialog;
     }
 

@@ -103,7 +103,7 @@ public sealed class KeysDialog : Dialog
         ShowAll();
     }
 
-    private void ShowAll()
+    public void ShowAll()
     {
         foreach (var (action, button) in buttons)
         {

@@ -50,6 +50,7 @@ public static class KeysView
         reset.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, Vector2.Zero, new Vector2(360, SettingsRows.ROW));
         LocalizedText.Bind(SettingsRows.LabelOf(reset), "Common", "keys_reset");
         reset.onClick.AddListener(dialog.ResetKeys);
+        dialog.ShowAll();
         return dialog;
     }
 }

@@ -42,9 +42,16 @@ public sealed class SettingsDialog : Dialog
     /// <summary>What "Quit" opens: the exit dialog.</summary>
     public Action? openExit;
 
+    // the dialog is made active before its elements exist: the view calls Refresh once they do
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        if (russian != null) Refresh();
+    }
+
+    /// <summary>Shows the current settings, the account and the version.</summary>
+    public void Refresh()
+    {
         settings = ProfileController.GetSettings();
         profile = ProfileController.GetProfile();
         soundsController = GameObject.Find(SoundsController.OBJECT_NAME)?.GetComponent<SoundsController>();

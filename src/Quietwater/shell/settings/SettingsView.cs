@@ -61,6 +61,7 @@ public static class SettingsView
         more.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-300 - UiTheme.SPACING, 0), new Vector2(300, SettingsRows.ROW));
         LocalizedText.Bind(SettingsRows.LabelOf(more), "Common", "more_settings");
         more.onClick.AddListener(dialog.OpenAdditionalSettings);
+        dialog.Refresh();
         return dialog;
     }
 
