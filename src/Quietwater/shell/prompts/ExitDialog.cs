@@ -16,7 +16,7 @@ public sealed class ExitDialog : Dialog
 
     public static ExitDialog Open(Transform layer, int fishes, float money, float exp, int orders)
     {
-        var dialog = PromptFrame.Open<ExitDialog>(layer, NAME, "exit_title", new System.Numerics.Vector2(900, 560));
+        var dialog = PromptFrame.Open<ExitDialog>(layer, NAME, "exit_title", new System.Numerics.Vector2(900, 500));
         var content = dialog.content!.transform;
         dialog.fishesText = Line(content, "Fishes", 0);
         dialog.moneyText = Line(content, "Money", 1);

@@ -8,7 +8,7 @@ namespace Quietwater.Shell;
 public static class SettingsView
 {
     public const string NAME = "Settings Dialog";
-    public static readonly Vector2 SIZE = new(1160, 640);
+    public static readonly Vector2 SIZE = new(1160, 600);
     private const float VALUE_WIDTH = 120;
 
     public static SettingsDialog Open(Transform layer, Action openAdditional, Action openExit)
