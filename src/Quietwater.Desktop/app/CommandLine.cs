@@ -87,11 +87,11 @@ public static class CommandLine
                     break;
                 case "--width":
                     if (!TryPositive(value, out var width)) { error = $"--width needs a positive whole number, got '{value}'"; return null; }
-                    options = options with { width = width };
+                    options = options with { width = width, sizeGiven = true };
                     break;
                 case "--height":
                     if (!TryPositive(value, out var height)) { error = $"--height needs a positive whole number, got '{value}'"; return null; }
-                    options = options with { height = height };
+                    options = options with { height = height, sizeGiven = true };
                     break;
                 case "--fps":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps)) { error = $"--fps needs a whole number, 0 or more, got '{value}'"; return null; }

@@ -47,7 +47,8 @@ public static class DesktopApp
         using var quit = new QuitSignals();
         using var servers = ServerLauncher.Launch(standalone, DataFolder.Current, errors);
         if (servers == null) return FAILURE_EXIT_CODE;
-        using var window = GameWindow.Open(options.width, options.height, errors);
+        var (width, height) = WindowKeeper.StartSize(options);
+        using var window = GameWindow.Open(width, height, errors);
         if (window == null) return FAILURE_EXIT_CODE;
         Clipboard.Current = new RaylibClipboard();
         WebBrowser.UseSystemBrowser();
@@ -65,6 +66,7 @@ public static class DesktopApp
         var pace = new FramePace(options.fps);
         using var awake = new ScreenAwake();
         var times = options.frameTimesPath != null ? new FrameTimeLog() : null;
+        var windowKeeper = new WindowKeeper();
 
         using var look = new MainSceneLook(options, Console.Out, errors);
         var autoplay = options.autoplay ? new AutoplayRun(Console.Out, options.frames) : null;
@@ -78,8 +80,9 @@ public static class DesktopApp
         while (!last)
         {
             // closing the window still draws one more frame, so a screenshot can show how it ended
-            last = window.closeRequested || quit.requested || look.quitRequested || options.frames is { } limit && drawn + 1 >= limit;
+            last = window.closeRequested || quit.requested || look.quitRequested || Application.quitRequested || options.frames is { } limit && drawn + 1 >= limit;
             pace.Apply();
+            windowKeeper.Apply();
             awake.Keep();
             windowEvents.Poll();
             input.Feed();
@@ -95,6 +98,7 @@ public static class DesktopApp
             times?.EndFrame();
             if (drawn == 1 && options.reportFirstFrame) FirstFrameReport.Write(errors);
         }
+        windowKeeper.Remember();
         if (times != null && options.frameTimesPath != null) ok &= WriteFrameTimes(times, options.frameTimesPath, errors);
         autoplay?.Finish();
         // components get their OnDisable and OnDestroy while the window and device still exist

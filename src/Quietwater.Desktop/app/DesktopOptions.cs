@@ -18,6 +18,8 @@ public sealed record DesktopOptions
     public string? serverUrl { get; init; }
     public int width { get; init; } = DEFAULT_WIDTH;
     public int height { get; init; } = DEFAULT_HEIGHT;
+    /// <summary>The size came from the command line; otherwise the size kept from the last run is used.</summary>
+    public bool sizeGiven { get; init; }
     public bool showHelp { get; init; }
 
     /// <summary>A look at the main scene: location, time of day and weather type (as an int), each optional.</summary>

@@ -57,7 +57,7 @@ public sealed class ParticleDrawer : IDisposable
     private static void DrawSystem(ReadOnlySpan<Particle> particles, Raylib_cs.Texture2D texture, Quietwater.Platform.UI.Color32 tint, Vector3 right, Vector3 up)
     {
         Rlgl.SetTexture(texture.Id);
-        for (var i = 0; i < particles.Length; i++)
+        for (var i = 0; i < particles.Length; i += RenderSettings.particleStride)
         {
             ref readonly var p = ref particles[i];
             var c = p.color.Tint(tint);
@@ -84,7 +84,7 @@ public sealed class ParticleDrawer : IDisposable
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.CheckRenderBatchLimit(4 * particles.Length);
         Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < particles.Length; i++)
+        for (var i = 0; i < particles.Length; i += RenderSettings.particleStride)
         {
             ref readonly var p = ref particles[i];
             var c = p.color.Tint(tint);

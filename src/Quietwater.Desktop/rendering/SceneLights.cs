@@ -53,7 +53,7 @@ public sealed class SceneLights
                 sunColor = color;
                 sunDirection = Vector3.Normalize(Handedness.ToGl(light.transform.forward));
             }
-            else if (pointCount < positions.Length && light.range > 0 && light.intensity > 0)
+            else if (RenderSettings.pointLights && pointCount < positions.Length && light.range > 0 && light.intensity > 0)
             {
                 positions[pointCount] = Handedness.ToGl(light.transform.position);
                 colors[pointCount] = color;

@@ -24,6 +24,7 @@ public sealed class SlidePanel : UiBehaviour
     private RectTransform? rows;
     private Action? rebuild;
     private Action? back;
+    private Action<string>? relabel;
     private float shown;
     private float from;
     private double moveStart = double.NegativeInfinity;
@@ -50,6 +51,7 @@ public sealed class SlidePanel : UiBehaviour
         var drawer = UiFactory.Panel(root.transform, "Drawer", UiTheme.POPUP);
         drawer.rectTransform.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(-WIDTH - 48, 0), new Vector2(WIDTH, -2 * UiTheme.PADDING));
         var title = UiFactory.Title(drawer.transform, "Title", Localization.GetString("Common", "menu"));
+        LocalizedText.Bind(title, "Common", "menu");
         title.rectTransform.StretchTop(UiTheme.PADDING, 56, UiTheme.PADDING + 4, 96);
         title.raycastTarget = false;
         var close = UiFactory.Element("Close", drawer.transform);
@@ -106,6 +108,8 @@ public sealed class SlidePanel : UiBehaviour
         rebuild ??= Rebuild;
         back ??= OnBack;
         SlideMenu.changed += rebuild;
+        relabel ??= _ => Rebuild();
+        Quietwater.Platform.Localisation.StringTables.languageChanged += relabel;
         UiSystem.back += back;
     }
 
@@ -113,6 +117,7 @@ public sealed class SlidePanel : UiBehaviour
     {
         base.OnDisable();
         if (rebuild != null) SlideMenu.changed -= rebuild;
+        if (relabel != null) Quietwater.Platform.Localisation.StringTables.languageChanged -= relabel;
         if (back != null) UiSystem.back -= back;
     }
 

@@ -18,6 +18,7 @@ public sealed class Settings
     public const string FIRST_LOGIN = "first_login";
     public const string AUTO_STRIKE = "auto_strike";
     public const string TENSION_MARKS = "tension_marks";
+    public const string LOCALE = "locale";
 
     public const int DEFAULT_QUALITY = 2;
     public const float DEFAULT_VOLUME = 0.5f;
@@ -37,13 +38,20 @@ public sealed class Settings
 
     public Settings() : this(KeyValueStore.Current) { }
 
-    public Settings(KeyValueStore store) => this.store = store;
+    public Settings(KeyValueStore store)
+    {
+        this.store = store;
+        comfort = new ComfortSettings(store);
+    }
+
+    /// <summary>The desktop player's interface size, keys and window.</summary>
+    public ComfortSettings comfort { get; }
 
     /// <summary>
     /// Hands a quality level to the engine; the desktop program sets it to its renderer's levels. Headless
     /// runs have nothing to apply.
     /// </summary>
-    public static Action<int> applyQuality { get; set; } = static _ => { };
+    public static Action<int> applyQuality { get; set; } = static level => RenderSettings.quality = level;
 
     /// <summary>Raised by the settings screen after the frame-rate counter setting changed.</summary>
     public event Action onFpsCounterChange = static () => { };
@@ -64,6 +72,17 @@ public sealed class Settings
         autoStrike = ReadBool(AUTO_STRIKE, false);
         tensionMarks = ReadBool(TENSION_MARKS, false);
         applyQuality(quality);
+        comfort.Load();
+        // a language asked for on the command line wins over the one chosen last time
+        if (store.HasKey(LOCALE) && string.IsNullOrWhiteSpace(LaunchOptions.Current.language))
+            Quietwater.Platform.Localisation.StringTables.SetLanguage(store.GetString(LOCALE));
+    }
+
+    /// <summary>The chosen language code; empty until the player chose one.</summary>
+    public string Locale
+    {
+        get => store.GetString(LOCALE, "");
+        set => store.SetString(LOCALE, value);
     }
 
     /// <summary>The engine's graphics quality level.</summary>

@@ -10,7 +10,7 @@ namespace Quietwater.Fishing;
 /// </summary>
 public sealed class FishingKeys : Component
 {
-    public InputActions actions = FishingActions.Create();
+    public InputActions actions = Player.ComfortSettings.CurrentKeys();
     public RodsController rc = null!;
     public TouchBtn reelBtn = null!;
     public TouchBtn rodBtn = null!;

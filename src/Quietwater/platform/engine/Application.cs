@@ -18,8 +18,15 @@ public static class Application
     /// <summary>Keep the screen from dimming or sleeping while the game runs.</summary>
     public static bool screenNeverSleeps { get; set; }
 
+    /// <summary>The game asked to end: the program finishes the frame and closes.</summary>
+    public static bool quitRequested { get; private set; }
+
+    /// <summary>Asks the program around the game to close after this frame.</summary>
+    public static void Quit() => quitRequested = true;
+
     internal static void Reset()
     {
+        quitRequested = false;
         targetFrameRate = DEFAULT_FRAME_RATE;
         vSyncCount = 0;
         screenNeverSleeps = false;

@@ -23,8 +23,29 @@ public static class RenderSettings
     /// <summary>A material drawn behind everything (shader "sky"), or none.</summary>
     public static Material? skybox { get; set; }
 
+    /// <summary>The lowest graphics quality level.</summary>
+    public const int QUALITY_ULTRA_LOW = 0;
+    /// <summary>The highest graphics quality level.</summary>
+    public const int QUALITY_HIGH = 3;
+
+    /// <summary>Graphics quality, 0 (ultra low) to 3 (high): fewer particles and no local lights at the lowest levels.</summary>
+    public static int quality
+    {
+        get => qualityLevel;
+        set => qualityLevel = Math.Clamp(value, QUALITY_ULTRA_LOW, QUALITY_HIGH);
+    }
+
+    private static int qualityLevel = QUALITY_HIGH;
+
+    /// <summary>Every how many particles one is drawn: 4 at ultra low, 2 at low, all above.</summary>
+    public static int particleStride => qualityLevel switch { 0 => 4, 1 => 2, _ => 1 };
+
+    /// <summary>Point lights (the lamp over the rods) are lit only above ultra low.</summary>
+    public static bool pointLights => qualityLevel > QUALITY_ULTRA_LOW;
+
     public static void Reset()
     {
+        qualityLevel = QUALITY_HIGH;
         fog = false;
         fogColor = new(128, 128, 128);
         fogDensity = 0.01f;

@@ -14,10 +14,11 @@ public static class WebBrowser
     /// <summary>Addresses asked for since the last <see cref="Reset"/>, in order (recorded by every opener).</summary>
     public static IReadOnlyList<string> Opened => opened;
 
-    /// <summary>Opens an http(s) address; anything else is refused and reported, so no other program can be started through here.</summary>
+    /// <summary>Opens an http(s) address or a mail link; anything else is refused and reported, so no other program can be started through here.</summary>
     public static void Open(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
         {
             Diagnostics.ReportNonFatal("not a web address", new Dictionary<string, string> { ["url"] = url });
             return;

@@ -9,8 +9,8 @@ using Quietwater.World;
 namespace Quietwater.Progression;
 
 /// <summary>
-/// On the main scene's "Controller": opens the gift calendar at the scene's start when the day's gift is
-/// due, and at a new game day when the world's tick asks, once the player is free (no bite or fight, no
+/// On the main scene's "Controller": opens the gift calendar at the scene's start when the entry dialogs
+/// find the day's gift due, and at a new game day when the world's tick asks, once the player is free (no bite or fight, no
 /// full-screen panel, no dialog). At the first boundary of a month the new month's calendar is loaded.
 /// </summary>
 public sealed class DailyRewardCheck : Component, IDailyRewardCheck
@@ -18,7 +18,8 @@ public sealed class DailyRewardCheck : Component, IDailyRewardCheck
     /// <summary>The dialog opened last, while it lives.</summary>
     public DailyRewardsDialog? opened { get; private set; }
 
-    protected internal override void Start()
+    /// <summary>At the scene's start, when the entry dialogs chose the gifts.</summary>
+    public void OpenAtEntry()
     {
         var profile = ProfileController.GetProfile();
         // a guest past the level limit meets the registration prompt instead

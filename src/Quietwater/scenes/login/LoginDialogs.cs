@@ -19,7 +19,7 @@ public sealed class LoginDialogs(Transform layer) : ILoginDialogs
     public const string CHANGE_EMAIL = "Change Email Dialog";
     private static readonly Vector2 SIZE = new(760, 400);
 
-    /// <summary>The exit dialog the back key opens; until the game's exit dialog is there, the key does nothing.</summary>
+    /// <summary>What the back key opens in place of the shell's exit question; tests record it here.</summary>
     public static Action? exitDialog { get; set; }
 
     public void OpenGuestAccount(LoginController controller)
@@ -63,7 +63,11 @@ public sealed class LoginDialogs(Transform layer) : ILoginDialogs
         field.Select();
     }
 
-    public void OpenExit() => exitDialog?.Invoke();
+    public void OpenExit()
+    {
+        if (exitDialog != null) exitDialog();
+        else ExitDialog.OpenPlain(layer);
+    }
 
     private Dialog Open(string name, string titleKey) =>
         DialogFrame.Open<Dialog>(layer, name, SIZE, Localization.GetString("Common", titleKey));

@@ -63,6 +63,10 @@ public static class MainScene
         world.rain = sky.rain;
         world.thunder = sky.thunder;
         Progression.OrdersScreens.Install(controllerObject);
+        var entryDialogs = controllerObject.AddComponent<LoginExitDialogs>();
+        entryDialogs.openDailyRewards = () => controllerObject.GetComponent<Progression.DailyRewardCheck>()?.OpenAtEntry();
+        entryDialogs.takesBack = static () => MainHud.FindSlidePanel() is { open: true };
+        ShellScreens.Register();
 
         MainHud.Build(scene, ui.transform);
         var rods = FishingScene.Build(scene, controllerObject, ui.transform);

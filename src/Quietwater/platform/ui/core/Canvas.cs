@@ -70,6 +70,25 @@ public sealed class Canvas : UiBehaviour
         }
     }
 
+    /// <summary>
+    /// The player's interface size over the fitted scale, for every canvas at once (1 is the fitted size).
+    /// A change lays every canvas out again on the next frame.
+    /// </summary>
+    public static float uiScale
+    {
+        get => uiScaleValue;
+        set
+        {
+            var next = float.IsFinite(value) && value > 0 ? value : 1;
+            if (next == uiScaleValue) return;
+            uiScaleValue = next;
+            var all = UiSystem.Canvases;
+            for (var i = 0; i < all.Count; i++) all[i].SetDirty();
+        }
+    }
+
+    private static float uiScaleValue = 1;
+
     /// <summary>Window pixels per canvas unit, from the last layout.</summary>
     public float scaleFactor { get; private set; } = 1;
 
@@ -86,7 +105,7 @@ public sealed class Canvas : UiBehaviour
         if (screen.X <= 0 || screen.Y <= 0) return 1;
         var logW = MathF.Log2(screen.X / referenceResolutionValue.X);
         var logH = MathF.Log2(screen.Y / referenceResolutionValue.Y);
-        return MathF.Pow(2, logW + (logH - logW) * matchValue);
+        return MathF.Pow(2, logW + (logH - logW) * matchValue) * uiScaleValue;
     }
 
     internal void UpdateScale(Vector2 screen) => scaleFactor = ScaleFor(screen);

@@ -56,6 +56,7 @@ public static partial class UiSystem
         focusVisible = false;
         modals.Clear();
         back = null;
+        Canvas.uiScale = 1;
         ResetPointer();
         for (var i = canvases.Count - 1; i >= 0; i--)
             if (canvases[i].IsDestroyed) canvases.RemoveAt(i);
