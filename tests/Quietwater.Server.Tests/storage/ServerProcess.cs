@@ -36,6 +36,8 @@ public sealed class ServerProcess : IDisposable
     [
         "--GameServer:ConfirmAtOnce", "true", "--GameServer:StartMoney", startMoney.ToString(System.Globalization.CultureInfo.InvariantCulture),
         "--GameServer:LoginPerMinute", "100000", "--GameServer:AccountsPerHour", "100000",
+        // the load counts a player's items from nothing
+        "--GameServer:StarterTackle", "false",
     ];
 
     /// <summary>

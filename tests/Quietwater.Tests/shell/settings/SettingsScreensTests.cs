@@ -137,15 +137,15 @@ public sealed class SettingsScreensTests : IDisposable
     public void ARemapIsRefusedOnAConflictAndKeptAfterARestart()
     {
         var keys = settings.comfort.keys;
-        Assert.Equal(RebindResult.CONFLICT, keys.Rebind(FishingActions.REEL, InputBinding.Key(KeyCode.Q), out var holder));
+        Assert.Equal(RebindResult.CONFLICT, keys.Rebind(FishingActions.REEL, InputBinding.Key(KeyCode.E), out var holder));
         Assert.Equal(FishingActions.OUT_OF_WATER, holder);
-        Assert.Equal(InputBinding.Key(KeyCode.E), keys.GetBinding(FishingActions.REEL));
+        Assert.Equal(InputBinding.Key(KeyCode.W), keys.GetBinding(FishingActions.REEL));
         Assert.Equal(RebindResult.DONE, keys.Rebind(FishingActions.REEL, InputBinding.Key(KeyCode.F), out _));
 
         var restarted = new LocalSettings(KeyValueStore.Open(DataFolder.Current));
         restarted.Load();
         Assert.Equal(InputBinding.Key(KeyCode.F), restarted.comfort.keys.GetBinding(FishingActions.REEL));
-        Assert.Equal(InputBinding.Key(KeyCode.Q), restarted.comfort.keys.GetBinding(FishingActions.OUT_OF_WATER));
+        Assert.Equal(InputBinding.Key(KeyCode.E), restarted.comfort.keys.GetBinding(FishingActions.OUT_OF_WATER));
     }
 
     [Fact]
