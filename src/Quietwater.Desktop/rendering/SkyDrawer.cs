@@ -9,8 +9,10 @@ namespace Quietwater.Desktop.Rendering;
 
 /// <summary>
 /// The sky behind everything: a dome round the eye shaded from the horizon up to the zenith and, with a sky
-/// material (<see cref="RenderSettings.skybox"/>), tinted by it with two turning cloud layers, the sun and a
-/// lightning flash; then the star field seen through the gaps in the clouds.
+/// material (<see cref="RenderSettings.skybox"/>), lit by its tint and exposure with two turning cloud layers,
+/// the sun and a lightning flash; then the star field seen through the gaps in the clouds. It is drawn after
+/// the world on the far plane, so it shades only the pixels the world left. The horizon's haze is also the
+/// world's fog colour, so far shores fade into the sky rather than into grey.
 /// </summary>
 public sealed unsafe class SkyDrawer : IDisposable
 {
@@ -18,6 +20,10 @@ public sealed unsafe class SkyDrawer : IDisposable
     public const string STARS_SHADER = "stars";
 
     private static readonly Vector4 HALF_GREY = new(0.5f, 0.5f, 0.5f, 1);
+    /// <summary>A clear noon sky's haze and deep blue, when the sky material names none.</summary>
+    private static readonly Vector4 HORIZON_BASE = new(0.80f, 0.87f, 0.95f, 1);
+    private static readonly Vector4 ZENITH_BASE = new(0.20f, 0.42f, 0.84f, 1);
+    private static readonly Vector3 LUMA = new(0.3f, 0.59f, 0.11f);
 
     private readonly Shader dome;
     private readonly Shader stars;
@@ -26,9 +32,10 @@ public sealed unsafe class SkyDrawer : IDisposable
     private readonly GpuMesh sphere;
     private readonly Raylib_cs.Texture2D clear;
     private readonly Dictionary<GameTexture, uint> mipmapped = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameTexture, float> coverage = new(ReferenceEqualityComparer.Instance);
     private readonly Locations domeLocs;
     private readonly Locations starLocs;
-    private readonly int horizonLoc, zenithLoc, fogEnabledLoc, fogColorLoc, layeredLoc, skyLightLoc;
+    private readonly int horizonLoc, zenithLoc, layeredLoc, cloudLightLoc;
     private readonly int sunTowardLoc, sunColorLoc, flashTowardLoc, flashColorLoc, starFogLoc, starEyeLoc;
 
     public SkyDrawer()
@@ -37,10 +44,8 @@ public sealed unsafe class SkyDrawer : IDisposable
         stars = Load(SkyShaderSources.STARS_VERTEX, SkyShaderSources.STARS_FRAGMENT, "stars");
         horizonLoc = Raylib.GetShaderLocation(dome, "horizonColor");
         zenithLoc = Raylib.GetShaderLocation(dome, "zenithColor");
-        fogEnabledLoc = Raylib.GetShaderLocation(dome, "fogEnabled");
-        fogColorLoc = Raylib.GetShaderLocation(dome, "fogColor");
         layeredLoc = Raylib.GetShaderLocation(dome, "layered");
-        skyLightLoc = Raylib.GetShaderLocation(dome, "skyLight");
+        cloudLightLoc = Raylib.GetShaderLocation(dome, "cloudLight");
         sunTowardLoc = Raylib.GetShaderLocation(dome, "sunToward");
         sunColorLoc = Raylib.GetShaderLocation(dome, "sunColor");
         flashTowardLoc = Raylib.GetShaderLocation(dome, "flashToward");
@@ -59,38 +64,82 @@ public sealed unsafe class SkyDrawer : IDisposable
         sphere = GpuMesh.Upload(MeshBuilder.Sphere(1f, 32, 16));
     }
 
-    /// <summary>Draws behind everything: no depth test or write, seen from inside.</summary>
+    /// <summary>This frame's haze at the horizon: the colour the world's fog fades into.</summary>
+    public Vector3 fogColor { get; private set; }
+
+    /// <summary>This frame's sky at the horizon and overhead, which the water mirrors.</summary>
+    public Vector3 horizonColor => horizon;
+
+    public Vector3 zenithColor => zenith;
+
+    /// <summary>How much of the sky the clouds cover, 0 to 1.</summary>
+    public float cloudCover { get; private set; }
+
+    private Vector3 horizon, zenith, cloudLight;
+    private Quietwater.Platform.Material? layered;
+
+    /// <summary>
+    /// Works out this frame's sky colours before the world is drawn, as the world's fog takes the horizon's.
+    /// The material's tint times twice its exposure is the sky's light (half grey at exposure 1 shows the sky's
+    /// own colours): the haze takes its colour whole, the zenith mostly its brightness, so a red evening keeps a
+    /// blue top; clouds grey both by how much of the sky they cover.
+    /// </summary>
+    public void Prepare(SceneLights lights)
+    {
+        var sky = RenderSettings.skybox is { shader: SKY_SHADER } m ? m : null;
+        layered = sky;
+        if (sky == null)
+        {
+            horizon = SurfaceShader.ColorVector(RenderSettings.skyHorizonColor);
+            zenith = SurfaceShader.ColorVector(RenderSettings.skyZenithColor);
+            fogColor = SurfaceShader.ColorVector(RenderSettings.fogColor);
+            cloudCover = 0;
+            return;
+        }
+        var blend = Math.Clamp(sky.GetFloat("_Blend"), 0f, 1f);
+        var tint = Vector4.Lerp(Tint(sky, "_Tint1"), Tint(sky, "_Tint2"), blend);
+        var exposure = float.Lerp(sky.GetFloat("_Exposure1", 1f), sky.GetFloat("_Exposure2", 1f), blend);
+        var light = new Vector3(tint.X, tint.Y, tint.Z) * (2f * exposure);
+        var luma = MathF.Max(Vector3.Dot(light, LUMA), 1e-4f);
+        var hue = light / luma;
+        var horizonBase = sky.HasVector("_HorizonColor") ? sky.GetVector("_HorizonColor") : HORIZON_BASE;
+        var zenithBase = sky.HasVector("_ZenithColor") ? sky.GetVector("_ZenithColor") : ZENITH_BASE;
+        var clearHorizon = Rgb(horizonBase) * light;
+        var clearZenith = Rgb(zenithBase) * luma * Vector3.Lerp(Vector3.One, hue, 0.35f);
+        var cover = float.Lerp(Coverage(sky.GetTexture("_Texture1")), Coverage(sky.GetTexture("_Texture2")), blend);
+        cloudCover = cover;
+        // under a full deck the sky is one grey, darker the heavier the weather
+        var grey = new Vector3(0.95f, 0.98f, 1.03f) * (luma * (0.86f - 0.5f * cover * cover));
+        horizon = Vector3.Lerp(clearHorizon, grey, Math.Clamp(cover * 1.15f, 0f, 1f));
+        zenith = Vector3.Lerp(clearZenith, grey * 0.82f, Math.Clamp(cover * 1.15f, 0f, 1f));
+        cloudLight = lights.sunColor * 0.62f + light * 0.45f;
+        fogColor = horizon;
+    }
+
+    /// <summary>Draws where the world left the far plane: depth tested, not written, seen from inside.</summary>
     public void Draw(Vector3 eyeGl, float near, float far, SceneLights lights, TextureCache textures, MeshCache meshes)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        // any radius between the clip planes works, as nothing is tested against it
+        // the shader puts the dome on the far plane; its radius only has to sit between the clip planes
         var radius = (near + far) * 0.5f;
-        var sky = RenderSettings.skybox is { shader: SKY_SHADER } m ? m : null;
-        SetDome(sky, lights, eyeGl, textures);
+        SetDome(layered, lights, eyeGl, textures);
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eyeGl));
         for (var i = 0; i < sphere.chunkCount; i++) Raylib.DrawMesh(sphere.Chunk(i), domeMaterial, model);
-        if (sky != null) DrawStars(eyeGl, radius * 0.9f, meshes);
+        if (layered != null) DrawStars(eyeGl, radius * 0.9f, meshes);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void SetDome(Quietwater.Platform.Material? sky, SceneLights lights, Vector3 eyeGl, TextureCache textures)
     {
-        Vec3(dome, horizonLoc, SurfaceShader.ColorVector(RenderSettings.skyHorizonColor));
-        Vec3(dome, zenithLoc, SurfaceShader.ColorVector(RenderSettings.skyZenithColor));
-        Int(dome, fogEnabledLoc, RenderSettings.fog ? 1 : 0);
-        Vec3(dome, fogColorLoc, SurfaceShader.ColorVector(RenderSettings.fogColor));
+        Vec3(dome, horizonLoc, horizon);
+        Vec3(dome, zenithLoc, zenith);
         Int(dome, layeredLoc, sky != null ? 1 : 0);
         if (sky == null) return;
         var blend = Math.Clamp(sky.GetFloat("_Blend"), 0f, 1f);
-        var tint = Vector4.Lerp(Tint(sky, "_Tint1"), Tint(sky, "_Tint2"), blend);
-        var exposure = float.Lerp(sky.GetFloat("_Exposure1", 1f), sky.GetFloat("_Exposure2", 1f), blend);
-        // a half-grey tint at exposure 1 shows the sky's own colours
-        Vec3(dome, skyLightLoc, new Vector3(tint.X, tint.Y, tint.Z) * (2f * exposure));
+        Vec3(dome, cloudLightLoc, cloudLight);
         Vec3(dome, sunTowardLoc, -lights.sunDirection);
         Vec3(dome, sunColorLoc, lights.sunColor);
         var flash = lights.hasSkyLight ? Vector3.Normalize(lights.skyLightPosition - eyeGl + new Vector3(0, 1e-3f, 0)) : Vector3.UnitY;
@@ -99,6 +148,18 @@ public sealed unsafe class SkyDrawer : IDisposable
         SetClouds(dome, domeLocs, ref domeMaterial.Maps[0], ref domeMaterial.Maps[1], sky, blend, textures);
         SetClouds(stars, starLocs, ref starsMaterial.Maps[0], ref starsMaterial.Maps[1], sky, blend, textures);
     }
+
+    /// <summary>How much of the sky a cloud texture covers, worked out once per texture.</summary>
+    private float Coverage(GameTexture? texture)
+    {
+        if (texture == null) return 0;
+        if (coverage.TryGetValue(texture, out var c)) return c;
+        c = Quietwater.Art.Sky.CloudTextures.Coverage(texture);
+        coverage[texture] = c;
+        return c;
+    }
+
+    private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
 
     private void SetClouds(Shader shader, Locations locs, ref MaterialMap first, ref MaterialMap second, Quietwater.Platform.Material sky,
         float blend, TextureCache textures)
@@ -144,7 +205,8 @@ public sealed unsafe class SkyDrawer : IDisposable
         {
             mipmapped[texture] = gpu.Id;
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            // one mip level per pixel: trilinear's second level doubles the cost of every sky pixel on a software rasteriser
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
         return gpu;
     }

@@ -26,6 +26,7 @@ public sealed unsafe class WaterDrawer : IDisposable
     private readonly Vector4* ripples = (Vector4*)NativeMemory.Alloc(WaterShaderSources.MAX_RIPPLES, (nuint)sizeof(Vector4));
     private readonly Vector4* waves = (Vector4*)NativeMemory.Alloc(GerstnerWaves.COUNT, (nuint)sizeof(Vector4));
     private readonly float* amplitudes = (float*)NativeMemory.Alloc(GerstnerWaves.COUNT, sizeof(float));
+    private const int FINE_WAVES = 2;
     private readonly Vector3* pointPositions = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly Vector3* pointColors = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly float* pointRanges = (float*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, sizeof(float));
@@ -33,6 +34,7 @@ public sealed unsafe class WaterDrawer : IDisposable
     private readonly int color0Loc, color1Loc, color2Loc, fresnelLoc, sunTowardLoc, sunColorLoc, cameraLoc;
     private readonly int pointCountLoc, pointPositionsLoc, pointColorsLoc, pointRangesLoc;
     private readonly int fogEnabledLoc, fogColorLoc, fogDensityLoc, rippleCountLoc, ripplesLoc, rippleLifeLoc, rainLoc;
+    private readonly int skyHorizonLoc, skyZenithLoc, bodyLightLoc, glintLoc, fineWavesLoc, fineAmplitudesLoc;
     private float lastHeight = float.NaN;
 
     public WaterDrawer()
@@ -64,17 +66,24 @@ public sealed unsafe class WaterDrawer : IDisposable
         ripplesLoc = Loc("ripples");
         rippleLifeLoc = Loc("rippleLife");
         rainLoc = Loc("rain");
+        skyHorizonLoc = Loc("skyHorizon");
+        skyZenithLoc = Loc("skyZenith");
+        bodyLightLoc = Loc("bodyLight");
+        glintLoc = Loc("glint");
+        fineWavesLoc = Loc("fineWaves");
+        fineAmplitudesLoc = Loc("fineAmplitudes");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         for (var i = 0; i < GerstnerWaves.COUNT; i++) waves[i] = GerstnerWaves.Wave(i);
         Raylib.SetShaderValueV(shader, wavesLoc, waves, ShaderUniformDataType.Vec4, GerstnerWaves.COUNT);
+        Raylib.SetShaderValueV(shader, fineWavesLoc, waves + GerstnerWaves.COUNT - FINE_WAVES, ShaderUniformDataType.Vec4, FINE_WAVES);
         Float(steepnessLoc, GerstnerWaves.STEEPNESS);
         Float(rippleLifeLoc, WaterRipples.LIFETIME);
     }
 
     /// <summary>The values every water surface of one camera's pass shares; call inside the camera's 3D mode.</summary>
-    public void SetFrame(Vector3 eyeGl, SceneLights lights)
+    public void SetFrame(Vector3 eyeGl, SceneLights lights, SkyDrawer sky)
     {
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Raylib.SetShaderValueMatrix(shader, viewProjectionLoc, viewProjection);
@@ -97,7 +106,15 @@ public sealed unsafe class WaterDrawer : IDisposable
             Raylib.SetShaderValueV(shader, pointRangesLoc, pointRanges, ShaderUniformDataType.Float, count);
         }
         Int(fogEnabledLoc, RenderSettings.fog ? 1 : 0);
-        Vec3(fogColorLoc, SurfaceShader.ColorVector(RenderSettings.fogColor));
+        Vec3(fogColorLoc, sky.fogColor);
+        Vec3(skyHorizonLoc, sky.horizonColor);
+        Vec3(skyZenithLoc, sky.zenithColor);
+        // the water's own colour follows the light on it: dimmer under a storm, darker at night
+        var sunUp = MathF.Max(-lights.sunDirection.Y, 0);
+        var light = Luma(SurfaceShader.ColorVector(RenderSettings.ambientLight)) + 0.5f * Luma(lights.sunColor) * sunUp;
+        Float(bodyLightLoc, Math.Clamp(light / 0.75f, 0.3f, 1.2f));
+        var clear = 1 - sky.cloudCover;
+        Float(glintLoc, sunUp > 0 ? MathF.Min(1, sunUp * 12) * clear * clear : 0);
         Float(fogDensityLoc, RenderSettings.fogDensity);
         SetRipples();
         Float(rainLoc, RainAmount());
@@ -112,6 +129,7 @@ public sealed unsafe class WaterDrawer : IDisposable
             lastHeight = height;
             for (var i = 0; i < GerstnerWaves.COUNT; i++) amplitudes[i] = GerstnerWaves.Amplitude(i, height);
             Raylib.SetShaderValueV(shader, amplitudesLoc, amplitudes, ShaderUniformDataType.Float, GerstnerWaves.COUNT);
+            Raylib.SetShaderValueV(shader, fineAmplitudesLoc, amplitudes + GerstnerWaves.COUNT - FINE_WAVES, ShaderUniformDataType.Float, FINE_WAVES);
         }
         Color(color0Loc, look, "_DepthColor0", new Vector3(0.35f, 0.55f, 0.55f));
         Color(color1Loc, look, "_DepthColor1", new Vector3(0.15f, 0.35f, 0.4f));
@@ -162,6 +180,8 @@ public sealed unsafe class WaterDrawer : IDisposable
         var v = look.HasVector(name) ? look.GetVector(name) : new Vector4(fallback, 1);
         Vec3(loc, new Vector3(v.X, v.Y, v.Z));
     }
+
+    private static float Luma(Vector3 c) => 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
 
     private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 

@@ -12,6 +12,8 @@ public sealed partial class WorldController
     private const string DEPTH_COLOR_1 = "_DepthColor1";
     private const string DEPTH_COLOR_2 = "_DepthColor2";
     private const string FRESNEL_COLOR = "_FresnelColor";
+    private const string SKY_HORIZON = "_HorizonColor";
+    private const string SKY_ZENITH = "_ZenithColor";
     private static readonly Vector4 OPAQUE_BLACK = new(0, 0, 0, 1);
 
     // the scene's objects the presentation drives (the sky's own scenery sets them)
@@ -203,9 +205,13 @@ public sealed partial class WorldController
         return new Vector3(d < 0.5f ? 90 * d : 90 - 90 * d, 90 - 180 * d, 0);
     }
 
-    /// <summary>The water material of the location's scenery and its own colours, as the darkening starts from them.</summary>
+    /// <summary>
+    /// The water material of the location's scenery and its own colours, as the darkening starts from them;
+    /// the sky takes the location's own haze and blue with it.
+    /// </summary>
     public void SetBaseWaterColor()
     {
+        SetLocationSky();
         var name = LocationName(profile.location);
         var root = locationContent is { IsDestroyed: false, activeSelf: true } own && own.name == name ? own : GameObject.Find(name);
         var renderer = root?.transform.Find(Art.Locations.LocationScenery.WATER)?.gameObject.GetComponent<MeshRenderer>();
@@ -215,6 +221,15 @@ public sealed partial class WorldController
         waterColorBase1 = water.GetVector(DEPTH_COLOR_1);
         waterColorBase2 = water.GetVector(DEPTH_COLOR_2);
         fresnelColorBase = water.GetVector(FRESNEL_COLOR);
+    }
+
+    /// <summary>The sky's colours at noon in clear weather, by the location (the tint and exposure light them).</summary>
+    private void SetLocationSky()
+    {
+        if (sky == null || profile.location < 0 || profile.location >= Art.Locations.LocationRecipes.Count) return;
+        var look = Art.Locations.LocationRecipes.For(profile.location).look;
+        sky.SetVector(SKY_HORIZON, Material.ToVector(look.skyHorizon));
+        sky.SetVector(SKY_ZENITH, Material.ToVector(look.skyZenith));
     }
 
     /// <summary>The water darkens into the night after sunset and comes back with the dawn.</summary>
