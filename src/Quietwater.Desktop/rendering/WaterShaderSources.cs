@@ -75,6 +75,8 @@ public static class WaterShaderSources
         out vec3 fragColor;           // body and mirrored sky by fresnel, and the lamps
         out vec3 fragSky;
         out float fragFog;
+        out float fragSun;            // how near the mirrored ray comes to the sun, by the long waves alone
+        uniform vec3 sunToward;
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -116,6 +118,7 @@ public static class WaterShaderSources
             rgb += (body * 0.5 + fresnelColor * 0.12) * lamp;
             fragColor = rgb;
             fragSky = sky;
+            fragSun = dot(mirrored, sunToward);
 
             float f = fogDensity * dist;
             fragFog = fogEnabled != 0 ? exp(-f * f) : 1.0;
@@ -131,6 +134,7 @@ public static class WaterShaderSources
         in vec3 fragColor;
         in vec3 fragSky;
         in float fragFog;
+        in float fragSun;
         uniform float time;
         uniform vec3 sunToward;
         uniform vec3 sunColor;
@@ -184,11 +188,12 @@ public static class WaterShaderSources
             {
                 float dist = length(fragPosition - cameraPosition);
                 float near = 1.0 - smoothstep(8.0, 45.0, dist);
-                if (near > 0.0) rings += (rainRing(restPlace, 0.8, 1.4) + rainRing(restPlace + 3.7, 1.1, 1.1)) * rain * near * 0.5;
+                rings += (rainRing(restPlace, 0.8, 1.4) + rainRing(restPlace + 3.7, 1.1, 1.1)) * rain * near * 0.5;
             }
             rgb += fragSky * rings * 0.3 + rings * 0.05;
 
-            if (glint > 0.0)
+            // the glint is worked out only round the sun's mirror image, most of the water never gets near it
+            if (glint > 0.0 && fragSun > 0.8)
             {
                 vec3 toEye = normalize(cameraPosition - fragPosition);
                 vec3 n = fragNormal;
