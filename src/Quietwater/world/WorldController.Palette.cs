@@ -28,8 +28,8 @@ public sealed partial class WorldController
     public float SKYBOX_TRANSITION_SPEED = 0.1f;
 
     /// <summary>The plain sky's colours at a bright day tint; the gradient follows the tint where no sky shader draws.</summary>
-    public Vector4 PLAIN_SKY_HORIZON = new(0.75f, 0.80f, 0.88f, 1);
-    public Vector4 PLAIN_SKY_ZENITH = new(0.40f, 0.58f, 0.90f, 1);
+    public Vector4 PLAIN_SKY_HORIZON = new(0.80f, 0.87f, 0.95f, 1);
+    public Vector4 PLAIN_SKY_ZENITH = new(0.30f, 0.52f, 0.92f, 1);
 
     public const float RAIN_RATE_MAX = 500;
     public const float RAIN_RATE_STEP = 25;

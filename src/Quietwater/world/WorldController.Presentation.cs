@@ -155,7 +155,7 @@ public sealed partial class WorldController
         RenderSettings.fogColor = Material.FromVector(fog);
         SetSkyBoxColor(tint);
         var exposure = SetSkyBoxExposure(intensity);
-        SetPlainSky(tint, fog, exposure);
+        SetPlainSky(tint, exposure);
     }
 
     public void SetSkyBoxColor(Vector4 color)
@@ -182,14 +182,17 @@ public sealed partial class WorldController
     /// The gradient sky drawn where no sky material's shader is known follows the same tint, exposure and
     /// clouds, so the plain view still shows the time of day and the weather.
     /// </summary>
-    private void SetPlainSky(Vector4 tint, Vector4 fog, float exposure)
+    private void SetPlainSky(Vector4 tint, float exposure)
     {
-        var light = 0.35f + 0.65f * exposure;
+        // read as the sky shader reads the tint: twice the exposure, the haze takes its colour, the zenith mostly its brightness
+        var light = tint * (2 * exposure);
+        var luma = MathF.Max(0.3f * light.X + 0.59f * light.Y + 0.11f * light.Z, 1e-4f);
+        var hue = Vector4.Lerp(Vector4.One, light / luma, 0.35f);
         var clouds = 0.6f * Clamp01(CloudAmount());
-        var horizon = tint * PLAIN_SKY_HORIZON * light;
-        var zenith = tint * PLAIN_SKY_ZENITH * light;
+        var horizon = PLAIN_SKY_HORIZON * light with { W = 1 };
+        var zenith = PLAIN_SKY_ZENITH * luma * hue with { W = 1 };
         RenderSettings.skyHorizonColor = Material.FromVector(Vector4.Lerp(horizon, Grey(horizon), clouds));
-        RenderSettings.skyZenithColor = Material.FromVector(Vector4.Lerp(Vector4.Lerp(zenith, Grey(zenith), clouds), fog, clouds * 0.5f));
+        RenderSettings.skyZenithColor = Material.FromVector(Vector4.Lerp(Vector4.Lerp(zenith, Grey(zenith), clouds), horizon, clouds * 0.5f));
     }
 
     private static Vector4 Grey(Vector4 c)
