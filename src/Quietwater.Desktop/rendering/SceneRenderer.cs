@@ -108,7 +108,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         sky.Prepare(lights);
         surface.SetFrame(eye, lights, sky.fogColor);
-        water.SetFrame(eye, lights, sky);
+        water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky);
 
         transparent.Clear();
         opaque.Clear();
@@ -136,7 +136,7 @@ public sealed class SceneRenderer : IDisposable
         // the water covers most of the view: drawn after the shore and props, it shades only what they left
         for (var i = 0; i < waters.Count; i++)
             if (meshes.Get(waters[i].mesh!) is { } waterMesh) water.Draw(waters[i], waterMesh, textures);
-        if (camera.clearFlags == CameraClearFlags.SKYBOX) sky.Draw(eye, camera.nearClipPlane, camera.farClipPlane, lights, textures, meshes);
+        if (camera.clearFlags == CameraClearFlags.SKYBOX) sky.Draw(eye, Handedness.ToGl(camera.transform.forward), camera.nearClipPlane, camera.farClipPlane, lights, textures, meshes);
 
         var pixelSlope = 2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) / camera.pixelHeight;
         lines.Draw(camera, eye, pixelSlope, surface);

@@ -25,37 +25,32 @@ public sealed unsafe class SkyDrawer : IDisposable
     private static readonly Vector4 ZENITH_BASE = new(0.20f, 0.42f, 0.84f, 1);
     private static readonly Vector3 LUMA = new(0.3f, 0.59f, 0.11f);
 
-    private readonly Shader dome;
+    private const int SUN = 1;
+    private const int BLEND = 2;
+    /// <summary>How far (cosine) the sun may stand off the view's axis with its disc or tight halo still in the picture.</summary>
+    private const float SUN_VIEW_COS = 0.45f;
+
+    private readonly DomeProgram?[] domes = new DomeProgram?[4];
+    private DomeProgram dome;
     private readonly Shader stars;
-    private readonly Material domeMaterial;
+    private Material domeMaterial;
     private readonly Material starsMaterial;
     private readonly GpuMesh sphere;
     private readonly Raylib_cs.Texture2D clear;
     private readonly Dictionary<GameTexture, uint> mipmapped = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameTexture, float> coverage = new(ReferenceEqualityComparer.Instance);
-    private readonly Locations domeLocs;
     private readonly Locations starLocs;
-    private readonly int horizonLoc, zenithLoc, layeredLoc, cloudLightLoc;
-    private readonly int sunTowardLoc, sunColorLoc, flashTowardLoc, flashColorLoc, starFogLoc, starEyeLoc;
+    private readonly int starFogLoc, starEyeLoc;
 
     public SkyDrawer()
     {
-        dome = Load(SkyShaderSources.DOME_VERTEX, SkyShaderSources.DOME_FRAGMENT, "sky");
+        dome = Dome(0);
         stars = Load(SkyShaderSources.STARS_VERTEX, SkyShaderSources.STARS_FRAGMENT, "stars");
-        horizonLoc = Raylib.GetShaderLocation(dome, "horizonColor");
-        zenithLoc = Raylib.GetShaderLocation(dome, "zenithColor");
-        layeredLoc = Raylib.GetShaderLocation(dome, "layered");
-        cloudLightLoc = Raylib.GetShaderLocation(dome, "cloudLight");
-        sunTowardLoc = Raylib.GetShaderLocation(dome, "sunToward");
-        sunColorLoc = Raylib.GetShaderLocation(dome, "sunColor");
-        flashTowardLoc = Raylib.GetShaderLocation(dome, "flashToward");
-        flashColorLoc = Raylib.GetShaderLocation(dome, "flashColor");
         starFogLoc = Raylib.GetShaderLocation(stars, "fogEnabled");
         starEyeLoc = Raylib.GetShaderLocation(stars, "eyePosition");
-        domeLocs = new Locations(dome);
         starLocs = new Locations(stars);
         domeMaterial = Raylib.LoadMaterialDefault();
-        domeMaterial.Shader = dome;
+        domeMaterial.Shader = dome.shader;
         starsMaterial = Raylib.LoadMaterialDefault();
         starsMaterial.Shader = stars;
         var image = Raylib.GenImageColor(1, 1, new Color(255, 255, 255, 0));
@@ -117,9 +112,14 @@ public sealed unsafe class SkyDrawer : IDisposable
     }
 
     /// <summary>Draws where the world left the far plane: depth tested, not written, seen from inside.</summary>
-    public void Draw(Vector3 eyeGl, float near, float far, SceneLights lights, TextureCache textures, MeshCache meshes)
+    public void Draw(Vector3 eyeGl, Vector3 forwardGl, float near, float far, SceneLights lights, TextureCache textures, MeshCache meshes)
     {
         Rlgl.DrawRenderBatchActive();
+        var blend = layered != null ? layered.GetFloat("_Blend") : 0;
+        var mask = (layered != null && Vector3.Dot(-lights.sunDirection, forwardGl) > SUN_VIEW_COS ? SUN : 0) |
+            (blend > 0.001f ? BLEND : 0);
+        dome = Dome(mask);
+        domeMaterial.Shader = dome.shader;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         // the shader puts the dome on the far plane; its radius only has to sit between the clip planes
@@ -134,18 +134,19 @@ public sealed unsafe class SkyDrawer : IDisposable
 
     private void SetDome(Quietwater.Platform.Material? sky, SceneLights lights, Vector3 eyeGl, TextureCache textures)
     {
-        Vec3(dome, horizonLoc, horizon);
-        Vec3(dome, zenithLoc, zenith);
-        Int(dome, layeredLoc, sky != null ? 1 : 0);
+        var shader = dome.shader;
+        Vec3(shader, dome.horizon, horizon);
+        Vec3(shader, dome.zenith, zenith);
+        Int(shader, dome.layered, sky != null ? 1 : 0);
         if (sky == null) return;
         var blend = Math.Clamp(sky.GetFloat("_Blend"), 0f, 1f);
-        Vec3(dome, cloudLightLoc, cloudLight);
-        Vec3(dome, sunTowardLoc, -lights.sunDirection);
-        Vec3(dome, sunColorLoc, lights.sunColor);
+        Vec3(shader, dome.cloudLight, cloudLight);
+        Vec3(shader, dome.sunToward, -lights.sunDirection);
+        Vec3(shader, dome.sunColor, lights.sunColor);
         var flash = lights.hasSkyLight ? Vector3.Normalize(lights.skyLightPosition - eyeGl + new Vector3(0, 1e-3f, 0)) : Vector3.UnitY;
-        Vec3(dome, flashTowardLoc, flash);
-        Vec3(dome, flashColorLoc, lights.hasSkyLight ? lights.skyLightColor : Vector3.Zero);
-        SetClouds(dome, domeLocs, ref domeMaterial.Maps[0], ref domeMaterial.Maps[1], sky, blend, textures);
+        Vec3(shader, dome.flashToward, flash);
+        Vec3(shader, dome.flashColor, lights.hasSkyLight ? lights.skyLightColor : Vector3.Zero);
+        SetClouds(shader, dome.clouds, ref domeMaterial.Maps[0], ref domeMaterial.Maps[1], sky, blend, textures);
         SetClouds(stars, starLocs, ref starsMaterial.Maps[0], ref starsMaterial.Maps[1], sky, blend, textures);
     }
 
@@ -236,10 +237,41 @@ public sealed unsafe class SkyDrawer : IDisposable
     {
         sphere.Dispose();
         Raylib.UnloadTexture(clear);
-        Raylib.UnloadShader(dome);
+        foreach (var d in domes)
+            if (d != null) Raylib.UnloadShader(d.shader);
         Raylib.UnloadShader(stars);
         Raylib.MemFree(domeMaterial.Maps);
         Raylib.MemFree(starsMaterial.Maps);
+    }
+
+    /// <summary>The dome's program for a set of switches, made on first use (SUN: the disc and tight halo; BLEND: both cloud layers).</summary>
+    private DomeProgram Dome(int mask)
+    {
+        if (domes[mask] is { } made) return made;
+        var defines = ((mask & SUN) != 0 ? "#define SUN\n" : "") + ((mask & BLEND) != 0 ? "#define BLEND\n" : "");
+        var program = new DomeProgram(Load(WithDefines(SkyShaderSources.DOME_VERTEX, defines), WithDefines(SkyShaderSources.DOME_FRAGMENT, defines), "sky"));
+        domes[mask] = program;
+        return program;
+    }
+
+    private static string WithDefines(string source, string defines)
+    {
+        var end = source.IndexOf('\n') + 1;
+        return source[..end] + defines + source[end..];
+    }
+
+    private sealed class DomeProgram(Shader shader)
+    {
+        public readonly Shader shader = shader;
+        public readonly int horizon = Raylib.GetShaderLocation(shader, "horizonColor");
+        public readonly int zenith = Raylib.GetShaderLocation(shader, "zenithColor");
+        public readonly int layered = Raylib.GetShaderLocation(shader, "layered");
+        public readonly int cloudLight = Raylib.GetShaderLocation(shader, "cloudLight");
+        public readonly int sunToward = Raylib.GetShaderLocation(shader, "sunToward");
+        public readonly int sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        public readonly int flashToward = Raylib.GetShaderLocation(shader, "flashToward");
+        public readonly int flashColor = Raylib.GetShaderLocation(shader, "flashColor");
+        public readonly Locations clouds = new(shader);
     }
 
     private readonly struct Locations(Shader shader)

@@ -18,8 +18,13 @@ public static class SkyShaderSources
         {
             vec2 p = d.xz / (max(d.y, 0.0) + 0.1) * CLOUD_SCALE;
             vec4 c = vec4(0.0);
-            if (cloudBlend < 0.999) c += texture(texture0, turn(p, cloudTurn1)) * (1.0 - cloudBlend);
-            if (cloudBlend > 0.001) c += texture(texture1, turn(p, cloudTurn2) + vec2(0.37, 0.61)) * cloudBlend;
+            // a software rasteriser runs both sides of an if: only a blending sky (BLEND) reads both layers
+            #ifdef BLEND
+            c += texture(texture0, turn(p, cloudTurn1)) * (1.0 - cloudBlend);
+            c += texture(texture1, turn(p, cloudTurn2) + vec2(0.37, 0.61)) * cloudBlend;
+            #else
+            c = texture(texture0, turn(p, cloudTurn1));
+            #endif
             // the deck thins out towards the horizon, where its texture would shimmer; the haze there is cloud-grey already
             c.a *= smoothstep(0.0, 0.16, d.y);
             return c;
@@ -79,6 +84,7 @@ public static class SkyShaderSources
             {
                 vec3 d = normalize(direction);
                 vec3 glow = fragGlow;
+                #ifdef SUN
                 if (fragSun > 0.9)
                 {
                     float s = max(dot(d, sunToward), 0.0);
@@ -90,6 +96,7 @@ public static class SkyShaderSources
                     float risen = smoothstep(-0.08, 0.02, sunToward.y);
                     glow += sunColor * (s64 * 0.5 * risen + smoothstep(0.99955, 0.9998, s) * 4.0 * smoothstep(-0.01, 0.01, sunToward.y));
                 }
+                #endif
                 vec4 c = clouds(d);
                 vec3 cloud = c.rgb * cloudLight + glow * 1.2;
                 sky = mix(sky + glow, cloud, c.a);
@@ -118,7 +125,7 @@ public static class SkyShaderSources
         }
         """;
 
-    public const string STARS_FRAGMENT = "#version 330\n" + CLOUDS + """
+    public const string STARS_FRAGMENT = "#version 330\n#define BLEND\n" + CLOUDS + """
 
         in vec3 direction;
         in vec4 fragColor;

@@ -2,7 +2,8 @@ namespace Quietwater.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 for the water: the grid moved by the Gerstner waves, the colour of the depth below, the sky by a
-/// fresnel term and the fog in the vertex shader; the sun's glint and rings in the fragment shader. The
+/// fresnel term and the fog in the vertex shader; the sun's glint and rings, where a frame has them, in the
+/// fragment shader. The
 /// waves are computed in the game's own space (z forward), so they match the CPU's numbers exactly.
 /// </summary>
 public static class WaterShaderSources
@@ -45,8 +46,8 @@ public static class WaterShaderSources
         """;
 
     // Everything that changes slowly over the surface is worked out per vertex (the grid is a metre apart
-    // near the eye): waves, depth colour, the mirrored sky, fresnel, lamps and fog. A pixel adds the finest
-    // waves near the eye, the sun's glint and the rings.
+    // near the eye): waves, depth colour, the mirrored sky, fresnel, the sun's wide sheen, lamps and fog. A
+    // pixel adds, when the frame needs them (GLINT, RINGS), the sun's sharp glint and the rings.
     public const string VERTEX = "#version 330\n" + WAVES + """
 
         in vec3 vertexPosition;
@@ -63,34 +64,36 @@ public static class WaterShaderSources
         uniform vec3 skyZenith;
         uniform float bodyLight;
         uniform vec3 cameraPosition;
+        uniform vec3 sunToward;
+        uniform vec3 sunColor;
+        uniform float sheen;          // the sun's wide reflection, 0 with the sun down or behind clouds
         uniform int pointLightCount;
         uniform vec3 pointLightPositions[4];
         uniform vec3 pointLightColors[4];
         uniform float pointLightRanges[4];
         uniform int fogEnabled;
         uniform float fogDensity;
-        out vec3 fragPosition;
-        out vec2 restPlace;           // where the point rests, in the game's x and z
-        out vec3 fragNormal;
-        out vec3 fragColor;           // body and mirrored sky by fresnel, and the lamps
+        out vec4 fragColor;           // rgb: body and mirrored sky by fresnel, sheen and lamps; a: seen through the fog
+        #ifdef RINGS
         out vec3 fragSky;
-        out float fragFog;
-        out float fragSun;            // how near the mirrored ray comes to the sun, by the long waves alone
-        uniform vec3 sunToward;
+        out vec3 restAndNear;         // where the point rests (the game's x, z) and how near for rain rings
+        #endif
+        #ifdef GLINT
+        out vec3 fragToEye;
+        out vec3 fragNormal;
+        out vec2 glintPlace;
+        #endif
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec2 rest = vec2(world.x, -world.z);
             vec3 o = waveOffset(rest);
             world += vec3(o.x, o.y, -o.z);
-            fragPosition = world;
-            restPlace = rest;
 
             float dist = length(world - cameraPosition);
             // far off the waves are finer than a pixel: they settle into a mirror
             vec3 n = mix(waveNormal(rest), vec3(0.0, 1.0, 0.0), smoothstep(50.0, 400.0, dist));
             n = normalize(vec3(n.x, n.y, -n.z));
-            fragNormal = n;
 
             float depth;
             if (hasDepth != 0) depth = textureLod(texture1, (rest - depthRect.xy) / depthRect.zw, 0.0).r;
@@ -108,6 +111,8 @@ public static class WaterShaderSources
             float f2 = facing * facing;
             float fresnel = 0.04 + 0.96 * f2 * f2 * facing;
             vec3 rgb = mix(body, sky, fresnel);
+            float s = max(dot(mirrored, sunToward), 1e-4);
+            rgb += sunColor * exp2(log2(s) * 36.0) * 0.14 * sheen;
 
             vec3 lamp = vec3(0.0);
             for (int i = 0; i < pointLightCount; i++)
@@ -116,38 +121,38 @@ public static class WaterShaderSources
                 lamp += pointLightColors[i] * fade * fade;
             }
             rgb += (body * 0.5 + fresnelColor * 0.12) * lamp;
-            fragColor = rgb;
-            fragSky = sky;
-            fragSun = dot(mirrored, sunToward);
 
             float f = fogDensity * dist;
-            fragFog = fogEnabled != 0 ? exp(-f * f) : 1.0;
+            fragColor = vec4(rgb, fogEnabled != 0 ? exp(-f * f) : 1.0);
+            #ifdef RINGS
+            fragSky = sky;
+            restAndNear = vec3(rest, 1.0 - smoothstep(8.0, 45.0, dist));
+            #endif
+            #ifdef GLINT
+            fragToEye = cameraPosition - world;
+            fragNormal = n;
+            glintPlace = rest;
+            #endif
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
     public const string FRAGMENT = "#version 330\n" + """
 
-        in vec3 fragPosition;
-        in vec2 restPlace;
-        in vec3 fragNormal;
-        in vec3 fragColor;
-        in vec3 fragSky;
-        in float fragFog;
-        in float fragSun;
-        uniform float time;
-        uniform vec3 sunToward;
-        uniform vec3 sunColor;
-        uniform float glint;          // 0 with the sun down or behind clouds
-        uniform vec3 cameraPosition;
+        in vec4 fragColor;
         uniform vec3 fogColor;
+        out vec4 finalColor;
+        #if defined(RINGS) || defined(GLINT)
+        uniform float time;
+        #endif
+
+        #ifdef RINGS
+        in vec3 fragSky;
+        in vec3 restAndNear;
         uniform int rippleCount;
         uniform vec4 ripples[8];      // x, z, age in seconds, strength
         uniform float rippleLife;
         uniform float rain;           // 0 dry .. 1 the heaviest rain
-        uniform vec4 fineWaves[2];    // the two shortest waves: direction x, z, wave number, angular speed
-        uniform float fineAmplitudes[2];
-        out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
 
@@ -163,12 +168,25 @@ public static class WaterShaderSources
             float x = (d - t * 0.28) / 0.022;
             return exp(-x * x) * (1.0 - t);
         }
+        #endif
+
+        #ifdef GLINT
+        in vec3 fragToEye;
+        in vec3 fragNormal;
+        in vec2 glintPlace;
+        uniform vec3 sunToward;
+        uniform vec3 sunColor;
+        uniform float sheen;
+        uniform vec4 fineWaves[2];    // the two shortest waves: direction x, z, wave number, angular speed
+        uniform float fineAmplitudes[2];
+        #endif
 
         void main()
         {
-            vec3 rgb = fragColor;
+            vec3 rgb = fragColor.rgb;
+            #ifdef RINGS
+            vec2 restPlace = restAndNear.xy;
             float rings = 0.0;
-            vec2 bend = vec2(0.0);
             for (int i = 0; i < rippleCount; i++)
             {
                 vec2 away = restPlace - ripples[i].xy;
@@ -180,40 +198,26 @@ public static class WaterShaderSources
                 fade *= fade * ripples[i].w;
                 float x1 = (r - (0.06 + age * 0.38)) / 0.045;
                 float x2 = (r - (0.03 + age * 0.24)) / 0.035;
-                float ring = (exp(-x1 * x1) + 0.6 * exp(-x2 * x2)) * fade;
-                rings += ring;
-                bend += away / max(r, 1e-3) * ring * 0.5;
+                rings += (exp(-x1 * x1) + 0.6 * exp(-x2 * x2)) * fade;
             }
-            if (rain > 0.0)
-            {
-                float dist = length(fragPosition - cameraPosition);
-                float near = 1.0 - smoothstep(8.0, 45.0, dist);
-                rings += (rainRing(restPlace, 0.8, 1.4) + rainRing(restPlace + 3.7, 1.1, 1.1)) * rain * near * 0.5;
-            }
+            if (rain > 0.0) rings += (rainRing(restPlace, 0.8, 1.4) + rainRing(restPlace + 3.7, 1.1, 1.1)) * rain * restAndNear.z * 0.5;
             rgb += fragSky * rings * 0.3 + rings * 0.05;
+            #endif
 
-            // the glint is worked out only round the sun's mirror image, most of the water never gets near it
-            if (glint > 0.0 && fragSun > 0.8)
+            #ifdef GLINT
+            // the finest waves are too short for the grid: they only tilt the pixel's normal, for the glint
+            vec2 slope = vec2(0.0);
+            for (int i = 0; i < 2; i++)
             {
-                vec3 toEye = normalize(cameraPosition - fragPosition);
-                vec3 n = fragNormal;
-                // the finest waves are too short for the grid: they only tilt the pixel's normal, near the eye
-                float near = 1.0 - dot(fragPosition - cameraPosition, fragPosition - cameraPosition) / 1600.0;
-                if (near > 0.0)
-                {
-                    vec2 slope = bend;
-                    for (int i = 0; i < 2; i++)
-                    {
-                        float phase = fineWaves[i].z * dot(fineWaves[i].xy, restPlace) - fineWaves[i].w * time;
-                        slope += fineWaves[i].xy * (fineWaves[i].z * fineAmplitudes[i] * cos(phase));
-                    }
-                    n = normalize(n + vec3(-slope.x, 0.0, slope.y) * near);
-                }
-                float s = max(dot(reflect(-toEye, n), sunToward), 1e-4);
-                float l = log2(s);
-                rgb += sunColor * (exp2(l * 420.0) * 3.5 + exp2(l * 36.0) * 0.12) * glint;
+                float phase = fineWaves[i].z * dot(fineWaves[i].xy, glintPlace) - fineWaves[i].w * time;
+                slope += fineWaves[i].xy * (fineWaves[i].z * fineAmplitudes[i] * cos(phase));
             }
-            finalColor = vec4(mix(fogColor, rgb, fragFog), 1.0);
+            float near = clamp(1.0 - dot(fragToEye, fragToEye) / 1600.0, 0.0, 1.0);
+            vec3 n = normalize(fragNormal + vec3(-slope.x, 0.0, slope.y) * near);
+            float s = max(dot(reflect(-normalize(fragToEye), n), sunToward), 1e-4);
+            rgb += sunColor * exp2(log2(s) * 420.0) * 3.5 * sheen;
+            #endif
+            finalColor = vec4(mix(fogColor, rgb, fragColor.a), 1.0);
         }
         """;
 }
