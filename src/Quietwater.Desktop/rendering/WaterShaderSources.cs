@@ -154,9 +154,15 @@ public static class WaterShaderSources
         uniform float rippleLife;
         uniform float rain;           // 0 dry .. 1 the heaviest rain
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // a hash without a sine, cheaper on a software rasteriser
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
 
-        // one drop's ring per cell at a time; two grids so the rings do not line up
+        // one drop's ring per cell at a time, each cell on its own beat
         float rainRing(vec2 p, float cellSize, float rate)
         {
             vec2 q = p / cellSize;
@@ -200,7 +206,7 @@ public static class WaterShaderSources
                 float x2 = (r - (0.03 + age * 0.24)) / 0.035;
                 rings += (exp(-x1 * x1) + 0.6 * exp(-x2 * x2)) * fade;
             }
-            if (rain > 0.0) rings += (rainRing(restPlace, 0.8, 1.4) + rainRing(restPlace + 3.7, 1.1, 1.1)) * rain * restAndNear.z * 0.5;
+            if (rain > 0.0) rings += rainRing(restPlace, 0.7, 1.3) * rain * restAndNear.z * 0.8;
             rgb += fragSky * rings * 0.3 + rings * 0.05;
             #endif
 
