@@ -117,7 +117,7 @@ public sealed unsafe class WaterDrawer : IDisposable
         Vec3(SKY_ZENITH, sky.zenithColor);
         // the water's own colour follows the light on it: dimmer under a storm, darker at night
         var light = Luma(SurfaceShader.ColorVector(RenderSettings.ambientLight)) + 0.5f * Luma(lights.sunColor) * sunUp;
-        Float(BODY_LIGHT, Math.Clamp(light / 0.75f, 0.3f, 1.2f));
+        Float(BODY_LIGHT, Math.Clamp(light / 0.75f, 0.3f, 1.2f) * (1 - 0.35f * sky.cloudCover));
         Float(SHEEN, sheen);
         Int(RIPPLE_COUNT, rippleCount);
         if (rippleCount > 0) Raylib.SetShaderValueV(shader, L(RIPPLES), ripples, ShaderUniformDataType.Vec4, rippleCount);
