@@ -12,7 +12,8 @@ namespace Quietwater.Bench.Frames;
 /// </summary>
 public static class FrameTimeBench
 {
-    private const string USAGE = "usage: frame-times [--scene Login,Gallery,...] [--frames 600] [--warmup 120] [--runs 3] [--width 1280] [--height 720] [--threads 4]";
+    private const string USAGE = "usage: frame-times [--scene Login,Gallery,...] [--frames 600] [--warmup 120] [--runs 3] [--width 1280] [--height 720] [--threads 4] " +
+        "[--location N] [--time HH:MM] [--weather NAME]";
     private const double FRAME_GOAL_MS = 1000.0 / 60;
     private static readonly TimeSpan RUN_TIMEOUT = TimeSpan.FromMinutes(5);
 
@@ -54,9 +55,9 @@ public static class FrameTimeBench
                 {
                     var csv = Path.Combine(scratch, $"{scene}-{run}.csv");
                     if (!RunDesktop(desktop, display.name, settings, scene, csv, scratch)) return 1;
-                    var (wall, cpu) = Read(csv, settings.warmup);
+                    var (wall, cpu) = Read(csv, settings);
                     Row(scene, run.ToString(CultureInfo.InvariantCulture), wall, cpu);
-                    foreach (var (w, c) in Pairs(csv, settings.warmup))
+                    foreach (var (w, c) in Pairs(csv, settings))
                     {
                         allWall.Add(w);
                         allCpu.Add(c);
@@ -103,6 +104,7 @@ public static class FrameTimeBench
             "--frame-times", csv,
         ];
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        foreach (var a in settings.look) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment["LP_NUM_THREADS"] = settings.threads.ToString(CultureInfo.InvariantCulture);
@@ -128,11 +130,11 @@ public static class FrameTimeBench
         return false;
     }
 
-    private static (Samples wall, Samples cpu) Read(string csv, int warmup)
+    private static (Samples wall, Samples cpu) Read(string csv, FrameTimeSettings settings)
     {
         var wall = new Samples();
         var cpu = new Samples();
-        foreach (var (w, c) in Pairs(csv, warmup))
+        foreach (var (w, c) in Pairs(csv, settings))
         {
             wall.Add(w);
             cpu.Add(c);
@@ -140,17 +142,19 @@ public static class FrameTimeBench
         return (wall, cpu);
     }
 
-    /// <summary>Wall and CPU milliseconds of each frame after the warm-up; the last frame (the one saved or closed) too.</summary>
-    private static IEnumerable<(double wall, double cpu)> Pairs(string csv, int warmup)
+    /// <summary>
+    /// Wall and CPU milliseconds of the scene's frames after the warm-up; the last frame (the one saved or
+    /// closed) too. The log also holds the frames before the scene is up (the main scene signs in first), so
+    /// the scene's own are the last <c>frames</c> lines.
+    /// </summary>
+    private static IEnumerable<(double wall, double cpu)> Pairs(string csv, FrameTimeSettings settings)
     {
-        using var reader = new StreamReader(csv);
-        var header = reader.ReadLine();
-        if (header != FrameTimeLog.HEADER) throw new InvalidDataException($"unexpected frame-times header: {header}");
-        var frame = 0;
-        while (reader.ReadLine() is { } line)
+        var lines = File.ReadAllLines(csv);
+        if (lines.Length == 0 || lines[0] != FrameTimeLog.HEADER) throw new InvalidDataException($"unexpected frame-times header: {(lines.Length > 0 ? lines[0] : "")}");
+        var first = Math.Max(1, lines.Length - settings.frames + settings.warmup);
+        for (var i = first; i < lines.Length; i++)
         {
-            if (frame++ < warmup) continue;
-            var fields = line.Split(',');
+            var fields = lines[i].Split(',');
             yield return (double.Parse(fields[1], CultureInfo.InvariantCulture), double.Parse(fields[2], CultureInfo.InvariantCulture));
         }
     }

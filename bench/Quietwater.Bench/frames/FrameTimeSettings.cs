@@ -12,6 +12,10 @@ public sealed record FrameTimeSettings
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
     public int threads { get; init; } = 4;
+    /// <summary>A look at the main scene's world passed on as given: --location N, --time HH:MM, --weather NAME.</summary>
+    public IReadOnlyList<string> look { get; init; } = [];
+
+    private static readonly string[] LOOK_OPTIONS = ["--location", "--time", "--weather"];
 
     public static FrameTimeSettings? Parse(ReadOnlySpan<string> args, out string? error)
     {
@@ -29,6 +33,11 @@ public sealed record FrameTimeSettings
             if (name == "--scene")
             {
                 settings = settings with { scenes = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) };
+                continue;
+            }
+            if (Array.IndexOf(LOOK_OPTIONS, name) >= 0)
+            {
+                settings = settings with { look = [.. settings.look, name, value] };
                 continue;
             }
             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 && name != "--warmup")

@@ -9,7 +9,8 @@ namespace Quietwater.Desktop.Rendering;
 /// <summary>
 /// Draws the loaded scenes' rendering data for every camera, in depth order: first the cameras that draw
 /// into render textures (so the UI can show them this frame), then those that draw into the window. Each
-/// camera: clear or sky, opaque meshes, lines, transparent meshes far to near, then particles.
+/// camera: opaque meshes near to far (so the depth test spares the pixels behind them), the water, the sky
+/// where nothing was drawn, lines, transparent meshes far to near, then particles.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -24,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneLights lights = new();
     private readonly List<GameCamera> cameras = new(4);
     private readonly List<Transparent> transparent = new(64);
+    private readonly List<Transparent> opaque = new(64);
+    private readonly List<MeshRenderer> waters = new(4);
     private readonly List<Quietwater.Platform.RenderTexture> clearedTargets = new(4);
 
     public SceneRenderer(TextureCache textures, RenderTargetCache targets)
@@ -103,11 +106,14 @@ public sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        surface.SetFrame(eye, lights);
-        water.SetFrame(eye, lights);
-        if (camera.clearFlags == CameraClearFlags.SKYBOX) sky.Draw(eye, camera.nearClipPlane, camera.farClipPlane, lights, textures, meshes);
+        sky.Prepare(lights);
+        surface.SetFrame(eye, lights, sky.fogColor);
+        water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky);
 
         transparent.Clear();
+        opaque.Clear();
+        waters.Clear();
+        var cameraPosition = camera.transform.position;
         var renderers = MeshRenderer.all;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -117,16 +123,20 @@ public sealed class SceneRenderer : IDisposable
             if (r.material is { shader: SkyDrawer.STARS_SHADER }) continue;
             if (r.material is { shader: WaterDrawer.SHADER })
             {
-                if (meshes.Get(r.mesh) is { } waterMesh) water.Draw(r, waterMesh, textures);
+                waters.Add(r);
                 continue;
             }
-            if (r.material is { transparent: true })
-            {
-                transparent.Add(new Transparent(r, Vector3.DistanceSquared(r.transform.position, camera.transform.position)));
-                continue;
-            }
-            DrawMesh(r);
+            var distance = NearestDistanceSquared(r, cameraPosition);
+            if (r.material is { transparent: true }) transparent.Add(new Transparent(r, distance));
+            else opaque.Add(new Transparent(r, distance));
         }
+
+        SortNearestFirst(opaque);
+        for (var i = 0; i < opaque.Count; i++) DrawMesh(opaque[i].renderer);
+        // the water covers most of the view: drawn after the shore and props, it shades only what they left
+        for (var i = 0; i < waters.Count; i++)
+            if (meshes.Get(waters[i].mesh!) is { } waterMesh) water.Draw(waters[i], waterMesh, textures);
+        if (camera.clearFlags == CameraClearFlags.SKYBOX) sky.Draw(eye, Handedness.ToGl(camera.transform.forward), camera.nearClipPlane, camera.farClipPlane, lights, textures, meshes);
 
         var pixelSlope = 2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) / camera.pixelHeight;
         lines.Draw(camera, eye, pixelSlope, surface);
@@ -174,6 +184,36 @@ public sealed class SceneRenderer : IDisposable
         sky.Dispose();
         water.Dispose();
         surface.Dispose();
+    }
+
+    /// <summary>
+    /// How near a mesh comes to the eye, squared: the distance to its bounds, so a big shore the eye stands on
+    /// counts as near and a far tree line as far.
+    /// </summary>
+    private static float NearestDistanceSquared(MeshRenderer r, Vector3 eye)
+    {
+        var bounds = r.mesh!.bounds;
+        var local = Vector3.Transform(eye, InverseOrIdentity(r.transform.localToWorldMatrix));
+        var nearest = Vector3.Clamp(local, bounds.min, bounds.max);
+        return Vector3.DistanceSquared(Vector3.Transform(nearest, r.transform.localToWorldMatrix), eye);
+    }
+
+    private static Matrix4x4 InverseOrIdentity(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>Insertion sort, nearest first: a few dozen meshes, nearly in last frame's order.</summary>
+    private static void SortNearestFirst(List<Transparent> items)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].distanceSquared > item.distanceSquared)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     /// <summary>Insertion sort: few transparent objects, nearly in last frame's order, and List.Sort allocates a delegate.</summary>

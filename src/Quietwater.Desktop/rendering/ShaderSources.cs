@@ -8,6 +8,8 @@ public static class ShaderSources
 {
     public const int MAX_POINT_LIGHTS = 4;
 
+    // The light that needs no face normal is worked out per vertex: the fog, the whole light of smooth
+    // surfaces, the ambient and lamps of flat ones. A pixel then only finds a flat face's sun.
     public const string SURFACE_VERTEX = """
         #version 330
         in vec3 vertexPosition;
@@ -17,28 +19,6 @@ public static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string SURFACE_FRAGMENT = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform int shadingMode;       // 0 unlit, 1 smooth, 2 flat per triangle
         uniform vec3 sunDirection;     // the way the light travels
         uniform vec3 sunColor;
@@ -49,42 +29,68 @@ public static class ShaderSources
         uniform float pointLightRanges[4];
         uniform vec3 cameraPosition;
         uniform int fogEnabled;
-        uniform vec3 fogColor;
         uniform float fogDensity;
-        out vec4 finalColor;
-
-        vec3 surfaceNormal()
-        {
-            // screen-space derivatives give the triangle's own normal, facing the viewer
-            vec3 face = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            if (shadingMode == 2 || dot(fragNormal, fragNormal) < 1e-6) return face;
-            vec3 n = normalize(fragNormal);
-            return gl_FrontFacing ? n : -n;
-        }
-
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;            // smooth: all the light; flat: all but the sun
+        out float fragFog;             // how much of the surface shows through the fog
+        out float fragFaceLit;         // 1 where the pixel finds the sun on the triangle's own face
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec3 light = vec3(1.0);
+            fragFaceLit = 0.0;
             if (shadingMode != 0)
             {
-                vec3 n = surfaceNormal();
-                vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+                vec3 n = vec3(matNormal * vec4(vertexNormal, 0.0));
+                bool rounded = shadingMode == 1 && dot(n, n) > 1e-6;
+                n = rounded ? normalize(n) : vec3(0.0);
+                fragFaceLit = rounded ? 0.0 : 1.0;
+                light = ambientColor + (rounded ? sunColor * max(dot(n, -sunDirection), 0.0) : vec3(0.0));
                 for (int i = 0; i < pointLightCount; i++)
                 {
                     vec3 toLight = pointLightPositions[i] - fragPosition;
                     float dist = length(toLight);
                     float fade = clamp(1.0 - dist / pointLightRanges[i], 0.0, 1.0);
-                    light += pointLightColors[i] * fade * fade * max(dot(n, toLight / max(dist, 1e-4)), 0.0);
+                    float facing = rounded ? max(dot(n, toLight / max(dist, 1e-4)), 0.0) : 0.6;
+                    light += pointLightColors[i] * fade * fade * facing;
                 }
-                rgb *= light;
             }
-            if (fogEnabled != 0)
+            fragLight = light;
+            float d = fogDensity * length(fragPosition - cameraPosition);
+            fragFog = fogEnabled != 0 ? exp(-d * d) : 1.0;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SURFACE_FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        in float fragFaceLit;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 light = fragLight;
+            if (fragFaceLit > 0.5)
             {
-                float d = fogDensity * length(fragPosition - cameraPosition);
-                rgb = mix(fogColor, rgb, clamp(exp(-d * d), 0.0, 1.0));
+                // screen-space derivatives give the triangle's own normal, facing the viewer
+                vec3 face = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                light += sunColor * max(dot(face, -sunDirection), 0.0);
             }
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(mix(fogColor, base.rgb * light, fragFog), base.a);
         }
         """;
 

@@ -9,8 +9,10 @@ namespace Quietwater.Desktop.Rendering;
 
 /// <summary>
 /// The sky behind everything: a dome round the eye shaded from the horizon up to the zenith and, with a sky
-/// material (<see cref="RenderSettings.skybox"/>), tinted by it with two turning cloud layers, the sun and a
-/// lightning flash; then the star field seen through the gaps in the clouds.
+/// material (<see cref="RenderSettings.skybox"/>), lit by its tint and exposure with two turning cloud layers,
+/// the sun and a lightning flash; then the star field seen through the gaps in the clouds. It is drawn after
+/// the world on the far plane, so it shades only the pixels the world left. The horizon's haze is also the
+/// world's fog colour, so far shores fade into the sky rather than into grey.
 /// </summary>
 public sealed unsafe class SkyDrawer : IDisposable
 {
@@ -18,39 +20,37 @@ public sealed unsafe class SkyDrawer : IDisposable
     public const string STARS_SHADER = "stars";
 
     private static readonly Vector4 HALF_GREY = new(0.5f, 0.5f, 0.5f, 1);
+    /// <summary>A clear noon sky's haze and deep blue, when the sky material names none.</summary>
+    private static readonly Vector4 HORIZON_BASE = new(0.80f, 0.87f, 0.95f, 1);
+    private static readonly Vector4 ZENITH_BASE = new(0.20f, 0.42f, 0.84f, 1);
+    private static readonly Vector3 LUMA = new(0.3f, 0.59f, 0.11f);
 
-    private readonly Shader dome;
+    private const int SUN = 1;
+    private const int BLEND = 2;
+    /// <summary>How far (cosine) the sun may stand off the view's axis with its disc or tight halo still in the picture.</summary>
+    private const float SUN_VIEW_COS = 0.45f;
+
+    private readonly DomeProgram?[] domes = new DomeProgram?[4];
+    private DomeProgram dome;
     private readonly Shader stars;
-    private readonly Material domeMaterial;
+    private Material domeMaterial;
     private readonly Material starsMaterial;
     private readonly GpuMesh sphere;
     private readonly Raylib_cs.Texture2D clear;
     private readonly Dictionary<GameTexture, uint> mipmapped = new(ReferenceEqualityComparer.Instance);
-    private readonly Locations domeLocs;
+    private readonly Dictionary<GameTexture, float> coverage = new(ReferenceEqualityComparer.Instance);
     private readonly Locations starLocs;
-    private readonly int horizonLoc, zenithLoc, fogEnabledLoc, fogColorLoc, layeredLoc, skyLightLoc;
-    private readonly int sunTowardLoc, sunColorLoc, flashTowardLoc, flashColorLoc, starFogLoc, starEyeLoc;
+    private readonly int starFogLoc, starEyeLoc;
 
     public SkyDrawer()
     {
-        dome = Load(SkyShaderSources.DOME_VERTEX, SkyShaderSources.DOME_FRAGMENT, "sky");
+        dome = Dome(0);
         stars = Load(SkyShaderSources.STARS_VERTEX, SkyShaderSources.STARS_FRAGMENT, "stars");
-        horizonLoc = Raylib.GetShaderLocation(dome, "horizonColor");
-        zenithLoc = Raylib.GetShaderLocation(dome, "zenithColor");
-        fogEnabledLoc = Raylib.GetShaderLocation(dome, "fogEnabled");
-        fogColorLoc = Raylib.GetShaderLocation(dome, "fogColor");
-        layeredLoc = Raylib.GetShaderLocation(dome, "layered");
-        skyLightLoc = Raylib.GetShaderLocation(dome, "skyLight");
-        sunTowardLoc = Raylib.GetShaderLocation(dome, "sunToward");
-        sunColorLoc = Raylib.GetShaderLocation(dome, "sunColor");
-        flashTowardLoc = Raylib.GetShaderLocation(dome, "flashToward");
-        flashColorLoc = Raylib.GetShaderLocation(dome, "flashColor");
         starFogLoc = Raylib.GetShaderLocation(stars, "fogEnabled");
         starEyeLoc = Raylib.GetShaderLocation(stars, "eyePosition");
-        domeLocs = new Locations(dome);
         starLocs = new Locations(stars);
         domeMaterial = Raylib.LoadMaterialDefault();
-        domeMaterial.Shader = dome;
+        domeMaterial.Shader = dome.shader;
         starsMaterial = Raylib.LoadMaterialDefault();
         starsMaterial.Shader = stars;
         var image = Raylib.GenImageColor(1, 1, new Color(255, 255, 255, 0));
@@ -59,46 +59,108 @@ public sealed unsafe class SkyDrawer : IDisposable
         sphere = GpuMesh.Upload(MeshBuilder.Sphere(1f, 32, 16));
     }
 
-    /// <summary>Draws behind everything: no depth test or write, seen from inside.</summary>
-    public void Draw(Vector3 eyeGl, float near, float far, SceneLights lights, TextureCache textures, MeshCache meshes)
+    /// <summary>This frame's haze at the horizon: the colour the world's fog fades into.</summary>
+    public Vector3 fogColor { get; private set; }
+
+    /// <summary>This frame's sky at the horizon and overhead, which the water mirrors.</summary>
+    public Vector3 horizonColor => horizon;
+
+    public Vector3 zenithColor => zenith;
+
+    /// <summary>How much of the sky the clouds cover, 0 to 1.</summary>
+    public float cloudCover { get; private set; }
+
+    private Vector3 horizon, zenith, cloudLight;
+    private Quietwater.Platform.Material? layered;
+
+    /// <summary>
+    /// Works out this frame's sky colours before the world is drawn, as the world's fog takes the horizon's.
+    /// The material's tint times twice its exposure is the sky's light (half grey at exposure 1 shows the sky's
+    /// own colours): the haze takes its colour whole, the zenith mostly its brightness, so a red evening keeps a
+    /// blue top; clouds grey both by how much of the sky they cover.
+    /// </summary>
+    public void Prepare(SceneLights lights)
+    {
+        var sky = RenderSettings.skybox is { shader: SKY_SHADER } m ? m : null;
+        layered = sky;
+        if (sky == null)
+        {
+            horizon = SurfaceShader.ColorVector(RenderSettings.skyHorizonColor);
+            zenith = SurfaceShader.ColorVector(RenderSettings.skyZenithColor);
+            fogColor = SurfaceShader.ColorVector(RenderSettings.fogColor);
+            cloudCover = 0;
+            return;
+        }
+        var blend = Math.Clamp(sky.GetFloat("_Blend"), 0f, 1f);
+        var tint = Vector4.Lerp(Tint(sky, "_Tint1"), Tint(sky, "_Tint2"), blend);
+        var exposure = float.Lerp(sky.GetFloat("_Exposure1", 1f), sky.GetFloat("_Exposure2", 1f), blend);
+        var light = new Vector3(tint.X, tint.Y, tint.Z) * (2f * exposure);
+        var luma = MathF.Max(Vector3.Dot(light, LUMA), 1e-4f);
+        var hue = light / luma;
+        var horizonBase = sky.HasVector("_HorizonColor") ? sky.GetVector("_HorizonColor") : HORIZON_BASE;
+        var zenithBase = sky.HasVector("_ZenithColor") ? sky.GetVector("_ZenithColor") : ZENITH_BASE;
+        var clearHorizon = Rgb(horizonBase) * light;
+        var clearZenith = Rgb(zenithBase) * luma * Vector3.Lerp(Vector3.One, hue, 0.35f);
+        var cover = float.Lerp(Coverage(sky.GetTexture("_Texture1")), Coverage(sky.GetTexture("_Texture2")), blend);
+        cloudCover = cover;
+        // under a full deck the sky is one grey, darker the heavier the weather
+        var grey = new Vector3(0.95f, 0.98f, 1.03f) * (luma * (0.86f - 0.5f * cover * cover));
+        horizon = Vector3.Lerp(clearHorizon, grey, Math.Clamp(cover * 1.15f, 0f, 1f));
+        zenith = Vector3.Lerp(clearZenith, grey * 0.82f, Math.Clamp(cover * 1.15f, 0f, 1f));
+        cloudLight = lights.sunColor * 0.62f + light * 0.45f;
+        fogColor = horizon;
+    }
+
+    /// <summary>Draws where the world left the far plane: depth tested, not written, seen from inside.</summary>
+    public void Draw(Vector3 eyeGl, Vector3 forwardGl, float near, float far, SceneLights lights, TextureCache textures, MeshCache meshes)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        var blend = layered != null ? layered.GetFloat("_Blend") : 0;
+        var mask = (layered != null && Vector3.Dot(-lights.sunDirection, forwardGl) > SUN_VIEW_COS ? SUN : 0) |
+            (blend > 0.001f ? BLEND : 0);
+        dome = Dome(mask);
+        domeMaterial.Shader = dome.shader;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        // any radius between the clip planes works, as nothing is tested against it
+        // the shader puts the dome on the far plane; its radius only has to sit between the clip planes
         var radius = (near + far) * 0.5f;
-        var sky = RenderSettings.skybox is { shader: SKY_SHADER } m ? m : null;
-        SetDome(sky, lights, eyeGl, textures);
+        SetDome(layered, lights, eyeGl, textures);
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eyeGl));
         for (var i = 0; i < sphere.chunkCount; i++) Raylib.DrawMesh(sphere.Chunk(i), domeMaterial, model);
-        if (sky != null) DrawStars(eyeGl, radius * 0.9f, meshes);
+        if (layered != null) DrawStars(eyeGl, radius * 0.9f, meshes);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void SetDome(Quietwater.Platform.Material? sky, SceneLights lights, Vector3 eyeGl, TextureCache textures)
     {
-        Vec3(dome, horizonLoc, SurfaceShader.ColorVector(RenderSettings.skyHorizonColor));
-        Vec3(dome, zenithLoc, SurfaceShader.ColorVector(RenderSettings.skyZenithColor));
-        Int(dome, fogEnabledLoc, RenderSettings.fog ? 1 : 0);
-        Vec3(dome, fogColorLoc, SurfaceShader.ColorVector(RenderSettings.fogColor));
-        Int(dome, layeredLoc, sky != null ? 1 : 0);
+        var shader = dome.shader;
+        Vec3(shader, dome.horizon, horizon);
+        Vec3(shader, dome.zenith, zenith);
+        Int(shader, dome.layered, sky != null ? 1 : 0);
         if (sky == null) return;
         var blend = Math.Clamp(sky.GetFloat("_Blend"), 0f, 1f);
-        var tint = Vector4.Lerp(Tint(sky, "_Tint1"), Tint(sky, "_Tint2"), blend);
-        var exposure = float.Lerp(sky.GetFloat("_Exposure1", 1f), sky.GetFloat("_Exposure2", 1f), blend);
-        // a half-grey tint at exposure 1 shows the sky's own colours
-        Vec3(dome, skyLightLoc, new Vector3(tint.X, tint.Y, tint.Z) * (2f * exposure));
-        Vec3(dome, sunTowardLoc, -lights.sunDirection);
-        Vec3(dome, sunColorLoc, lights.sunColor);
+        Vec3(shader, dome.cloudLight, cloudLight);
+        Vec3(shader, dome.sunToward, -lights.sunDirection);
+        Vec3(shader, dome.sunColor, lights.sunColor);
         var flash = lights.hasSkyLight ? Vector3.Normalize(lights.skyLightPosition - eyeGl + new Vector3(0, 1e-3f, 0)) : Vector3.UnitY;
-        Vec3(dome, flashTowardLoc, flash);
-        Vec3(dome, flashColorLoc, lights.hasSkyLight ? lights.skyLightColor : Vector3.Zero);
-        SetClouds(dome, domeLocs, ref domeMaterial.Maps[0], ref domeMaterial.Maps[1], sky, blend, textures);
+        Vec3(shader, dome.flashToward, flash);
+        Vec3(shader, dome.flashColor, lights.hasSkyLight ? lights.skyLightColor : Vector3.Zero);
+        SetClouds(shader, dome.clouds, ref domeMaterial.Maps[0], ref domeMaterial.Maps[1], sky, blend, textures);
         SetClouds(stars, starLocs, ref starsMaterial.Maps[0], ref starsMaterial.Maps[1], sky, blend, textures);
     }
+
+    /// <summary>How much of the sky a cloud texture covers, worked out once per texture.</summary>
+    private float Coverage(GameTexture? texture)
+    {
+        if (texture == null) return 0;
+        if (coverage.TryGetValue(texture, out var c)) return c;
+        c = Quietwater.Art.Sky.CloudTextures.Coverage(texture);
+        coverage[texture] = c;
+        return c;
+    }
+
+    private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
 
     private void SetClouds(Shader shader, Locations locs, ref MaterialMap first, ref MaterialMap second, Quietwater.Platform.Material sky,
         float blend, TextureCache textures)
@@ -144,7 +206,8 @@ public sealed unsafe class SkyDrawer : IDisposable
         {
             mipmapped[texture] = gpu.Id;
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            // one mip level per pixel: trilinear's second level doubles the cost of every sky pixel on a software rasteriser
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
         return gpu;
     }
@@ -174,10 +237,41 @@ public sealed unsafe class SkyDrawer : IDisposable
     {
         sphere.Dispose();
         Raylib.UnloadTexture(clear);
-        Raylib.UnloadShader(dome);
+        foreach (var d in domes)
+            if (d != null) Raylib.UnloadShader(d.shader);
         Raylib.UnloadShader(stars);
         Raylib.MemFree(domeMaterial.Maps);
         Raylib.MemFree(starsMaterial.Maps);
+    }
+
+    /// <summary>The dome's program for a set of switches, made on first use (SUN: the disc and tight halo; BLEND: both cloud layers).</summary>
+    private DomeProgram Dome(int mask)
+    {
+        if (domes[mask] is { } made) return made;
+        var defines = ((mask & SUN) != 0 ? "#define SUN\n" : "") + ((mask & BLEND) != 0 ? "#define BLEND\n" : "");
+        var program = new DomeProgram(Load(WithDefines(SkyShaderSources.DOME_VERTEX, defines), WithDefines(SkyShaderSources.DOME_FRAGMENT, defines), "sky"));
+        domes[mask] = program;
+        return program;
+    }
+
+    private static string WithDefines(string source, string defines)
+    {
+        var end = source.IndexOf('\n') + 1;
+        return source[..end] + defines + source[end..];
+    }
+
+    private sealed class DomeProgram(Shader shader)
+    {
+        public readonly Shader shader = shader;
+        public readonly int horizon = Raylib.GetShaderLocation(shader, "horizonColor");
+        public readonly int zenith = Raylib.GetShaderLocation(shader, "zenithColor");
+        public readonly int layered = Raylib.GetShaderLocation(shader, "layered");
+        public readonly int cloudLight = Raylib.GetShaderLocation(shader, "cloudLight");
+        public readonly int sunToward = Raylib.GetShaderLocation(shader, "sunToward");
+        public readonly int sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        public readonly int flashToward = Raylib.GetShaderLocation(shader, "flashToward");
+        public readonly int flashColor = Raylib.GetShaderLocation(shader, "flashColor");
+        public readonly Locations clouds = new(shader);
     }
 
     private readonly struct Locations(Shader shader)

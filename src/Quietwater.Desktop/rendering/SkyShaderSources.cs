@@ -16,63 +16,91 @@ public static class SkyShaderSources
 
         vec4 clouds(vec3 d)
         {
-            if (d.y <= 0.0) return vec4(0.0);
-            vec2 p = d.xz / (d.y + 0.1) * CLOUD_SCALE;
+            vec2 p = d.xz / (max(d.y, 0.0) + 0.1) * CLOUD_SCALE;
             vec4 c = vec4(0.0);
-            if (cloudBlend < 0.999) c += texture(texture0, turn(p, cloudTurn1)) * (1.0 - cloudBlend);
-            if (cloudBlend > 0.001) c += texture(texture1, turn(p, cloudTurn2) + vec2(0.37, 0.61)) * cloudBlend;
-            // the deck thins out towards the horizon, where its texture would shimmer
+            // a software rasteriser runs both sides of an if: only a blending sky (BLEND) reads both layers
+            #ifdef BLEND
+            c += texture(texture0, turn(p, cloudTurn1)) * (1.0 - cloudBlend);
+            c += texture(texture1, turn(p, cloudTurn2) + vec2(0.37, 0.61)) * cloudBlend;
+            #else
+            c = texture(texture0, turn(p, cloudTurn1));
+            #endif
+            // the deck thins out towards the horizon, where its texture would shimmer; the haze there is cloud-grey already
             c.a *= smoothstep(0.0, 0.16, d.y);
             return c;
         }
         """;
 
+    // The smooth parts of the sky (the gradient and the sun's wide glow) are worked out per vertex of the
+    // dome; a pixel reads the clouds and, near the sun, its disc and tight halo.
     public const string DOME_VERTEX = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 horizonColor;    // the haze at the horizon (also the fog's colour)
+        uniform vec3 zenithColor;
+        uniform int layered;
+        uniform vec3 sunToward;
+        uniform vec3 sunColor;
+        uniform vec3 flashToward;
+        uniform vec3 flashColor;
         out vec3 direction;
+        out vec3 fragSky;
+        out vec3 fragGlow;            // the sun's wide glow and the lightning's, added under and over the clouds
+        out float fragSun;
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 d = normalize(vertexPosition);
+            float up = max(d.y, 0.0);
+            fragSky = mix(horizonColor, zenithColor, sqrt(min(up * 1.6, 1.0)));
+            float s = max(dot(d, sunToward), 0.0);
+            float s2 = s * s;
+            float s8 = s2 * s2;
+            s8 *= s8;
+            fragGlow = layered != 0 ? sunColor * s8 * 0.30 * smoothstep(-0.08, 0.02, sunToward.y) : vec3(0.0);
+            fragGlow += flashColor * (0.06 + 0.5 * pow(max(dot(d, flashToward), 0.0), 6.0));
+            fragSun = s;
+            // on the far plane: drawn after the world, it only shades the pixels nothing else covered
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
     public const string DOME_FRAGMENT = "#version 330\n" + CLOUDS + """
 
         in vec3 direction;
-        uniform vec3 horizonColor;
-        uniform vec3 zenithColor;
-        uniform int fogEnabled;
-        uniform vec3 fogColor;
+        in vec3 fragSky;
+        in vec3 fragGlow;
+        in float fragSun;
         uniform int layered;          // 0: the plain gradient alone
-        uniform vec3 skyLight;        // the material's tint and exposure
+        uniform vec3 cloudLight;      // what lights the clouds: sun and sky together
         uniform vec3 sunToward;
         uniform vec3 sunColor;
-        uniform vec3 flashToward;
-        uniform vec3 flashColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 d = normalize(direction);
-            float up = d.y;
-            vec3 sky = mix(horizonColor, zenithColor, smoothstep(0.0, 0.6, max(up, 0.0)));
+            vec3 sky = fragSky;
             if (layered != 0)
             {
-                sky *= skyLight;
-                float s = max(dot(d, sunToward), 0.0);
-                float risen = smoothstep(-0.06, 0.02, sunToward.y);
-                vec3 halo = sunColor * (pow(s, 6.0) * 0.22 + pow(s, 48.0) * 0.45) * risen;
-                vec3 disc = sunColor * smoothstep(0.99955, 0.9998, s) * 4.0 * smoothstep(-0.01, 0.01, sunToward.y);
+                vec3 d = normalize(direction);
+                vec3 glow = fragGlow;
+                #ifdef SUN
+                if (fragSun > 0.9)
+                {
+                    float s = max(dot(d, sunToward), 0.0);
+                    float s8 = s * s;
+                    s8 *= s8;
+                    s8 *= s8;
+                    float s64 = s8 * s8;
+                    s64 *= s64;
+                    float risen = smoothstep(-0.08, 0.02, sunToward.y);
+                    glow += sunColor * (s64 * 0.5 * risen + smoothstep(0.99955, 0.9998, s) * 4.0 * smoothstep(-0.01, 0.01, sunToward.y));
+                }
+                #endif
                 vec4 c = clouds(d);
-                // lit by the sun from above and by the sky around; the sun's side glows through
-                vec3 cloud = c.rgb * (sunColor * 0.62 + skyLight * 0.45) + halo * 1.3;
-                sky = mix(sky + halo + disc, cloud, c.a);
-                sky += flashColor * (0.08 + 0.5 * pow(max(dot(d, flashToward), 0.0), 6.0)) * (0.3 + 0.7 * c.a);
+                vec3 cloud = c.rgb * cloudLight + glow * 1.2;
+                sky = mix(sky + glow, cloud, c.a);
             }
-            // the fogged far water meets a fogged horizon, so the seam disappears
-            if (fogEnabled != 0) sky = mix(fogColor, sky, smoothstep(0.0, 0.12, up));
             finalColor = vec4(sky, 1.0);
         }
         """;
@@ -93,11 +121,11 @@ public static class SkyShaderSources
             direction = vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition;
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord * 2.0 - 1.0;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
-    public const string STARS_FRAGMENT = "#version 330\n" + CLOUDS + """
+    public const string STARS_FRAGMENT = "#version 330\n#define BLEND\n" + CLOUDS + """
 
         in vec3 direction;
         in vec4 fragColor;

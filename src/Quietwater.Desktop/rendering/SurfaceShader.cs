@@ -66,8 +66,8 @@ public sealed unsafe class SurfaceShader : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
-    /// <summary>The scene-wide values for one camera's pass: lights, ambient, fog, eye position (all in GL space).</summary>
-    public void SetFrame(Vector3 cameraPosition, SceneLights lights)
+    /// <summary>The scene-wide values for one camera's pass: lights, ambient, fog (the sky's haze), eye position (all in GL space).</summary>
+    public void SetFrame(Vector3 cameraPosition, SceneLights lights, Vector3 fogColor)
     {
         currentMode = -1;
         Vec3(cameraLoc, cameraPosition);
@@ -89,7 +89,7 @@ public sealed unsafe class SurfaceShader : IDisposable
             Raylib.SetShaderValueV(shader, pointRangesLoc, pointRanges, ShaderUniformDataType.Float, count);
         }
         Int(fogEnabledLoc, RenderSettings.fog ? 1 : 0);
-        Vec3(fogColorLoc, ColorVector(RenderSettings.fogColor));
+        Vec3(fogColorLoc, fogColor);
         var density = RenderSettings.fogDensity;
         Raylib.SetShaderValue(shader, fogDensityLoc, &density, ShaderUniformDataType.Float);
     }

@@ -11,7 +11,9 @@ namespace Quietwater.Desktop.Rendering;
 /// <summary>
 /// Surfaces with the "water" shader: the Gerstner waves, the colour of the depth under each point from the
 /// material's depth texture, the sky's colour by a fresnel term, the sun's glint, rings where the tackle
-/// touches the water or rain falls on it, and the fog. Scene-wide values are set once per camera.
+/// touches the water or rain falls on it, and the fog. Scene-wide values are set once per camera, which also
+/// picks the program: the glint only while the sun's mirror image can be in view, the rings only while there
+/// are any.
 /// </summary>
 public sealed unsafe class WaterDrawer : IDisposable
 {
@@ -19,8 +21,29 @@ public sealed unsafe class WaterDrawer : IDisposable
     /// <summary>The rain's emission rate that rings the water most.</summary>
     public const float FULL_RAIN_RATE = 500f;
     private const string RAIN_SHADER = "rain";
+    private const int GLINT = 1;
+    private const int RINGS = 2;
+    private const int FINE_WAVES = 2;
+    /// <summary>How far (cosine) the sun's mirror image may stand off the view's axis and still glint in the picture.</summary>
+    private const float GLINT_VIEW_COS = 0.5f;
 
-    private readonly Shader shader;
+    // uniform numbers in the variants' location tables
+    private const int VIEW_PROJECTION = 0, TIME = 1, WAVES = 2, AMPLITUDES = 3, STEEPNESS = 4, HAS_DEPTH = 5, DEPTH_RECT = 6;
+    private const int COLOR0 = 7, COLOR1 = 8, COLOR2 = 9, FRESNEL = 10, SUN_TOWARD = 11, SUN_COLOR = 12, CAMERA = 13;
+    private const int POINT_COUNT = 14, POINT_POSITIONS = 15, POINT_COLORS = 16, POINT_RANGES = 17;
+    private const int FOG_ENABLED = 18, FOG_COLOR = 19, FOG_DENSITY = 20, RIPPLE_COUNT = 21, RIPPLES = 22, RIPPLE_LIFE = 23, RAIN = 24;
+    private const int SKY_HORIZON = 25, SKY_ZENITH = 26, BODY_LIGHT = 27, SHEEN = 28, FINE_WAVES_LOC = 29, FINE_AMPLITUDES = 30;
+
+    private static readonly string[] UNIFORMS =
+    [
+        "viewProjection", "time", "waves", "amplitudes", "steepness", "hasDepth", "depthRect",
+        "depthColor0", "depthColor1", "depthColor2", "fresnelColor", "sunToward", "sunColor", "cameraPosition",
+        "pointLightCount", "pointLightPositions", "pointLightColors", "pointLightRanges",
+        "fogEnabled", "fogColor", "fogDensity", "rippleCount", "ripples", "rippleLife", "rain",
+        "skyHorizon", "skyZenith", "bodyLight", "sheen", "fineWaves", "fineAmplitudes",
+    ];
+
+    private readonly ShaderVariants variants = new(WaterShaderSources.VERTEX, WaterShaderSources.FRAGMENT, ["GLINT", "RINGS"], UNIFORMS, "water");
     private Material material;
     private readonly Raylib_cs.Texture2D whiteTexture;
     private readonly Vector4* ripples = (Vector4*)NativeMemory.Alloc(WaterShaderSources.MAX_RIPPLES, (nuint)sizeof(Vector4));
@@ -29,59 +52,50 @@ public sealed unsafe class WaterDrawer : IDisposable
     private readonly Vector3* pointPositions = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly Vector3* pointColors = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly float* pointRanges = (float*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, sizeof(float));
-    private readonly int viewProjectionLoc, timeLoc, wavesLoc, amplitudesLoc, steepnessLoc, hasDepthLoc, depthRectLoc;
-    private readonly int color0Loc, color1Loc, color2Loc, fresnelLoc, sunTowardLoc, sunColorLoc, cameraLoc;
-    private readonly int pointCountLoc, pointPositionsLoc, pointColorsLoc, pointRangesLoc;
-    private readonly int fogEnabledLoc, fogColorLoc, fogDensityLoc, rippleCountLoc, ripplesLoc, rippleLifeLoc, rainLoc;
+    private Shader shader;
+    private int mask;
     private float lastHeight = float.NaN;
 
     public WaterDrawer()
     {
-        shader = Raylib.LoadShaderFromMemory(WaterShaderSources.VERTEX, WaterShaderSources.FRAGMENT);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the water shader did not compile");
-        viewProjectionLoc = Loc("viewProjection");
-        timeLoc = Loc("time");
-        wavesLoc = Loc("waves");
-        amplitudesLoc = Loc("amplitudes");
-        steepnessLoc = Loc("steepness");
-        hasDepthLoc = Loc("hasDepth");
-        depthRectLoc = Loc("depthRect");
-        color0Loc = Loc("depthColor0");
-        color1Loc = Loc("depthColor1");
-        color2Loc = Loc("depthColor2");
-        fresnelLoc = Loc("fresnelColor");
-        sunTowardLoc = Loc("sunToward");
-        sunColorLoc = Loc("sunColor");
-        cameraLoc = Loc("cameraPosition");
-        pointCountLoc = Loc("pointLightCount");
-        pointPositionsLoc = Loc("pointLightPositions");
-        pointColorsLoc = Loc("pointLightColors");
-        pointRangesLoc = Loc("pointLightRanges");
-        fogEnabledLoc = Loc("fogEnabled");
-        fogColorLoc = Loc("fogColor");
-        fogDensityLoc = Loc("fogDensity");
-        rippleCountLoc = Loc("rippleCount");
-        ripplesLoc = Loc("ripples");
-        rippleLifeLoc = Loc("rippleLife");
-        rainLoc = Loc("rain");
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         for (var i = 0; i < GerstnerWaves.COUNT; i++) waves[i] = GerstnerWaves.Wave(i);
-        Raylib.SetShaderValueV(shader, wavesLoc, waves, ShaderUniformDataType.Vec4, GerstnerWaves.COUNT);
-        Float(steepnessLoc, GerstnerWaves.STEEPNESS);
-        Float(rippleLifeLoc, WaterRipples.LIFETIME);
+        // the plain program first, so a broken shader shows at start rather than mid-game
+        shader = variants.Get(0);
     }
 
     /// <summary>The values every water surface of one camera's pass shares; call inside the camera's 3D mode.</summary>
-    public void SetFrame(Vector3 eyeGl, SceneLights lights)
+    public void SetFrame(Vector3 eyeGl, Vector3 forwardGl, SceneLights lights, SkyDrawer sky)
     {
+        var rippleCount = GatherRipples();
+        var rain = RainAmount();
+        var sunUp = MathF.Max(-lights.sunDirection.Y, 0);
+        var clear = 1 - sky.cloudCover;
+        var sheen = sunUp > 0 ? MathF.Min(1, sunUp * 12) * clear * clear : 0;
+        // the sun's image in the water stands as far below the horizon as the sun above it
+        var mirror = new Vector3(-lights.sunDirection.X, lights.sunDirection.Y, -lights.sunDirection.Z);
+        var glints = sheen > 0.02f && Vector3.Dot(mirror, forwardGl) > GLINT_VIEW_COS;
+        var next = (glints ? GLINT : 0) | (rippleCount > 0 || rain > 0 ? RINGS : 0);
+        if (next != mask || lastHeight is float.NaN)
+        {
+            mask = next;
+            shader = variants.Get(mask);
+            material.Shader = shader;
+            lastHeight = float.NaN;
+        }
+        material.Shader = shader;
+
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Raylib.SetShaderValueMatrix(shader, viewProjectionLoc, viewProjection);
-        Float(timeLoc, (float)Time.time);
-        Vec3(cameraLoc, eyeGl);
-        Vec3(sunTowardLoc, -lights.sunDirection);
-        Vec3(sunColorLoc, lights.sunColor);
+        Raylib.SetShaderValueMatrix(shader, L(VIEW_PROJECTION), viewProjection);
+        Raylib.SetShaderValueV(shader, L(WAVES), waves, ShaderUniformDataType.Vec4, GerstnerWaves.COUNT);
+        Raylib.SetShaderValueV(shader, L(FINE_WAVES_LOC), waves + GerstnerWaves.COUNT - FINE_WAVES, ShaderUniformDataType.Vec4, FINE_WAVES);
+        Float(STEEPNESS, GerstnerWaves.STEEPNESS);
+        Float(RIPPLE_LIFE, WaterRipples.LIFETIME);
+        Float(TIME, (float)Time.time);
+        Vec3(CAMERA, eyeGl);
+        Vec3(SUN_TOWARD, -lights.sunDirection);
+        Vec3(SUN_COLOR, lights.sunColor);
         var count = Math.Min(lights.pointCount, ShaderSources.MAX_POINT_LIGHTS);
         for (var i = 0; i < count; i++)
         {
@@ -89,18 +103,25 @@ public sealed unsafe class WaterDrawer : IDisposable
             pointColors[i] = lights.PointColor(i);
             pointRanges[i] = lights.PointRange(i);
         }
-        Int(pointCountLoc, count);
+        Int(POINT_COUNT, count);
         if (count > 0)
         {
-            Raylib.SetShaderValueV(shader, pointPositionsLoc, pointPositions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, pointColorsLoc, pointColors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, pointRangesLoc, pointRanges, ShaderUniformDataType.Float, count);
+            Raylib.SetShaderValueV(shader, L(POINT_POSITIONS), pointPositions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(shader, L(POINT_COLORS), pointColors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(shader, L(POINT_RANGES), pointRanges, ShaderUniformDataType.Float, count);
         }
-        Int(fogEnabledLoc, RenderSettings.fog ? 1 : 0);
-        Vec3(fogColorLoc, SurfaceShader.ColorVector(RenderSettings.fogColor));
-        Float(fogDensityLoc, RenderSettings.fogDensity);
-        SetRipples();
-        Float(rainLoc, RainAmount());
+        Int(FOG_ENABLED, RenderSettings.fog ? 1 : 0);
+        Float(FOG_DENSITY, RenderSettings.fogDensity);
+        Vec3(FOG_COLOR, sky.fogColor);
+        Vec3(SKY_HORIZON, sky.horizonColor);
+        Vec3(SKY_ZENITH, sky.zenithColor);
+        // the water's own colour follows the light on it: dimmer under a storm, darker at night
+        var light = Luma(SurfaceShader.ColorVector(RenderSettings.ambientLight)) + 0.5f * Luma(lights.sunColor) * sunUp;
+        Float(BODY_LIGHT, Math.Clamp(light / 0.75f, 0.3f, 1.2f) * (1 - 0.35f * sky.cloudCover));
+        Float(SHEEN, sheen);
+        Int(RIPPLE_COUNT, rippleCount);
+        if (rippleCount > 0) Raylib.SetShaderValueV(shader, L(RIPPLES), ripples, ShaderUniformDataType.Vec4, rippleCount);
+        Float(RAIN, rain);
     }
 
     public void Draw(MeshRenderer renderer, GpuMesh gpu, TextureCache textures)
@@ -111,17 +132,18 @@ public sealed unsafe class WaterDrawer : IDisposable
         {
             lastHeight = height;
             for (var i = 0; i < GerstnerWaves.COUNT; i++) amplitudes[i] = GerstnerWaves.Amplitude(i, height);
-            Raylib.SetShaderValueV(shader, amplitudesLoc, amplitudes, ShaderUniformDataType.Float, GerstnerWaves.COUNT);
+            Raylib.SetShaderValueV(shader, L(AMPLITUDES), amplitudes, ShaderUniformDataType.Float, GerstnerWaves.COUNT);
+            Raylib.SetShaderValueV(shader, L(FINE_AMPLITUDES), amplitudes + GerstnerWaves.COUNT - FINE_WAVES, ShaderUniformDataType.Float, FINE_WAVES);
         }
-        Color(color0Loc, look, "_DepthColor0", new Vector3(0.35f, 0.55f, 0.55f));
-        Color(color1Loc, look, "_DepthColor1", new Vector3(0.15f, 0.35f, 0.4f));
-        Color(color2Loc, look, "_DepthColor2", new Vector3(0.05f, 0.15f, 0.22f));
-        Color(fresnelLoc, look, "_FresnelColor", new Vector3(0.7f, 0.8f, 0.9f));
+        Color(COLOR0, look, "_DepthColor0", new Vector3(0.35f, 0.55f, 0.55f));
+        Color(COLOR1, look, "_DepthColor1", new Vector3(0.15f, 0.35f, 0.4f));
+        Color(COLOR2, look, "_DepthColor2", new Vector3(0.05f, 0.15f, 0.22f));
+        Color(FRESNEL, look, "_FresnelColor", new Vector3(0.7f, 0.8f, 0.9f));
         var depth = look.GetTexture("_DepthTex");
         var rect = look.GetVector("_DepthRect");
         var hasDepth = depth != null && rect.Z > 0 && rect.W > 0;
-        Int(hasDepthLoc, hasDepth ? 1 : 0);
-        if (hasDepth) Raylib.SetShaderValue(shader, depthRectLoc, &rect, ShaderUniformDataType.Vec4);
+        Int(HAS_DEPTH, hasDepth ? 1 : 0);
+        if (hasDepth) Raylib.SetShaderValue(shader, L(DEPTH_RECT), &rect, ShaderUniformDataType.Vec4);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = hasDepth ? textures.Get(depth!) : whiteTexture;
         var twoSided = look.doubleSided;
         if (twoSided) Rlgl.DisableBackfaceCulling();
@@ -130,18 +152,17 @@ public sealed unsafe class WaterDrawer : IDisposable
         if (twoSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetRipples()
+    private int GatherRipples()
     {
         var all = WaterRipples.all;
         var count = 0;
-        for (var i = 0; i < all.Length; i++)
+        for (var i = 0; i < all.Length && count < WaterShaderSources.MAX_RIPPLES; i++)
         {
             var age = WaterRipples.Age(all[i]);
             if (age < 0 || age >= WaterRipples.LIFETIME) continue;
             ripples[count++] = new Vector4(all[i].position.X, all[i].position.Z, age, all[i].strength);
         }
-        Int(rippleCountLoc, count);
-        if (count > 0) Raylib.SetShaderValueV(shader, ripplesLoc, ripples, ShaderUniformDataType.Vec4, count);
+        return count;
     }
 
     /// <summary>How hard it rains on the water: the strongest rain system's emission over the full rate.</summary>
@@ -157,23 +178,25 @@ public sealed unsafe class WaterDrawer : IDisposable
         return Math.Clamp(amount, 0f, 1f);
     }
 
-    private void Color(int loc, GameMaterial look, string name, Vector3 fallback)
+    private void Color(int uniform, GameMaterial look, string name, Vector3 fallback)
     {
         var v = look.HasVector(name) ? look.GetVector(name) : new Vector4(fallback, 1);
-        Vec3(loc, new Vector3(v.X, v.Y, v.Z));
+        Vec3(uniform, new Vector3(v.X, v.Y, v.Z));
     }
 
-    private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+    private static float Luma(Vector3 c) => 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
 
-    private void Int(int loc, int value) => Raylib.SetShaderValue(shader, loc, &value, ShaderUniformDataType.Int);
+    private int L(int uniform) => variants.Loc(mask, uniform);
 
-    private void Float(int loc, float value) => Raylib.SetShaderValue(shader, loc, &value, ShaderUniformDataType.Float);
+    private void Int(int uniform, int value) => Raylib.SetShaderValue(shader, L(uniform), &value, ShaderUniformDataType.Int);
 
-    private void Vec3(int loc, Vector3 value) => Raylib.SetShaderValue(shader, loc, &value, ShaderUniformDataType.Vec3);
+    private void Float(int uniform, float value) => Raylib.SetShaderValue(shader, L(uniform), &value, ShaderUniformDataType.Float);
+
+    private void Vec3(int uniform, Vector3 value) => Raylib.SetShaderValue(shader, L(uniform), &value, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
-        Raylib.UnloadShader(shader);
+        variants.Dispose();
         Raylib.MemFree(material.Maps);
         NativeMemory.Free(ripples);
         NativeMemory.Free(waves);

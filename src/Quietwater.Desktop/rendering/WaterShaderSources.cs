@@ -1,8 +1,9 @@
 namespace Quietwater.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 for the water: the grid moved by the Gerstner waves in the vertex shader, and in the fragment
-/// shader the colour of the depth below, the sky by a fresnel term, the sun's glint, rings and the fog. The
+/// GLSL 330 for the water: the grid moved by the Gerstner waves, the colour of the depth below, the sky by a
+/// fresnel term and the fog in the vertex shader; the sun's glint and rings, where a frame has them, in the
+/// fragment shader. The
 /// waves are computed in the game's own space (z forward), so they match the CPU's numbers exactly.
 /// </summary>
 public static class WaterShaderSources
@@ -44,29 +45,14 @@ public static class WaterShaderSources
         }
         """;
 
+    // Everything that changes slowly over the surface is worked out per vertex (the grid is a metre apart
+    // near the eye): waves, depth colour, the mirrored sky, fresnel, the sun's wide sheen, lamps and fog. A
+    // pixel adds, when the frame needs them (GLINT, RINGS), the sun's sharp glint and the rings.
     public const string VERTEX = "#version 330\n" + WAVES + """
 
         in vec3 vertexPosition;
         uniform mat4 matModel;
         uniform mat4 viewProjection;
-        out vec3 fragPosition;
-        out vec2 restPlace;           // where the point rests, in the game's x and z
-        void main()
-        {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec2 rest = vec2(world.x, -world.z);
-            vec3 o = waveOffset(rest);
-            world += vec3(o.x, o.y, -o.z);
-            fragPosition = world;
-            restPlace = rest;
-            gl_Position = viewProjection * vec4(world, 1.0);
-        }
-        """;
-
-    public const string FRAGMENT = "#version 330\n" + WAVES + """
-
-        in vec3 fragPosition;
-        in vec2 restPlace;
         uniform sampler2D texture1;   // depth under the water, red = depth / greatest depth
         uniform int hasDepth;
         uniform vec4 depthRect;       // x0, z0, width, length in metres
@@ -74,25 +60,109 @@ public static class WaterShaderSources
         uniform vec3 depthColor1;
         uniform vec3 depthColor2;
         uniform vec3 fresnelColor;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyZenith;
+        uniform float bodyLight;
+        uniform vec3 cameraPosition;
         uniform vec3 sunToward;
         uniform vec3 sunColor;
-        uniform vec3 cameraPosition;
+        uniform float sheen;          // the sun's wide reflection, 0 with the sun down or behind clouds
         uniform int pointLightCount;
         uniform vec3 pointLightPositions[4];
         uniform vec3 pointLightColors[4];
         uniform float pointLightRanges[4];
         uniform int fogEnabled;
-        uniform vec3 fogColor;
         uniform float fogDensity;
+        out vec4 fragColor;           // rgb: body and mirrored sky by fresnel, sheen and lamps; a: seen through the fog
+        #ifdef RINGS
+        out vec3 fragSky;
+        out vec3 restAndNear;         // where the point rests (the game's x, z) and how near for rain rings
+        #endif
+        #ifdef GLINT
+        out vec3 fragToEye;
+        out vec3 fragNormal;
+        out vec2 glintPlace;
+        #endif
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec2 rest = vec2(world.x, -world.z);
+            vec3 o = waveOffset(rest);
+            world += vec3(o.x, o.y, -o.z);
+
+            float dist = length(world - cameraPosition);
+            // far off the waves are finer than a pixel: they settle into a mirror
+            vec3 n = mix(waveNormal(rest), vec3(0.0, 1.0, 0.0), smoothstep(50.0, 400.0, dist));
+            n = normalize(vec3(n.x, n.y, -n.z));
+
+            float depth;
+            if (hasDepth != 0) depth = textureLod(texture1, (rest - depthRect.xy) / depthRect.zw, 0.0).r;
+            else depth = clamp(dist / 90.0, 0.0, 1.0);
+            float t = pow(clamp(depth, 0.0, 1.0), 0.6);
+            vec3 body = t < 0.5 ? mix(depthColor0, depthColor1, t * 2.0) : mix(depthColor1, depthColor2, t * 2.0 - 1.0);
+            body *= bodyLight;
+
+            vec3 toEye = (cameraPosition - world) / max(dist, 1e-4);
+            vec3 mirrored = reflect(-toEye, n);
+            // the water mirrors the sky above it, in the hue of the material's fresnel colour
+            float hueScale = max(max(fresnelColor.r, fresnelColor.g), max(fresnelColor.b, 0.05));
+            vec3 sky = mix(skyHorizon, skyZenith, sqrt(min(max(mirrored.y, 0.0) * 1.6, 1.0))) * (fresnelColor / hueScale);
+            float facing = 1.0 - max(dot(n, toEye), 0.0);
+            float f2 = facing * facing;
+            float fresnel = 0.04 + 0.96 * f2 * f2 * facing;
+            vec3 rgb = mix(body, sky, fresnel);
+            float s = max(dot(mirrored, sunToward), 1e-4);
+            rgb += sunColor * exp2(log2(s) * 36.0) * 0.14 * sheen;
+
+            vec3 lamp = vec3(0.0);
+            for (int i = 0; i < pointLightCount; i++)
+            {
+                float fade = clamp(1.0 - length(pointLightPositions[i] - world) / pointLightRanges[i], 0.0, 1.0);
+                lamp += pointLightColors[i] * fade * fade;
+            }
+            rgb += (body * 0.5 + fresnelColor * 0.12) * lamp;
+
+            float f = fogDensity * dist;
+            fragColor = vec4(rgb, fogEnabled != 0 ? exp(-f * f) : 1.0);
+            #ifdef RINGS
+            fragSky = sky;
+            restAndNear = vec3(rest, 1.0 - smoothstep(8.0, 45.0, dist));
+            #endif
+            #ifdef GLINT
+            fragToEye = cameraPosition - world;
+            fragNormal = n;
+            glintPlace = rest;
+            #endif
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string FRAGMENT = "#version 330\n" + """
+
+        in vec4 fragColor;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        #if defined(RINGS) || defined(GLINT)
+        uniform float time;
+        #endif
+
+        #ifdef RINGS
+        in vec3 fragSky;
+        in vec3 restAndNear;
         uniform int rippleCount;
         uniform vec4 ripples[8];      // x, z, age in seconds, strength
         uniform float rippleLife;
         uniform float rain;           // 0 dry .. 1 the heaviest rain
-        out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // a hash without a sine, cheaper on a software rasteriser
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
 
-        // one drop's ring per cell at a time; two grids so the rings do not line up
+        // one drop's ring per cell at a time, each cell on its own beat
         float rainRing(vec2 p, float cellSize, float rate)
         {
             vec2 q = p / cellSize;
@@ -104,14 +174,24 @@ public static class WaterShaderSources
             float x = (d - t * 0.28) / 0.022;
             return exp(-x * x) * (1.0 - t);
         }
+        #endif
+
+        #ifdef GLINT
+        in vec3 fragToEye;
+        in vec3 fragNormal;
+        in vec2 glintPlace;
+        uniform vec3 sunToward;
+        uniform vec3 sunColor;
+        uniform float sheen;
+        uniform vec4 fineWaves[2];    // the two shortest waves: direction x, z, wave number, angular speed
+        uniform float fineAmplitudes[2];
+        #endif
 
         void main()
         {
-            float dist = length(fragPosition - cameraPosition);
-            // far off the waves are finer than a pixel: they settle into a mirror
-            vec3 n = vec3(0.0, 1.0, 0.0);
-            if (dist < 400.0) n = mix(waveNormal(restPlace), n, smoothstep(50.0, 400.0, dist));
-
+            vec3 rgb = fragColor.rgb;
+            #ifdef RINGS
+            vec2 restPlace = restAndNear.xy;
             float rings = 0.0;
             for (int i = 0; i < rippleCount; i++)
             {
@@ -124,50 +204,26 @@ public static class WaterShaderSources
                 fade *= fade * ripples[i].w;
                 float x1 = (r - (0.06 + age * 0.38)) / 0.045;
                 float x2 = (r - (0.03 + age * 0.24)) / 0.035;
-                float ring = (exp(-x1 * x1) + 0.6 * exp(-x2 * x2)) * fade;
-                rings += ring;
-                n.xz += away / max(r, 1e-3) * ring * 0.5;
+                rings += (exp(-x1 * x1) + 0.6 * exp(-x2 * x2)) * fade;
             }
-            if (rain > 0.0)
+            if (rain > 0.0) rings += rainRing(restPlace, 0.7, 1.3) * rain * restAndNear.z * 0.8;
+            rgb += fragSky * rings * 0.3 + rings * 0.05;
+            #endif
+
+            #ifdef GLINT
+            // the finest waves are too short for the grid: they only tilt the pixel's normal, for the glint
+            vec2 slope = vec2(0.0);
+            for (int i = 0; i < 2; i++)
             {
-                float near = 1.0 - smoothstep(8.0, 45.0, dist);
-                float drops = (rainRing(restPlace, 0.8, 1.4) + rainRing(restPlace + 3.7, 1.1, 1.1)) * rain * near;
-                rings += drops * 0.5;
+                float phase = fineWaves[i].z * dot(fineWaves[i].xy, glintPlace) - fineWaves[i].w * time;
+                slope += fineWaves[i].xy * (fineWaves[i].z * fineAmplitudes[i] * cos(phase));
             }
-            n = normalize(vec3(n.x, n.y, -n.z));
-
-            float depth;
-            if (hasDepth != 0) depth = texture(texture1, (restPlace - depthRect.xy) / depthRect.zw).r;
-            else depth = clamp(dist / 90.0, 0.0, 1.0);
-            float t = pow(clamp(depth, 0.0, 1.0), 0.6);
-            vec3 body = t < 0.5 ? mix(depthColor0, depthColor1, t * 2.0) : mix(depthColor1, depthColor2, t * 2.0 - 1.0);
-
-            vec3 toEye = (cameraPosition - fragPosition) / max(dist, 1e-4);
-            float facing = max(dot(n, toEye), 0.0);
-            float fresnel = 0.02 + 0.98 * pow(1.0 - facing, 5.0);
-            vec3 rgb = mix(body, fresnelColor, fresnel);
-
-            vec3 lamp = vec3(0.0);
-            for (int i = 0; i < pointLightCount; i++)
-            {
-                float fade = clamp(1.0 - length(pointLightPositions[i] - fragPosition) / pointLightRanges[i], 0.0, 1.0);
-                lamp += pointLightColors[i] * fade * fade;
-            }
-            rgb += (body * 0.5 + fresnelColor * 0.12) * lamp;
-
-            vec3 mirrored = reflect(-toEye, n);
-            float s = max(dot(mirrored, sunToward), 1e-4);
-            float risen = smoothstep(-0.02, 0.04, sunToward.y);
-            float l = log2(s);
-            rgb += sunColor * (exp2(l * 420.0) * 3.5 + exp2(l * 36.0) * 0.1) * risen;
-            rgb += (fresnelColor * 0.5 + 0.12) * rings * 0.45;
-
-            if (fogEnabled != 0)
-            {
-                float f = fogDensity * dist;
-                rgb = mix(fogColor, rgb, clamp(exp(-f * f), 0.0, 1.0));
-            }
-            finalColor = vec4(rgb, 1.0);
+            float near = clamp(1.0 - dot(fragToEye, fragToEye) / 1600.0, 0.0, 1.0);
+            vec3 n = normalize(fragNormal + vec3(-slope.x, 0.0, slope.y) * near);
+            float s = max(dot(reflect(-normalize(fragToEye), n), sunToward), 1e-4);
+            rgb += sunColor * exp2(log2(s) * 420.0) * 3.5 * sheen;
+            #endif
+            finalColor = vec4(mix(fogColor, rgb, fragColor.a), 1.0);
         }
         """;
 }

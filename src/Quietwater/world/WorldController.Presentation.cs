@@ -12,6 +12,8 @@ public sealed partial class WorldController
     private const string DEPTH_COLOR_1 = "_DepthColor1";
     private const string DEPTH_COLOR_2 = "_DepthColor2";
     private const string FRESNEL_COLOR = "_FresnelColor";
+    private const string SKY_HORIZON = "_HorizonColor";
+    private const string SKY_ZENITH = "_ZenithColor";
     private static readonly Vector4 OPAQUE_BLACK = new(0, 0, 0, 1);
 
     // the scene's objects the presentation drives (the sky's own scenery sets them)
@@ -153,7 +155,7 @@ public sealed partial class WorldController
         RenderSettings.fogColor = Material.FromVector(fog);
         SetSkyBoxColor(tint);
         var exposure = SetSkyBoxExposure(intensity);
-        SetPlainSky(tint, fog, exposure);
+        SetPlainSky(tint, exposure);
     }
 
     public void SetSkyBoxColor(Vector4 color)
@@ -180,14 +182,17 @@ public sealed partial class WorldController
     /// The gradient sky drawn where no sky material's shader is known follows the same tint, exposure and
     /// clouds, so the plain view still shows the time of day and the weather.
     /// </summary>
-    private void SetPlainSky(Vector4 tint, Vector4 fog, float exposure)
+    private void SetPlainSky(Vector4 tint, float exposure)
     {
-        var light = 0.35f + 0.65f * exposure;
+        // read as the sky shader reads the tint: twice the exposure, the haze takes its colour, the zenith mostly its brightness
+        var light = tint * (2 * exposure);
+        var luma = MathF.Max(0.3f * light.X + 0.59f * light.Y + 0.11f * light.Z, 1e-4f);
+        var hue = Vector4.Lerp(Vector4.One, light / luma, 0.35f);
         var clouds = 0.6f * Clamp01(CloudAmount());
-        var horizon = tint * PLAIN_SKY_HORIZON * light;
-        var zenith = tint * PLAIN_SKY_ZENITH * light;
+        var horizon = PLAIN_SKY_HORIZON * light with { W = 1 };
+        var zenith = PLAIN_SKY_ZENITH * luma * hue with { W = 1 };
         RenderSettings.skyHorizonColor = Material.FromVector(Vector4.Lerp(horizon, Grey(horizon), clouds));
-        RenderSettings.skyZenithColor = Material.FromVector(Vector4.Lerp(Vector4.Lerp(zenith, Grey(zenith), clouds), fog, clouds * 0.5f));
+        RenderSettings.skyZenithColor = Material.FromVector(Vector4.Lerp(Vector4.Lerp(zenith, Grey(zenith), clouds), horizon, clouds * 0.5f));
     }
 
     private static Vector4 Grey(Vector4 c)
@@ -203,9 +208,13 @@ public sealed partial class WorldController
         return new Vector3(d < 0.5f ? 90 * d : 90 - 90 * d, 90 - 180 * d, 0);
     }
 
-    /// <summary>The water material of the location's scenery and its own colours, as the darkening starts from them.</summary>
+    /// <summary>
+    /// The water material of the location's scenery and its own colours, as the darkening starts from them;
+    /// the sky takes the location's own haze and blue with it.
+    /// </summary>
     public void SetBaseWaterColor()
     {
+        SetLocationSky();
         var name = LocationName(profile.location);
         var root = locationContent is { IsDestroyed: false, activeSelf: true } own && own.name == name ? own : GameObject.Find(name);
         var renderer = root?.transform.Find(Art.Locations.LocationScenery.WATER)?.gameObject.GetComponent<MeshRenderer>();
@@ -215,6 +224,15 @@ public sealed partial class WorldController
         waterColorBase1 = water.GetVector(DEPTH_COLOR_1);
         waterColorBase2 = water.GetVector(DEPTH_COLOR_2);
         fresnelColorBase = water.GetVector(FRESNEL_COLOR);
+    }
+
+    /// <summary>The sky's colours at noon in clear weather, by the location (the tint and exposure light them).</summary>
+    private void SetLocationSky()
+    {
+        if (sky == null || profile.location < 0 || profile.location >= Art.Locations.LocationRecipes.Count) return;
+        var look = Art.Locations.LocationRecipes.For(profile.location).look;
+        sky.SetVector(SKY_HORIZON, Material.ToVector(look.skyHorizon));
+        sky.SetVector(SKY_ZENITH, Material.ToVector(look.skyZenith));
     }
 
     /// <summary>The water darkens into the night after sunset and comes back with the dawn.</summary>
