@@ -7,6 +7,7 @@ if (args.Length > 0 && args[0] == "ui") return QuickUiFrame.Run();
 if (args.Length > 0 && args[0] == "world") return Quietwater.Bench.World.QuickWorldFrame.Run();
 if (args.Length > 0 && args[0] == "socketio-fanout") return await Quietwater.Bench.SocketIo.FanoutBench.RunAsync(args);
 if (args.Length > 0 && args[0] == "server-http") return await Quietwater.Bench.Servers.HttpBench.RunAsync(args);
+if (args.Length > 0 && args[0] == "play-load") return await Quietwater.Bench.Servers.PlayLoadBench.RunAsync(args);
 if (args.Length > 0 && args[0] == "frame-times") return Quietwater.Bench.Frames.FrameTimeBench.Run(args);
 if (args.Length > 0 && args[0] == "startup") return await Quietwater.Bench.Startup.StartupBench.RunAsync(args);
 if (args.Length > 3 && args[0] == "socketio-server" && args[1] == "chat") return await Quietwater.Bench.SocketIo.ChatFanoutHost.RunAsync(int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);

@@ -58,7 +58,7 @@ public static class FanoutBench
         await Task.Delay(500);
         var before = await server.MeasureAsync();
 
-        var dialect = target == "node" ? FanoutDialect.NODE : FanoutDialect.CHAT;
+        var dialect = target == "chat" ? FanoutDialect.CHAT : FanoutDialect.NODE;
         var clients = new List<FanoutClient>(settings.Clients);
         using var stop = new CancellationTokenSource();
         var loops = new List<Task>(settings.Clients);
