@@ -22,7 +22,8 @@ internal sealed partial class EngineIoConnection
     private readonly ILogger logger;
     private readonly Channel<ReadOnlyMemory<byte>> outgoing;
     private readonly Channel<InboundWork> inbound;
-    private readonly ConcurrentDictionary<string, SocketIoConnection> sockets = new(StringComparer.Ordinal);
+    // most sessions join one namespace: one lock and one bucket, not a lock per core
+    private readonly ConcurrentDictionary<string, SocketIoConnection> sockets = new(1, 1, StringComparer.Ordinal);
     private readonly CancellationTokenSource closedSource = new();
     private readonly CancellationTokenSource abortSource = new();
     private int closed;
