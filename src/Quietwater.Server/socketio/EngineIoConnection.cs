@@ -20,7 +20,6 @@ internal sealed partial class EngineIoConnection
     private readonly SocketIoServer server;
     private readonly SocketIoOptions options;
     private readonly ILogger logger;
-    private readonly Channel<ReadOnlyMemory<byte>> outgoing;
     private readonly Channel<InboundWork> inbound;
     // most sessions join one namespace: one lock and one bucket, not a lock per core
     private readonly ConcurrentDictionary<string, SocketIoConnection> sockets = new(1, 1, StringComparer.Ordinal);
@@ -39,11 +38,6 @@ internal sealed partial class EngineIoConnection
         this.logger = logger;
         Query = query;
         RemoteAddress = remoteAddress;
-        outgoing = Channel.CreateBounded<ReadOnlyMemory<byte>>(new BoundedChannelOptions(options.MaxQueuedFrames)
-        {
-            SingleReader = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
         // bounded so that a client flooding a slow handler is held back by its own socket
         inbound = Channel.CreateBounded<InboundWork>(new BoundedChannelOptions(256)
         {
@@ -68,7 +62,6 @@ internal sealed partial class EngineIoConnection
     {
         using var stoppingRegistration = stopping.Register(() => Close("server shutting down", WebSocketCloseStatus.EndpointUnavailable));
         Enqueue(OpenPacket());
-        var writing = WriteLoopAsync();
         var heartbeat = HeartbeatAsync();
         var connectDeadline = ConnectDeadlineAsync();
         var dispatching = DispatchLoopAsync();
@@ -94,22 +87,9 @@ internal sealed partial class EngineIoConnection
             namespaceSocket.OnTransportClosed(closeReason);
         }
         sockets.Clear();
-        await Task.WhenAll(writing, heartbeat, connectDeadline);
+        await Task.WhenAll(written.Task, heartbeat, connectDeadline);
         // cancelling also ends the grace timer; the sources are not disposed, as a late Close may still touch them
         abortSource.Cancel();
-    }
-
-    /// <summary>Queues one text frame; frames leave in the order they were queued.</summary>
-    public void Enqueue(ReadOnlyMemory<byte> frame)
-    {
-        if (IsClosed)
-        {
-            return;
-        }
-        if (!outgoing.Writer.TryWrite(frame))
-        {
-            Close("slow client", WebSocketCloseStatus.PolicyViolation);
-        }
     }
 
     /// <summary>Ends the session: queued frames are still written, then the closing handshake, then an abort.</summary>
@@ -122,7 +102,7 @@ internal sealed partial class EngineIoConnection
         closeReason = reason;
         closeStatus = status;
         logger.LogDebug("socket.io connection {Id} closing: {Reason}", Id, reason);
-        outgoing.Writer.TryComplete();
+        CompleteOutgoing();
         foreach (var namespaceSocket in sockets.Values)
         {
             namespaceSocket.FailPendingAcks();
