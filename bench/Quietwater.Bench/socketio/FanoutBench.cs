@@ -17,9 +17,13 @@ namespace Quietwater.Bench.SocketIo;
 /// </summary>
 public static class FanoutBench
 {
+    private static string Collector = "server";
+
     public static async Task<int> RunAsync(string[] args)
     {
         var settings = FanoutSettings.Parse(args);
+        var at = Array.IndexOf(args, "--gc");
+        Collector = at >= 0 && at + 1 < args.Length ? args[at + 1] : "server";
         Console.WriteLine($"fan-out: {settings.Clients} clients in one room, {settings.Senders} senders x {settings.Rate} msg/s " +
             $"({settings.Senders * settings.Rate * settings.Clients} deliveries/s offered), {settings.Seconds} s measured");
         var results = new List<FanoutResult>();
@@ -183,9 +187,14 @@ public static class FanoutBench
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
-            // the server program runs with the server garbage collector, as ASP.NET apps do by default
-            Environment = { ["DOTNET_gcServer"] = "1" },
+            // the server program runs with the server garbage collector, as ASP.NET apps do by default;
+            // --gc names another collector setting to compare (workstation, conserve)
+            Environment = { ["DOTNET_gcServer"] = Collector == "workstation" ? "0" : "1" },
         };
+        if (Collector == "conserve")
+        {
+            start.Environment["DOTNET_GCConserveMemory"] = "7";
+        }
         // started as "dotnet Quietwater.Bench.dll", the host needs the assembly again
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
         {
