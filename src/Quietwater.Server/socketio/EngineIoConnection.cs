@@ -23,7 +23,6 @@ internal sealed partial class EngineIoConnection
     private readonly Channel<InboundWork> inbound;
     // most sessions join one namespace: one lock and one bucket, not a lock per core
     private readonly ConcurrentDictionary<string, SocketIoConnection> sockets = new(1, 1, StringComparer.Ordinal);
-    private readonly CancellationTokenSource closedSource = new();
     private readonly CancellationTokenSource abortSource = new();
     private int closed;
     private string closeReason = "transport close";
@@ -62,8 +61,7 @@ internal sealed partial class EngineIoConnection
     {
         using var stoppingRegistration = stopping.Register(() => Close("server shutting down", WebSocketCloseStatus.EndpointUnavailable));
         Enqueue(OpenPacket());
-        var heartbeat = HeartbeatAsync();
-        var connectDeadline = ConnectDeadlineAsync();
+        StartHeartbeat();
         var dispatching = DispatchLoopAsync();
         try
         {
@@ -87,7 +85,7 @@ internal sealed partial class EngineIoConnection
             namespaceSocket.OnTransportClosed(closeReason);
         }
         sockets.Clear();
-        await Task.WhenAll(written.Task, heartbeat, connectDeadline);
+        await written.Task;
         // cancelling also ends the grace timer; the sources are not disposed, as a late Close may still touch them
         abortSource.Cancel();
     }
@@ -107,7 +105,7 @@ internal sealed partial class EngineIoConnection
         {
             namespaceSocket.FailPendingAcks();
         }
-        closedSource.Cancel();
+        StopHeartbeat();
         abortSource.CancelAfter(CLOSE_GRACE);
     }
 
