@@ -195,6 +195,11 @@ public static class FanoutBench
         {
             start.Environment["DOTNET_GCConserveMemory"] = "7";
         }
+        else if (Collector == "gen0")
+        {
+            // the server collector with a 4 MB first-generation budget per heap
+            start.Environment["DOTNET_GCgen0size"] = "0x400000";
+        }
         // started as "dotnet Quietwater.Bench.dll", the host needs the assembly again
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
         {
