@@ -18,7 +18,23 @@ internal sealed class HostProcess : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>Starts the server on a free port; on a shared machine another program may take the port first, so a failed start is tried again.</summary>
     public static async Task<HostProcess> StartAsync(string kind, string[] extra)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await StartOnceAsync(kind, extra);
+            }
+            catch (InvalidOperationException) when (attempt < 3)
+            {
+                Console.WriteLine("  the " + kind + " server did not start; trying another port");
+            }
+        }
+    }
+
+    private static async Task<HostProcess> StartOnceAsync(string kind, string[] extra)
     {
         var port = FreePort();
         var start = new ProcessStartInfo(Environment.ProcessPath!)

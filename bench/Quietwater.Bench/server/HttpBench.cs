@@ -175,7 +175,7 @@ public static class HttpBench
         }));
     }
 
-    private static async Task<(string Admin, string Name, string Connection)?> CreatePostgresAsync()
+    internal static async Task<(string Admin, string Name, string Connection)?> CreatePostgresAsync()
     {
         var admin = Environment.GetEnvironmentVariable("QUIETWATER_TEST_PG");
         admin = string.IsNullOrWhiteSpace(admin) ? LOCAL_POSTGRES : admin;
@@ -194,7 +194,7 @@ public static class HttpBench
         return (admin, name, new NpgsqlConnectionStringBuilder(admin) { Database = name }.ToString());
     }
 
-    private static async Task DropPostgresAsync((string Admin, string Name, string Connection) database)
+    internal static async Task DropPostgresAsync((string Admin, string Name, string Connection) database)
     {
         await using var connection = new NpgsqlConnection(database.Admin);
         await connection.OpenAsync();

@@ -36,6 +36,8 @@ internal static class HttpBenchHost
             // the run registers its players from one address
             LoginPerMinute = 1_000_000,
             AccountsPerHour = 1_000_000,
+            // players are registered in a burst before anything is measured
+            PasswordIterations = 1_000,
         };
         return await GameServerHost.StartAsync(options, port, logging => logging.ClearProviders());
     }

@@ -1,20 +1,29 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using System.Net.Http.Json;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Quietwater.Bench.SocketIo;
 
 /// <summary>
-/// Whole-program benchmark: many clients in one room, a few of them chatting, every message fanned out to
-/// all. Runs our server and the official Node server (socket.io 4.8) as separate processes under the same
-/// load from the same clients, and prints deliveries per second, delivery latency and memory per connection.
+/// Whole-program benchmark: many players at one location, a few of them chatting, every line fanned out to
+/// all. Runs the game servers' chat (accounts, sessions, rooms, stored history) and the official Node
+/// server (socket.io 4.8, the anchor) as separate processes under the same load from the same clients, and
+/// prints deliveries per second, delivery latency and memory per connection.
 /// </summary>
 public static class FanoutBench
 {
+    private static string Collector = "server";
+
     public static async Task<int> RunAsync(string[] args)
     {
         var settings = FanoutSettings.Parse(args);
+        var at = Array.IndexOf(args, "--gc");
+        Collector = at >= 0 && at + 1 < args.Length ? args[at + 1] : "server";
         Console.WriteLine($"fan-out: {settings.Clients} clients in one room, {settings.Senders} senders x {settings.Rate} msg/s " +
             $"({settings.Senders * settings.Rate * settings.Clients} deliveries/s offered), {settings.Seconds} s measured");
         var results = new List<FanoutResult>();
@@ -23,12 +32,12 @@ public static class FanoutBench
             results.Add(await RunOneAsync(target, settings));
         }
         Console.WriteLine();
-        Console.WriteLine("| server | delivered/s | of offered | p50 ms | p99 ms | max ms | memory per connection |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| server | delivered/s | of offered | p50 ms | p99 ms | max ms | resident per connection | after a full collection | of it the heap | after the load |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in results)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Name} | {r.DeliveredPerSecond:F0} | {r.Share:P1} | {r.P50:F1} | {r.P99:F1} | {r.Max:F1} | {r.BytesPerConnection / 1024:F1} KiB |"));
+                $"| {r.Name} | {r.DeliveredPerSecond:F0} | {r.Share:P1} | {r.P50:F1} | {r.P99:F1} | {r.Max:F1} | {r.Resident / 1024:F1} KiB | {r.Collected / 1024:F1} KiB | {r.Heap / 1024:F1} KiB | {r.AfterLoad / 1024:F1} KiB |"));
         }
         return 0;
     }
@@ -36,12 +45,24 @@ public static class FanoutBench
     private static async Task<FanoutResult> RunOneAsync(string target, FanoutSettings settings)
     {
         var port = FreePort();
-        using var server = target == "ours" ? StartOurs(port) : await StartNodeAsync(port);
-        await WaitForLineAsync(server, "listening");
+        var folder = Path.Combine(Path.GetTempPath(), "qw-fanout-" + Guid.NewGuid().ToString("N"));
+        using var server = target switch
+        {
+            "chat" => StartOurs(port, ["chat", folder]),
+            "socket" => StartOurs(port, []),
+            _ => await StartNodeAsync(port),
+        };
+        await server.WaitForLineAsync("listening", TimeSpan.FromSeconds(60));
         var uri = new Uri($"http://127.0.0.1:{port}");
+        var players = target == "chat" ? await RegisterAsync(uri, settings.Clients) : null;
+        if (retriedRegistrations > 0)
+        {
+            Console.WriteLine($"  {retriedRegistrations} registrations answered 5xx and were sent again");
+        }
         await Task.Delay(500);
-        var before = ResidentBytes(server);
+        var before = await server.MeasureAsync();
 
+        var dialect = target == "chat" ? FanoutDialect.CHAT : FanoutDialect.NODE;
         var clients = new List<FanoutClient>(settings.Clients);
         using var stop = new CancellationTokenSource();
         var loops = new List<Task>(settings.Clients);
@@ -49,13 +70,13 @@ public static class FanoutBench
         {
             for (var i = 0; i < settings.Clients; i += 50)
             {
-                var batch = Enumerable.Range(i, Math.Min(50, settings.Clients - i)).Select(_ => new FanoutClient()).ToList();
-                await Task.WhenAll(batch.Select(c => c.ConnectAsync(uri, "lake")));
-                clients.AddRange(batch);
-                loops.AddRange(batch.Select(c => Task.Run(() => c.ReceiveLoopAsync(stop.Token))));
+                var batch = Enumerable.Range(i, Math.Min(50, settings.Clients - i)).Select(n => (Client: new FanoutClient(dialect), Player: players?[n])).ToList();
+                await Task.WhenAll(batch.Select(c => c.Client.ConnectAsync(uri, c.Player)));
+                clients.AddRange(batch.Select(c => c.Client));
+                loops.AddRange(batch.Select(c => Task.Run(() => c.Client.ReceiveLoopAsync(stop.Token))));
             }
             await Task.Delay(2000);
-            var after = ResidentBytes(server);
+            var after = await server.MeasureAsync();
 
             // warm-up, then the measured window, then a pause for what is still on its way
             var window = FanoutWindow.After(settings.WarmUp, settings.Seconds);
@@ -66,15 +87,19 @@ public static class FanoutBench
             await SendAsync(clients.Take(settings.Senders).ToList(), settings, window);
             await Task.Delay(2000);
             await stop.CancelAsync();
+            var loaded = await server.MeasureAsync();
 
             var latencies = clients.SelectMany(c => c.Latencies).Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
             var expected = (double)window.Sent * settings.Clients;
             var result = new FanoutResult(
-                target == "ours" ? "Quietwater (C#)" : "socket.io 4.8 (Node)",
+                target switch { "chat" => "Quietwater chat (C#)", "socket" => "diagnostic: our Socket.IO alone (C#)", _ => "socket.io 4.8 (Node)" },
                 latencies.Length / settings.Seconds,
                 expected > 0 ? latencies.Length / expected : 0,
                 Percentile(latencies, 0.50), Percentile(latencies, 0.99), latencies.Length > 0 ? latencies[^1] : 0,
-                (after - before) / (double)settings.Clients);
+                (after.Resident - before.Resident) / (double)settings.Clients,
+                (after.Collected - before.Collected) / (double)settings.Clients,
+                (after.Heap - before.Heap) / (double)settings.Clients,
+                (loaded.Collected - before.Collected) / (double)settings.Clients);
             Console.WriteLine($"  {result.Name}: {window.Sent} messages sent in the window, {latencies.Length} deliveries recorded");
             return result;
         }
@@ -85,11 +110,53 @@ public static class FanoutBench
                 c.Dispose();
             }
             await Task.WhenAll(loops).WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-            if (!server.HasExited)
+            server.Dispose();
+            if (Directory.Exists(folder))
             {
-                server.Kill(entireProcessTree: true);
+                Directory.Delete(folder, true);
             }
         }
+    }
+
+    private static int retriedRegistrations;
+
+    // registered (not guests: a guest may not write in the chat), so every client is a player who signed in
+    private static async Task<FanoutPlayer[]> RegisterAsync(Uri server, int count)
+    {
+        using var http = new HttpClient { BaseAddress = server, Timeout = TimeSpan.FromSeconds(120) };
+        using var gate = new SemaphoreSlim(8);
+        return await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
+        {
+            await gate.WaitAsync();
+            try
+            {
+                var name = "fan" + i + Guid.NewGuid().ToString("N")[..8];
+                var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)));
+                var text = "";
+                for (var attempt = 0; ; attempt++)
+                {
+                    // a registration that met a busy database is tried again, as the game retries it
+                    using var answer = await http.PostAsJsonAsync("main/api/register", new { email = name + "@example.com", hash, nick = "F" + name[3..], lang = "en" });
+                    text = await answer.Content.ReadAsStringAsync();
+                    if (answer.IsSuccessStatusCode && text.Length > 0 && JsonNode.Parse(text)?["token"] != null)
+                    {
+                        break;
+                    }
+                    if ((int)answer.StatusCode < 500 || attempt == 5)
+                    {
+                        throw new InvalidOperationException($"registration failed: {(int)answer.StatusCode} {text}");
+                    }
+                    Interlocked.Increment(ref retriedRegistrations);
+                    await Task.Delay(100);
+                }
+                var json = JsonNode.Parse(text)!;
+                return new FanoutPlayer(json["user_id"]!.GetValue<int>(), json["token"]!.GetValue<string>());
+            }
+            finally
+            {
+                gate.Release();
+            }
+        }));
     }
 
     // each sender emits at its own steady rate; only messages stamped inside the window are counted
@@ -103,7 +170,7 @@ public static class FanoutBench
             using var timer = new PeriodicTimer(period);
             while (await timer.WaitForNextTickAsync())
             {
-                var stamp = await sender.SendChatAsync("lake", index);
+                var stamp = await sender.SendChatAsync(index);
                 if (stamp >= window.End)
                 {
                     return;
@@ -116,69 +183,59 @@ public static class FanoutBench
         })));
     }
 
-    private static Process StartOurs(int port)
+    private static MeasuredProcess StartOurs(int port, string[] mode)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
-            // the server program runs with the server garbage collector, as ASP.NET apps do by default
-            Environment = { ["DOTNET_gcServer"] = "1" },
+            // the server program runs with the server garbage collector, as ASP.NET apps do by default;
+            // --gc names another collector setting to compare (workstation, conserve)
+            Environment = { ["DOTNET_gcServer"] = Collector == "workstation" ? "0" : "1" },
         };
+        if (Collector == "conserve")
+        {
+            start.Environment["DOTNET_GCConserveMemory"] = "7";
+        }
+        else if (Collector == "gen0")
+        {
+            // the server collector with a 4 MB first-generation budget per heap
+            start.Environment["DOTNET_GCgen0size"] = "0x400000";
+        }
         // started as "dotnet Quietwater.Bench.dll", the host needs the assembly again
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
         {
             start.ArgumentList.Add(typeof(FanoutServer).Assembly.Location);
         }
         start.ArgumentList.Add("socketio-server");
+        foreach (var word in mode.Take(1))
+        {
+            start.ArgumentList.Add(word);
+        }
         start.ArgumentList.Add(port.ToString(CultureInfo.InvariantCulture));
-        return Start(start);
+        foreach (var word in mode.Skip(1))
+        {
+            start.ArgumentList.Add(word);
+        }
+        return MeasuredProcess.Start(start);
     }
 
-    private static async Task<Process> StartNodeAsync(int port)
+    private static async Task<MeasuredProcess> StartNodeAsync(int port)
     {
         var folder = NodeFolder();
         if (!Directory.Exists(Path.Combine(folder, "node_modules", "socket.io")))
         {
-            using var install = Start(new ProcessStartInfo("npm") { ArgumentList = { "ci", "--no-audit", "--no-fund" }, WorkingDirectory = folder });
+            using var install = Process.Start(new ProcessStartInfo("npm") { ArgumentList = { "ci", "--no-audit", "--no-fund" }, WorkingDirectory = folder })
+                ?? throw new InvalidOperationException("could not start npm");
             await install.WaitForExitAsync();
             if (install.ExitCode != 0)
             {
                 throw new InvalidOperationException("npm ci failed in " + folder);
             }
         }
-        return Start(new ProcessStartInfo("node") { ArgumentList = { "server.mjs", port.ToString(CultureInfo.InvariantCulture) }, WorkingDirectory = folder });
-    }
-
-    private static Process Start(ProcessStartInfo start)
-    {
-        start.RedirectStandardOutput = true;
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
-    }
-
-    private static async Task WaitForLineAsync(Process process, string line)
-    {
-        using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        while (await process.StandardOutput.ReadLineAsync(cancel.Token) is { } text)
+        return MeasuredProcess.Start(new ProcessStartInfo("node")
         {
-            if (text.Contains(line, StringComparison.Ordinal))
-            {
-                // keep draining, so a chatty server never blocks on a full pipe
-                _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
-                return;
-            }
-        }
-        throw new InvalidOperationException("the server stopped before it listened");
-    }
-
-    private static long ResidentBytes(Process process)
-    {
-        foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
-        {
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-            {
-                return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
-            }
-        }
-        return 0;
+            ArgumentList = { "--expose-gc", "server.mjs", port.ToString(CultureInfo.InvariantCulture) },
+            WorkingDirectory = folder,
+        });
     }
 
     private static double Percentile(double[] sorted, double p) =>
@@ -204,5 +261,7 @@ public static class FanoutBench
     }
 
 
-    private sealed record FanoutResult(string Name, double DeliveredPerSecond, double Share, double P50, double P99, double Max, double BytesPerConnection);
+    /// <summary>Memory per connection: resident as found, resident and managed (or V8) heap after a full collection, and after the load.</summary>
+    private sealed record FanoutResult(string Name, double DeliveredPerSecond, double Share, double P50, double P99, double Max,
+        double Resident, double Collected, double Heap, double AfterLoad);
 }

@@ -1,13 +1,12 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Quietwater.Server.SocketIo;
 
 namespace Quietwater.Bench.SocketIo;
 
-/// <summary>Our Socket.IO server with the benchmark's two events, run as its own process like the Node one.</summary>
+/// <summary>Our Socket.IO server alone with the Node server's two events: no accounts, rooms of the chat or history. A diagnostic beside the game's chat.</summary>
 public static class FanoutServer
 {
     public static async Task<int> RunAsync(int port)
@@ -26,7 +25,8 @@ public static class FanoutServer
         });
         await app.StartAsync();
         Console.WriteLine("listening");
-        await app.WaitForShutdownAsync();
+        await HeapProbe.AnswerAsync();
+        await app.StopAsync();
         return 0;
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Quietwater.Bench.SocketIo;
 
-/// <summary>The fan-out run's knobs: <c>--clients 1000 --senders 20 --rate 5 --seconds 10 --warmup 3 --target both|ours|node</c>.</summary>
+/// <summary>The fan-out run's knobs: <c>--clients 1000 --senders 20 --rate 5 --seconds 10 --warmup 3 --target both|chat|node|socket|all</c>.</summary>
 internal sealed record FanoutSettings(int Clients, int Senders, double Rate, double Seconds, double WarmUp, string[] Targets)
 {
     public static FanoutSettings Parse(string[] args)
@@ -20,6 +20,6 @@ internal sealed record FanoutSettings(int Clients, int Senders, double Rate, dou
             Number("--rate", 5),
             Number("--seconds", 10),
             Number("--warmup", 3),
-            target == "both" ? ["ours", "node"] : [target]);
+            target switch { "both" => ["chat", "node"], "all" => ["chat", "socket", "node"], _ => [target] });
     }
 }

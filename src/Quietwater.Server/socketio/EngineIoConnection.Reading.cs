@@ -12,19 +12,26 @@ internal sealed partial class EngineIoConnection
     private SocketIoPacket? binaryHeader;
     private List<byte[]>? binaryFrames;
 
+    // an idle session holds no read buffer: it waits for data with an empty read, and the buffer is rented
+    // only while a message arrives
     private async Task ReadLoopAsync()
     {
         var abort = abortSource.Token;
-        var buffer = ArrayPool<byte>.Shared.Rent(1024);
-        try
+        while (true)
         {
-            while (true)
+            var waited = await socket.ReceiveAsync(Memory<byte>.Empty, abort);
+            if (waited.MessageType == WebSocketMessageType.Close)
+            {
+                return;
+            }
+            var buffer = ArrayPool<byte>.Shared.Rent(1024);
+            try
             {
                 var count = 0;
                 // once closing, frames are read only to see the peer's close frame
                 var discard = IsClosed;
-                ValueWebSocketReceiveResult result;
-                do
+                var result = waited;
+                while (!result.EndOfMessage)
                 {
                     if (count == buffer.Length)
                     {
@@ -46,17 +53,16 @@ internal sealed partial class EngineIoConnection
                         count = 0;
                     }
                 }
-                while (!result.EndOfMessage);
 
                 if (!discard && !IsClosed)
                 {
                     await OnFrameAsync(result.MessageType, buffer.AsMemory(0, count));
                 }
             }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
         }
     }
 

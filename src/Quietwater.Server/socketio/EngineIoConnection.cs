@@ -20,10 +20,9 @@ internal sealed partial class EngineIoConnection
     private readonly SocketIoServer server;
     private readonly SocketIoOptions options;
     private readonly ILogger logger;
-    private readonly Channel<ReadOnlyMemory<byte>> outgoing;
     private readonly Channel<InboundWork> inbound;
-    private readonly ConcurrentDictionary<string, SocketIoConnection> sockets = new(StringComparer.Ordinal);
-    private readonly CancellationTokenSource closedSource = new();
+    // most sessions join one namespace: one lock and one bucket, not a lock per core
+    private readonly ConcurrentDictionary<string, SocketIoConnection> sockets = new(1, 1, StringComparer.Ordinal);
     private readonly CancellationTokenSource abortSource = new();
     private int closed;
     private string closeReason = "transport close";
@@ -38,11 +37,6 @@ internal sealed partial class EngineIoConnection
         this.logger = logger;
         Query = query;
         RemoteAddress = remoteAddress;
-        outgoing = Channel.CreateBounded<ReadOnlyMemory<byte>>(new BoundedChannelOptions(options.MaxQueuedFrames)
-        {
-            SingleReader = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
         // bounded so that a client flooding a slow handler is held back by its own socket
         inbound = Channel.CreateBounded<InboundWork>(new BoundedChannelOptions(256)
         {
@@ -67,9 +61,7 @@ internal sealed partial class EngineIoConnection
     {
         using var stoppingRegistration = stopping.Register(() => Close("server shutting down", WebSocketCloseStatus.EndpointUnavailable));
         Enqueue(OpenPacket());
-        var writing = WriteLoopAsync();
-        var heartbeat = HeartbeatAsync();
-        var connectDeadline = ConnectDeadlineAsync();
+        StartHeartbeat();
         var dispatching = DispatchLoopAsync();
         try
         {
@@ -93,22 +85,9 @@ internal sealed partial class EngineIoConnection
             namespaceSocket.OnTransportClosed(closeReason);
         }
         sockets.Clear();
-        await Task.WhenAll(writing, heartbeat, connectDeadline);
+        await written.Task;
         // cancelling also ends the grace timer; the sources are not disposed, as a late Close may still touch them
         abortSource.Cancel();
-    }
-
-    /// <summary>Queues one text frame; frames leave in the order they were queued.</summary>
-    public void Enqueue(ReadOnlyMemory<byte> frame)
-    {
-        if (IsClosed)
-        {
-            return;
-        }
-        if (!outgoing.Writer.TryWrite(frame))
-        {
-            Close("slow client", WebSocketCloseStatus.PolicyViolation);
-        }
     }
 
     /// <summary>Ends the session: queued frames are still written, then the closing handshake, then an abort.</summary>
@@ -121,12 +100,12 @@ internal sealed partial class EngineIoConnection
         closeReason = reason;
         closeStatus = status;
         logger.LogDebug("socket.io connection {Id} closing: {Reason}", Id, reason);
-        outgoing.Writer.TryComplete();
+        CompleteOutgoing();
         foreach (var namespaceSocket in sockets.Values)
         {
             namespaceSocket.FailPendingAcks();
         }
-        closedSource.Cancel();
+        StopHeartbeat();
         abortSource.CancelAfter(CLOSE_GRACE);
     }
 

@@ -5,8 +5,10 @@ namespace Quietwater.Server.SocketIo;
 
 public sealed partial class SocketIoConnection
 {
-    private readonly ConcurrentDictionary<string, Func<SocketIoEvent, ValueTask>> handlers = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<long, TaskCompletionSource<IReadOnlyList<JsonElement>>> pendingAcks = new();
+    // one lock and a few buckets each: a socket has a handful of handlers and rarely an ack pending, and the
+    // defaults (a lock per core) would cost every socket kilobytes
+    private readonly ConcurrentDictionary<string, Func<SocketIoEvent, ValueTask>> handlers = new(1, 8, StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<long, TaskCompletionSource<IReadOnlyList<JsonElement>>> pendingAcks = new(1, 1);
     // ack ids start at 0, as both clients expect
     private long lastAckId = -1;
 
