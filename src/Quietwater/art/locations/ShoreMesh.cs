@@ -13,23 +13,31 @@ public static class ShoreMesh
     /// <summary>Cells wholly deeper than this stay out: nobody sees the bottom through the water there.</summary>
     private const float SHOWN_DEPTH = 0.8f;
 
+    /// <summary>
+    /// Rows farther out than this are drawn two grid rows to a cell: the ground there is seen almost edge on,
+    /// so a cell is a sliver a pixel or two high and the row between adds nothing the eye can tell.
+    /// </summary>
+    private const float FINE_REACH = 100;
+
     public static void AddTo(ColoredMeshParts parts, BottomField field, ShorePalette palette)
     {
         const int columns = BottomField.COLUMNS;
         var index = new int[columns * BottomField.ROWS];
         Array.Fill(index, -1);
-        for (var r = 0; r < BottomField.ROWS - 1; r++)
+        for (var r = 0; r < BottomField.ROWS - 1;)
         {
+            var step = BottomField.PointAt(0, r).Z >= FINE_REACH && r % 2 == 0 && r + 2 < BottomField.ROWS ? 2 : 1;
             for (var c = 0; c < columns - 1; c++)
             {
-                var top = MathF.Max(MathF.Max(field.Height(c, r), field.Height(c + 1, r)), MathF.Max(field.Height(c, r + 1), field.Height(c + 1, r + 1)));
+                var top = MathF.Max(MathF.Max(field.Height(c, r), field.Height(c + 1, r)), MathF.Max(field.Height(c, r + step), field.Height(c + 1, r + step)));
                 if (top < -SHOWN_DEPTH) continue;
                 int i00 = Vertex(parts, field, palette, index, c, r), i10 = Vertex(parts, field, palette, index, c + 1, r);
-                int i01 = Vertex(parts, field, palette, index, c, r + 1), i11 = Vertex(parts, field, palette, index, c + 1, r + 1);
-                // the collider's diagonal, so what the eye sees is what a ray hits
+                int i01 = Vertex(parts, field, palette, index, c, r + step), i11 = Vertex(parts, field, palette, index, c + 1, r + step);
+                // the collider's diagonal, so what the eye sees is what a ray hits (to within a sliver far out)
                 parts.UpTriangle(i00, i01, i11);
                 parts.UpTriangle(i00, i11, i10);
             }
+            r += step;
         }
     }
 
