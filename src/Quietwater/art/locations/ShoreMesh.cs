@@ -19,6 +19,9 @@ public static class ShoreMesh
     /// </summary>
     private const float FINE_REACH = 100;
 
+    /// <summary>How far the row left out may lie off the line between the rows kept (metres).</summary>
+    private const float FLAT_TOLERANCE = 0.08f;
+
     public static void AddTo(ColoredMeshParts parts, BottomField field, ShorePalette palette)
     {
         const int columns = BottomField.COLUMNS;
@@ -26,7 +29,7 @@ public static class ShoreMesh
         Array.Fill(index, -1);
         for (var r = 0; r < BottomField.ROWS - 1;)
         {
-            var step = BottomField.PointAt(0, r).Z >= FINE_REACH && r % 2 == 0 && r + 2 < BottomField.ROWS ? 2 : 1;
+            var step = BottomField.PointAt(0, r).Z >= FINE_REACH && r % 2 == 0 && r + 2 < BottomField.ROWS && FlatAcross(field, r + 1) ? 2 : 1;
             for (var c = 0; c < columns - 1; c++)
             {
                 var top = MathF.Max(MathF.Max(field.Height(c, r), field.Height(c + 1, r)), MathF.Max(field.Height(c, r + step), field.Height(c + 1, r + step)));
@@ -39,6 +42,23 @@ public static class ShoreMesh
             }
             r += step;
         }
+    }
+
+    /// <summary>
+    /// Whether row <paramref name="r"/> lies on the straight line between its neighbours everywhere, so a
+    /// cell spanning all three shows the same ground; a whole row is merged or none of it, so no cell ever
+    /// meets a neighbour with a corner on its edge.
+    /// </summary>
+    private static bool FlatAcross(BottomField field, int r)
+    {
+        for (var c = 0; c < BottomField.COLUMNS; c++)
+        {
+            var between = (field.Height(c, r - 1) + field.Height(c, r + 1)) / 2;
+            // deep bottom is never drawn
+            if (MathF.Max(field.Height(c, r), between) < -SHOWN_DEPTH) continue;
+            if (MathF.Abs(field.Height(c, r) - between) > FLAT_TOLERANCE) return false;
+        }
+        return true;
     }
 
     private static int Vertex(ColoredMeshParts parts, BottomField field, ShorePalette palette, int[] index, int c, int r)
