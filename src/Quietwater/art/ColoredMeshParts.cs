@@ -211,6 +211,35 @@ public sealed class ColoredMeshParts
     private static Color32 Mix(Color32 a, Color32 b, float t) =>
         new((byte)(a.r + (b.r - a.r) * t), (byte)(a.g + (b.g - a.g) * t), (byte)(a.b + (b.b - a.b) * t), (byte)(a.a + (b.a - a.a) * t));
 
+    /// <summary>Takes out every triangle <paramref name="hidden"/> says nobody sees, and the corners no triangle uses any more.</summary>
+    public void RemoveTriangles(Func<Vector3, Vector3, Vector3, bool> hidden)
+    {
+        ArgumentNullException.ThrowIfNull(hidden);
+        var kept = 0;
+        for (var i = 0; i < indices.Count; i += 3)
+        {
+            if (hidden(positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]])) continue;
+            for (var k = 0; k < 3; k++) indices[kept + k] = indices[i + k];
+            kept += 3;
+        }
+        indices.RemoveRange(kept, indices.Count - kept);
+        var remap = new int[positions.Count];
+        Array.Fill(remap, -1);
+        foreach (var index in indices) remap[index] = 0;
+        var used = 0;
+        for (var v = 0; v < positions.Count; v++)
+        {
+            if (remap[v] < 0) continue;
+            remap[v] = used;
+            positions[used] = positions[v];
+            colors[used] = colors[v];
+            used++;
+        }
+        positions.RemoveRange(used, positions.Count - used);
+        colors.RemoveRange(used, colors.Count - used);
+        for (var i = 0; i < indices.Count; i++) indices[i] = remap[indices[i]];
+    }
+
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name) { vertices = positions.ToArray(), colors = colors.ToArray() };

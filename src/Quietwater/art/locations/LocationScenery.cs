@@ -72,6 +72,8 @@ public static class LocationScenery
     private static MeshRenderer Props(GameObject root, string name, ColoredMeshParts parts, Material material)
     {
         var renderer = Child(root, name).AddComponent<MeshRenderer>();
+        // the eye never moves: what lies outside its view is never drawn
+        parts.RemoveTriangles(FixedEyeView.Hidden);
         renderer.mesh = parts.ToMesh(name.ToLowerInvariant());
         renderer.material = material;
         return renderer;

@@ -13,24 +13,52 @@ public static class ShoreMesh
     /// <summary>Cells wholly deeper than this stay out: nobody sees the bottom through the water there.</summary>
     private const float SHOWN_DEPTH = 0.8f;
 
+    /// <summary>
+    /// Rows farther out than this are drawn two grid rows to a cell: the ground there is seen almost edge on,
+    /// so a cell is a sliver a pixel or two high and the row between adds nothing the eye can tell.
+    /// </summary>
+    private const float FINE_REACH = 100;
+
+    /// <summary>How far the row left out may lie off the line between the rows kept (metres).</summary>
+    private const float FLAT_TOLERANCE = 0.08f;
+
     public static void AddTo(ColoredMeshParts parts, BottomField field, ShorePalette palette)
     {
         const int columns = BottomField.COLUMNS;
         var index = new int[columns * BottomField.ROWS];
         Array.Fill(index, -1);
-        for (var r = 0; r < BottomField.ROWS - 1; r++)
+        for (var r = 0; r < BottomField.ROWS - 1;)
         {
+            var step = BottomField.PointAt(0, r).Z >= FINE_REACH && r % 2 == 0 && r + 2 < BottomField.ROWS && FlatAcross(field, r + 1) ? 2 : 1;
             for (var c = 0; c < columns - 1; c++)
             {
-                var top = MathF.Max(MathF.Max(field.Height(c, r), field.Height(c + 1, r)), MathF.Max(field.Height(c, r + 1), field.Height(c + 1, r + 1)));
+                var top = MathF.Max(MathF.Max(field.Height(c, r), field.Height(c + 1, r)), MathF.Max(field.Height(c, r + step), field.Height(c + 1, r + step)));
                 if (top < -SHOWN_DEPTH) continue;
                 int i00 = Vertex(parts, field, palette, index, c, r), i10 = Vertex(parts, field, palette, index, c + 1, r);
-                int i01 = Vertex(parts, field, palette, index, c, r + 1), i11 = Vertex(parts, field, palette, index, c + 1, r + 1);
-                // the collider's diagonal, so what the eye sees is what a ray hits
+                int i01 = Vertex(parts, field, palette, index, c, r + step), i11 = Vertex(parts, field, palette, index, c + 1, r + step);
+                // the collider's diagonal, so what the eye sees is what a ray hits (to within a sliver far out)
                 parts.UpTriangle(i00, i01, i11);
                 parts.UpTriangle(i00, i11, i10);
             }
+            r += step;
         }
+    }
+
+    /// <summary>
+    /// Whether row <paramref name="r"/> lies on the straight line between its neighbours everywhere, so a
+    /// cell spanning all three shows the same ground; a whole row is merged or none of it, so no cell ever
+    /// meets a neighbour with a corner on its edge.
+    /// </summary>
+    private static bool FlatAcross(BottomField field, int r)
+    {
+        for (var c = 0; c < BottomField.COLUMNS; c++)
+        {
+            var between = (field.Height(c, r - 1) + field.Height(c, r + 1)) / 2;
+            // deep bottom is never drawn
+            if (MathF.Max(field.Height(c, r), between) < -SHOWN_DEPTH) continue;
+            if (MathF.Abs(field.Height(c, r) - between) > FLAT_TOLERANCE) return false;
+        }
+        return true;
     }
 
     private static int Vertex(ColoredMeshParts parts, BottomField field, ShorePalette palette, int[] index, int c, int r)

@@ -14,36 +14,42 @@ public static class WaterSurface
 {
     public const float REACH = 3000;
 
+    /// <summary>
+    /// The grid's columns fan out from a point this far behind the eye, so a column keeps about the same width
+    /// on screen at every distance and the rows at the eye's feet are not squeezed to nothing.
+    /// </summary>
+    private const float FAN_BACK = 6;
+
+    /// <summary>Half the fan's opening: the 60-degree view at 16:9 reaches about 50 degrees either side on the water, wider windows a little more.</summary>
+    private const float FAN_HALF_ANGLE = 60 * MathF.PI / 180;
+
+    private const int COLUMNS = 64;
+
     public static Mesh Mesh(BottomField field, LocationLook look)
     {
-        var xs = Steps(1.5f, 36, 1.16f);
-        var zs = new List<float>();
-        for (var z = BottomField.ORIGIN.Y; z < 24; z += 1) zs.Add(z);
-        for (var z = 24f; z < 80; z += 2) zs.Add(z);
-        for (var z = 80f; z < REACH; z *= 1.1f) zs.Add(z);
-        zs.Add(REACH);
-
-        var vertices = new Vector3[xs.Count * zs.Count];
+        var zs = Rows();
+        var vertices = new Vector3[(COLUMNS + 1) * zs.Count];
         var colors = new Color32[vertices.Length];
         var uv = new Vector2[vertices.Length];
         for (var r = 0; r < zs.Count; r++)
         {
-            for (var c = 0; c < xs.Count; c++)
+            for (var c = 0; c <= COLUMNS; c++)
             {
-                var i = r * xs.Count + c;
-                vertices[i] = new Vector3(xs[c], 0, zs[r]);
+                var i = r * (COLUMNS + 1) + c;
+                var x = (zs[r] + FAN_BACK) * MathF.Tan(FAN_HALF_ANGLE * (2f * c / COLUMNS - 1));
+                vertices[i] = new Vector3(x, 0, zs[r]);
                 // the colour a renderer without the water shader shows: the depth colours blended as the shader does
-                colors[i] = DepthColor(look, field.DepthAt(xs[c], zs[r]) / field.maxDepth);
-                uv[i] = new Vector2((xs[c] - BottomField.ORIGIN.X) / BottomField.Width, (zs[r] - BottomField.ORIGIN.Y) / BottomField.Length);
+                colors[i] = DepthColor(look, field.DepthAt(x, zs[r]) / field.maxDepth);
+                uv[i] = new Vector2((x - BottomField.ORIGIN.X) / BottomField.Width, (zs[r] - BottomField.ORIGIN.Y) / BottomField.Length);
             }
         }
-        var triangles = new int[(xs.Count - 1) * (zs.Count - 1) * 6];
+        var triangles = new int[COLUMNS * (zs.Count - 1) * 6];
         var k = 0;
         for (var r = 0; r < zs.Count - 1; r++)
         {
-            for (var c = 0; c < xs.Count - 1; c++)
+            for (var c = 0; c < COLUMNS; c++)
             {
-                int i00 = r * xs.Count + c, i10 = i00 + 1, i01 = i00 + xs.Count, i11 = i01 + 1;
+                int i00 = r * (COLUMNS + 1) + c, i10 = i00 + 1, i01 = i00 + COLUMNS + 1, i11 = i01 + 1;
                 // wound to face up, as the plane's
                 triangles[k++] = i00; triangles[k++] = i01; triangles[k++] = i11;
                 triangles[k++] = i00; triangles[k++] = i11; triangles[k++] = i10;
@@ -53,6 +59,22 @@ public static class WaterSurface
         mesh.triangles = triangles;
         mesh.RecalculateNormals();
         return mesh;
+    }
+
+    /// <summary>
+    /// Row positions from just behind the eye's feet (the view's lower edge meets the water about 2 m out) to
+    /// the reach: a metre apart where the waves show, then growing so that a far row keeps a few pixels of
+    /// height on screen instead of thinning to a fraction of one.
+    /// </summary>
+    private static List<float> Rows()
+    {
+        var zs = new List<float>();
+        for (var z = 0f; z < 24; z += 1) zs.Add(z);
+        for (var z = 24f; z < 80; z += 2) zs.Add(z);
+        for (var z = 80f; z < 400; z *= 1.1f) zs.Add(z);
+        for (var z = 400f; z < REACH; z *= 1.3f) zs.Add(z);
+        zs.Add(REACH);
+        return zs;
     }
 
     public static Material Material(BottomField field, LocationLook look, string name)
@@ -94,19 +116,5 @@ public static class WaterSurface
         return share < 0.35f
             ? ShoreMesh.Mix(look.shallow, look.middle, share / 0.35f)
             : ShoreMesh.Mix(look.middle, look.deep, (share - 0.35f) / 0.65f);
-    }
-
-    /// <summary>Column positions: even steps near the middle, then growing to the reach on both sides.</summary>
-    private static List<float> Steps(float step, float even, float growth)
-    {
-        var right = new List<float>();
-        for (var x = 0f; x < even; x += step) right.Add(x);
-        var d = step;
-        for (var x = even; x < REACH; x += d, d *= growth) right.Add(x);
-        right.Add(REACH);
-        var all = new List<float>(right.Count * 2);
-        for (var i = right.Count - 1; i > 0; i--) all.Add(-right[i]);
-        all.AddRange(right);
-        return all;
     }
 }
