@@ -1,5 +1,4 @@
 using Quietwater.Chat;
-using Quietwater.Platform;
 using Quietwater.Player;
 using Quietwater.Scenes.Main;
 using Quietwater.Shell;
@@ -12,13 +11,6 @@ public static class RecordsScreens
     public const string PROFILE = "Profile";
     public const string RECORDS = "Records";
     public const string RATING = "Rating";
-
-    /// <summary>The session counters on the scene's controller object, and the screens.</summary>
-    public static void AddTo(GameObject controller)
-    {
-        controller.AddComponent<SessionStats>();
-        Register();
-    }
 
     public static void Register()
     {

@@ -134,6 +134,29 @@ public sealed class SettingsScreensTests : IDisposable
     }
 
     [Fact]
+    public void TheStatisticsTabShowsTheVisitAsTheExitDialogCountsIt()
+    {
+        var exits = Exits();
+        var profile = controller.profile;
+        profile.RaiseFishCatched(new CatchedFish(3, 1200, 4, 10, 1));
+        profile.RaiseFishCatched(new CatchedFish(5, 800, 2, 6, 1));
+        profile.UpdateMoneyExp(16, 6.25f, false);
+        profile.Money -= 5;
+        profile.RaiseOrderComplete();
+        Assert.Equal((2, 16f, 6.25f, 1), (exits.fishes, exits.money, exits.exp_, exits.orders));
+
+        var exit = exits.ShowExitDialog()!;
+        var area = UiFactory.Element("Tab Area", h.second.transform);
+        var tab = Quietwater.Records.ProfileTab.Build(area, profile);
+        tab.LoadSessionStats(exits);
+        h.Frame();
+        Assert.Equal(
+            (exit.fishesText.text, exit.moneyText.text, exit.expText.text, exit.ordersText.text),
+            (tab.sessionFishes.text, tab.sessionMoney.text, tab.sessionExp.text, tab.sessionOrders.text));
+        Assert.Equal("Silver earned: 16", tab.sessionMoney.text);
+    }
+
+    [Fact]
     public void ARemapIsRefusedOnAConflictAndKeptAfterARestart()
     {
         var keys = settings.comfort.keys;
