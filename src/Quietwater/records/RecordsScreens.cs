@@ -18,6 +18,8 @@ public static class RecordsScreens
         MainScreens.Register(RECORDS, static () => Open(ProfileTabs.PERSONAL_RECORDS));
         MainScreens.Register(RECORDS + ".Online", static () => Open(ProfileTabs.ONLINE_RECORDS));
         MainScreens.Register(RATING, static () => Open(ProfileTabs.RATING));
+        MainScreens.Register(PROFILE + ".Skills", static () => Open(ProfileTabs.SKILLS));
+        MainScreens.Register(PROFILE + ".Achievements", static () => Open(ProfileTabs.ACHIEVEMENTS));
         SlideMenu.Register(new SlideMenuEntry(PROFILE, "Common", "statistics", IconKind.LEVEL, static () => Open(ProfileTabs.STATISTICS), order: 10));
     }
 
