@@ -171,6 +171,42 @@ public sealed class SettingsScreensTests : IDisposable
         Assert.Equal(InputBinding.Key(KeyCode.Q), restarted.comfort.keys.GetBinding(FishingActions.OUT_OF_WATER));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFishingComfortsAreSwitchedInTheAdditionalSettingsAndKeptAfterARestart(bool autoStrike)
+    {
+        var dialog = AdditionalSettingsView.Open(h.main.transform, static () => { }, static () => { });
+        h.Frame();
+        var (on, off) = autoStrike ? (dialog.autoStrikeOn, dialog.autoStrikeOff) : (dialog.tensionMarksOn, dialog.tensionMarksOff);
+        bool Stored(LocalSettings s) => autoStrike ? s.AutoStrike : s.TensionMarks;
+        Assert.False(Stored(settings));
+        Assert.Equal(SettingsRows.ON, off.targetGraphic!.color);
+
+        on.onClick.Invoke();
+        h.Frame();
+        Assert.True(Stored(settings));
+        Assert.Equal((SettingsRows.ON, SettingsRows.OFF), (on.targetGraphic!.color, off.targetGraphic!.color));
+        Assert.True(Stored(new LocalSettings(KeyValueStore.Open(DataFolder.Current)).Also(s => s.Load())));
+        // the other comfort is left as it was
+        Assert.False(autoStrike ? settings.TensionMarks : settings.AutoStrike);
+
+        off.onClick.Invoke();
+        Assert.False(Stored(new LocalSettings(KeyValueStore.Open(DataFolder.Current)).Also(s => s.Load())));
+    }
+
+    [Fact]
+    public void TheAdditionalSettingsRowsAllFitAboveTheKeysButton()
+    {
+        var dialog = AdditionalSettingsView.Open(h.main.transform, static () => { }, static () => { });
+        h.Frame();
+        var keys = dialog.content!.transform.Find("Keys")!.gameObject.GetComponent<RectTransform>()!.screenRect;
+        var scale = dialog.uiScale.transform.parent!.parent!.gameObject.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(scale.yMax <= keys.y || keys.yMax <= scale.y, $"{scale} overlaps {keys}");
+        var panel = dialog.panel!.screenRect;
+        Assert.True(keys.yMax <= panel.yMax && keys.y >= panel.y, $"{keys} outside {panel}");
+    }
+
     [Fact]
     public void TheKeysDialogTakesTheNextKeyAndRefusesOneInUse()
     {
