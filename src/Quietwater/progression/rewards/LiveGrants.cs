@@ -22,8 +22,8 @@ public static class LiveGrants
     }
 
     /// <summary>Tells the server of a balance change already made here: {"money"} or {"gold"} with the change.</summary>
-    public static System.Collections.IEnumerator TellMoney(Profile profile, int count, bool gold, WebRequestResult? result = null) =>
-        WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), new JsonObject { [gold ? "gold" : "money"] = count }, result);
+    public static System.Collections.IEnumerator TellMoney(Profile profile, int count, bool gold) =>
+        WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), new JsonObject { [gold ? "gold" : "money"] = count });
 
     public static void AddBait(Component owner, Profile profile, Bait bait)
     {
