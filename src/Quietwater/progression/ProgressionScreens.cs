@@ -27,6 +27,8 @@ public static class ProgressionScreens
         MainScreens.Register(SKILLS, OpenSkills);
         MainScreens.Register(ACHIEVEMENTS, OpenAchievements);
         MainScreens.Register(DAILY_REWARDS, OpenDailyRewards);
+        Records.ProfileTabs.skillsTab = static (area, profile) => SkillsView.Build(area, profile).gameObject;
+        Records.ProfileTabs.achievementsTab = static (area, profile) => AchievementsView.Build(area, profile).gameObject;
         SlideMenu.Register(new SlideMenuEntry(SKILLS, "Common", "skills", IconKind.LEVEL, OpenSkills, order: 40));
         SlideMenu.Register(new SlideMenuEntry(ACHIEVEMENTS, "Common", "achievements", IconKind.PREMIUM, OpenAchievements, order: 41));
         SlideMenu.Register(new SlideMenuEntry(DAILY_REWARDS, "Common", "daily_rewards_title", IconKind.CLOCK, OpenDailyRewards, order: 42));

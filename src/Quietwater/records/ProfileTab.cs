@@ -91,15 +91,16 @@ public sealed class ProfileTab : Component
             ? Localization.GetString("Common", "fish_max_w_stat_no")
             : Localization.GetString("Common", "fish_max_w_stat", Localization.FishName(p.maxWeightID), p.maxWeight / 1000f);
         orders.text = Localization.GetString("Common", "orders_stat", p.orders);
-        LoadSessionStats(SessionStats.Find());
+        LoadSessionStats(Shell.LoginExitDialogs.Find());
     }
 
-    public void LoadSessionStats(SessionStats? stats)
+    /// <summary>The counters of this visit, as the exit dialogs keep them.</summary>
+    public void LoadSessionStats(Shell.LoginExitDialogs? visit)
     {
-        sessionFishes.text = Localization.GetString("Common", "exit_stat_fishes", stats?.fishes ?? 0);
-        sessionMoney.text = Localization.GetString("Common", "exit_stat_money", Formatting.Format(stats?.money ?? 0, 2, false));
-        sessionExp.text = Localization.GetString("Common", "exit_stat_exp", Formatting.Format(stats?.exp ?? 0, 2, false));
-        sessionOrders.text = Localization.GetString("Common", "exit_stat_orders", stats?.orders ?? 0);
+        sessionFishes.text = Localization.GetString("Common", "exit_stat_fishes", visit?.fishes ?? 0);
+        sessionMoney.text = Localization.GetString("Common", "exit_stat_money", Formatting.Format(visit?.money ?? 0, 2, false));
+        sessionExp.text = Localization.GetString("Common", "exit_stat_exp", Formatting.Format(visit?.exp_ ?? 0, 2, false));
+        sessionOrders.text = Localization.GetString("Common", "exit_stat_orders", visit?.orders ?? 0);
     }
 
     public void ChangeNick() => Records.ChangeNick.Open(profile, nick);

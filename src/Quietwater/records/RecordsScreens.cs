@@ -1,5 +1,4 @@
 using Quietwater.Chat;
-using Quietwater.Platform;
 using Quietwater.Player;
 using Quietwater.Scenes.Main;
 using Quietwater.Shell;
@@ -13,19 +12,14 @@ public static class RecordsScreens
     public const string RECORDS = "Records";
     public const string RATING = "Rating";
 
-    /// <summary>The session counters on the scene's controller object, and the screens.</summary>
-    public static void AddTo(GameObject controller)
-    {
-        controller.AddComponent<SessionStats>();
-        Register();
-    }
-
     public static void Register()
     {
         MainScreens.Register(PROFILE, static () => Open(ProfileTabs.STATISTICS));
         MainScreens.Register(RECORDS, static () => Open(ProfileTabs.PERSONAL_RECORDS));
         MainScreens.Register(RECORDS + ".Online", static () => Open(ProfileTabs.ONLINE_RECORDS));
         MainScreens.Register(RATING, static () => Open(ProfileTabs.RATING));
+        MainScreens.Register(PROFILE + ".Skills", static () => Open(ProfileTabs.SKILLS));
+        MainScreens.Register(PROFILE + ".Achievements", static () => Open(ProfileTabs.ACHIEVEMENTS));
         SlideMenu.Register(new SlideMenuEntry(PROFILE, "Common", "statistics", IconKind.LEVEL, static () => Open(ProfileTabs.STATISTICS), order: 10));
     }
 

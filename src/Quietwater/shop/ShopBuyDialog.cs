@@ -99,11 +99,23 @@ public sealed partial class ShopBuyDialog : Dialog
         var details = ShopTexts.Details(info);
         description = UiFactory.Label(back.transform, "Description", strength.Length > 0 && details.Length > 0 ? strength + " · " + details : strength + details,
             UiTheme.BODY_SIZE, TextAnchor.UPPER_LEFT, UiTheme.TEXT_SECONDARY);
-        description.rectTransform.StretchTop(72, 92, 168, 24);
+        description.rectTransform.StretchTop(72, 92, 168, Chest ? 24 + CHANCES_WIDTH + UiTheme.SPACING : 24);
         description.wrap = true;
         description.bestFit = true;
         description.minSize = UiTheme.SMALL_SIZE;
         description.overflow = TextOverflow.ELLIPSIS;
+        if (Chest) ChancesButton(back);
+    }
+
+    private const float CHANCES_WIDTH = 220;
+
+    // a chest's odds before buying it, the same dialog the workshop shows when opening one
+    private void ChancesButton(Image back)
+    {
+        var chances = UiFactory.Button(back.transform, "Chances", Localization.GetString("Inventory", "chances"), ButtonStyle.INFO);
+        chances.rectTransform.Place(TextAnchor.LOWER_RIGHT, new Vector2(-24, -20), new Vector2(CHANCES_WIDTH, 56));
+        var chestId = info.id;
+        chances.onClick.AddListener(() => Workshop.OpenChest.ChanceInfo(chestId));
     }
 
     /// <summary>A caption on the left and a control area on the right, one under another.</summary>

@@ -96,12 +96,23 @@ public sealed class OpenChest : Dialog
         _ => Localization.GetString("Inventory", "chest_prize_misc", new MiscItem(prize.id, 1, prize.prop).GetName()),
     };
 
+    /// <summary>
+    /// The chest's odds; with the rich skill a line says by how much its silver prizes grow, as the server
+    /// pays them, so the ranges shown are not taken for the whole prize.
+    /// </summary>
+    public static string ChanceText(int chestId, Profile? profile)
+    {
+        var odds = Localization.GetString("Inventory", "chance_info_" + chestId);
+        var rich = profile?.SkillValue(Skills.RICH) ?? 0;
+        return rich > 0 ? odds + "\n" + Localization.GetString("Inventory", "chance_rich", rich) : odds;
+    }
+
     /// <summary>The chest's odds as text.</summary>
     public static Dialog? ChanceInfo(int chestId)
     {
         if (WorkshopDialogs.Layer is not { } layer) return null;
         var d = DialogFrame.Open<Dialog>(layer, "Chest Chance Info", new Vector2(860, 760), Localization.GetString("Inventory", "chances"));
-        var text = UiFactory.Label(d.content!.transform, "Description", Localization.GetString("Inventory", "chance_info_" + chestId), UiTheme.BODY_SIZE, TextAnchor.UPPER_LEFT);
+        var text = UiFactory.Label(d.content!.transform, "Description", ChanceText(chestId, ProfileController.FindSelf()?.profile), UiTheme.BODY_SIZE, TextAnchor.UPPER_LEFT);
         text.rectTransform.Stretch(16, 8, 16, 8);
         text.wrap = true;
         text.bestFit = true;

@@ -179,15 +179,23 @@ public sealed class OrdersOnTheBoardTests : IDisposable
         Assert.True(order.isCompleted);
 
         var money = profile.Money;
+        var helper = new List<int>();
+        profile.onAchievementUpdate += (id, value) =>
+        {
+            if (id == Achievements.HELPER) helper.Add(value);
+        };
         h.Click("Order 1");
         h.Click("Action");
         h.FrameUntil(() => profile.quests[0] != order && profile.quests[0].db_id != 0, "the hand-in");
         Assert.Equal(money + 30, profile.Money, 3);
         Assert.Equal(1, profile.orders);
+        // the helper achievement hears the new total of orders handed in
+        Assert.Equal([1], helper);
         var pay = JsonNode.Parse(Posts("/users/7").Single().body)!;
         Assert.Equal((30f, 12f, 1), ((float)pay["money"]!, (float)pay["exp"]!, (int)pay["orders"]!));
         Assert.Equal("[100]", JsonNode.Parse(Posts("/quests/7")[^1].body)!["delete"]!.ToJsonString());
     }
+
     [Theory]
     [InlineData(5, 59, false)]
     [InlineData(6, 0, true)]

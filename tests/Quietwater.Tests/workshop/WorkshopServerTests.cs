@@ -188,6 +188,11 @@ public sealed class WorkshopServerTests : LiveServerTest, IClassFixture<LiveServ
         var reel = inv.reels.Single(r => r.db_id == reelId);
         MiscItem M(long id) => inv.misc.Single(m => m.db_id == id);
         sent.Clear();
+        var workshopAchievements = new List<(int id, int value)>();
+        p.onAchievementUpdate += (id, value) =>
+        {
+            if (id is Achievements.REPAIRER or Achievements.HANDYMAN) workshopAchievements.Add((id, value));
+        };
 
         Assert.Equal("100.00", RepairRules.Expected(rod.durability, M(kitId), 0));
         Assert.Equal(100, RepairRules.Repair(p, rod, M(kitId), new GameRandom(1)));
@@ -206,6 +211,8 @@ public sealed class WorkshopServerTests : LiveServerTest, IClassFixture<LiveServ
         Assert.Equal($"{{\"type\":\"modify\",\"misc_id\":{moneyId},\"extra_prop\":\"money\",\"value\":5}}", sent[^1].body!.ToJsonString());
         Assert.True(ModifierRules.ApplyToReel(p, reel, M(reelModId)));
         Assert.Equal((200f, 8.8f), (reel.prop, MathF.Round(reel.frictionPower, 3)));
+        Assert.Equal([(Achievements.REPAIRER, 1), (Achievements.REPAIRER, 1), (Achievements.HANDYMAN, 1), (Achievements.HANDYMAN, 1), (Achievements.HANDYMAN, 1)],
+            workshopAchievements);
 
         Assert.False(RenameAndDiscard.Rename(inv, rod, M(couponId), "  "));
         Assert.Equal("input_name", LastToast);

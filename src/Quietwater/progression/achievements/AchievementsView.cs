@@ -8,7 +8,7 @@ using Quietwater.Shop;
 
 namespace Quietwater.Progression;
 
-/// <summary>Builds the achievements screen (a full-screen panel with the list) and the prize ladder dialog.</summary>
+/// <summary>Builds the achievements screen (the list, as a full-screen panel or in a given area) and the prize ladder dialog.</summary>
 public static class AchievementsView
 {
     public const string PANEL_NAME = "Achievements";
@@ -20,12 +20,20 @@ public static class AchievementsView
         var panel = FullScreen.OpenPanel(PANEL_NAME);
         if (panel == null) return null;
         TopBar.Build(panel.transform, profile, Localization.GetString("Common", "achievements"));
-        var listPanel = UiFactory.Panel(panel.transform, "List Panel");
-        listPanel.rectTransform.Stretch(48, TopBar.HEIGHT + 32, 48, 40);
+        var area = UiFactory.Element("Area", panel.transform);
+        area.Stretch(48, TopBar.HEIGHT + 32, 48, 40);
+        return Build(area, profile);
+    }
+
+    /// <summary>The list of achievements, filling <paramref name="area"/> (a panel of its own or a tab).</summary>
+    public static AchievementLoader Build(RectTransform area, Profile profile)
+    {
+        var listPanel = UiFactory.Panel(area.transform, "List Panel");
+        listPanel.rectTransform.Stretch();
         var list = UiFactory.RecyclingList(listPanel.transform, "Achievements", AchievementItem.HEIGHT, 0, AchievementItem.Create, static (_, _) => { });
         list.rectTransform.Stretch(16, 16, 16, 16);
         list.spacing = 8;
-        var screen = panel.gameObject.AddComponent<AchievementLoader>();
+        var screen = listPanel.gameObject.AddComponent<AchievementLoader>();
         screen.profile = profile;
         screen.item = AchievementItem.Create;
         screen.scroll = list;

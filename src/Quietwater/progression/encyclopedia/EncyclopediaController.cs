@@ -165,7 +165,7 @@ public sealed class EncyclopediaController : Component
             Toasts.Show("Common", error);
             yield break;
         }
-        yield return WebRequest.Post(Endpoints.USER_CHANGE.Url(p.user_id), new JsonObject { [gold ? "gold" : "money"] = -price });
+        yield return LiveGrants.TellMoney(p, -price, gold);
     }
 
     private System.Collections.IEnumerator Send(EncyclopediaPage page, JsonObject body) =>

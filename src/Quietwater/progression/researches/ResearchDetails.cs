@@ -14,8 +14,6 @@ namespace Quietwater.Progression;
 public sealed class ResearchDetails : Dialog
 {
     public static readonly Vector2 SIZE = new(860, 560);
-    /// <summary>Researcher achievements: one per location up to 7, the last for every later one.</summary>
-    public const int LAST_OWN_RESEARCHER_LOCATION = 7;
 
     public Text conditions = null!;
     public Text money = null!;
@@ -58,10 +56,6 @@ public sealed class ResearchDetails : Dialog
         bonus.text = Localization.GetString(OrderTexts.TABLE, "research_bonus", fish, Localization.LocName(profile.location));
     }
 
-    /// <summary>The researcher achievement of a location: 12 + location id, the last one for location 8 and beyond.</summary>
-    public static int ResearcherAchievement(int location) =>
-        location is >= 0 and <= LAST_OWN_RESEARCHER_LOCATION ? Achievements.RESEARCHER_0 + location : Achievements.RESEARCHER_8;
-
     public void Pass()
     {
         if (research.progress != research.count)
@@ -77,7 +71,7 @@ public sealed class ResearchDetails : Dialog
         researchItem?.Refresh();
         DestroyDialog();
         OrderIndicator.Set(false);
-        profile.RaiseAchievementUpdate(ResearcherAchievement(profile.location), 1);
+        profile.RaiseAchievementUpdate(AchievementRules.Researcher(profile.location), 1);
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Quietwater.Progression;
 /// <summary>
 /// Prizes and gifts paid on the spot: the balance or the pile changes at once and the server hears of it
 /// in the background, on a long-lived owner so a dialog closing does not cut the request. The server keeps
-/// a grant only once it has seen its cause; the next sign-in shows what it kept.
+/// a grant only once it has seen its cause; the next sign-in shows what it kept. The chat controller's
+/// grant operations and every prize or payment of the game come through here.
 /// </summary>
 public static class LiveGrants
 {
@@ -17,8 +18,12 @@ public static class LiveGrants
     {
         if (gold) profile.Gold += count;
         else profile.Money += count;
-        owner.StartCoroutine(WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), new JsonObject { [gold ? "gold" : "money"] = count }));
+        owner.StartCoroutine(TellMoney(profile, count, gold));
     }
+
+    /// <summary>Tells the server of a balance change already made here: {"money"} or {"gold"} with the change.</summary>
+    public static System.Collections.IEnumerator TellMoney(Profile profile, int count, bool gold) =>
+        WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), new JsonObject { [gold ? "gold" : "money"] = count });
 
     public static void AddBait(Component owner, Profile profile, Bait bait)
     {

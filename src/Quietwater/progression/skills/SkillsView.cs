@@ -8,7 +8,7 @@ using Quietwater.Shop;
 
 namespace Quietwater.Progression;
 
-/// <summary>Builds the skills screen as a full-screen panel: the top bar, the points and the reset, then the list of skills.</summary>
+/// <summary>Builds the skills screen: the points and the reset, then the list of skills, as a full-screen panel under the top bar or in a given area.</summary>
 public static class SkillsView
 {
     public const string PANEL_NAME = "Skills";
@@ -19,9 +19,16 @@ public static class SkillsView
         var panel = FullScreen.OpenPanel(PANEL_NAME);
         if (panel == null) return null;
         TopBar.Build(panel.transform, profile, Localization.GetString("Common", "skills"));
+        var area = UiFactory.Element("Area", panel.transform);
+        area.Stretch(48, TopBar.HEIGHT + 32, 48, 40);
+        return Build(area, profile);
+    }
 
-        var body = UiFactory.Element("Body", panel.transform);
-        body.Stretch(48, TopBar.HEIGHT + 32, 48, 40);
+    /// <summary>The points, the reset and the list, filling <paramref name="area"/> (a panel of its own or a tab).</summary>
+    public static SkillsLoader Build(RectTransform area, Profile profile)
+    {
+        var body = UiFactory.Element("Body", area.transform);
+        body.Stretch();
 
         var header = UiFactory.Panel(body.transform, "Header");
         header.rectTransform.StretchTop(0, HEADER);
@@ -50,7 +57,7 @@ public static class SkillsView
         list.rectTransform.Stretch(16, 16, 16, 16);
         list.spacing = 8;
 
-        var screen = panel.gameObject.AddComponent<SkillsLoader>();
+        var screen = body.gameObject.AddComponent<SkillsLoader>();
         screen.profile = profile;
         screen.pointAvailable = points;
         screen.loader = loader.gameObject;

@@ -54,7 +54,7 @@ public static class MainScene
         var world = controllerObject.AddComponent<WorldController>();
         Progression.ProgressionScreens.AddTo(controllerObject);
         Tournaments.TournamentScreens.AddTo(world);
-        Records.RecordsScreens.AddTo(controllerObject);
+        Records.RecordsScreens.Register();
         world.sky = sky.sky;
         world.WeatherTextures = sky.weatherTextures;
         world.sun = sky.sun;

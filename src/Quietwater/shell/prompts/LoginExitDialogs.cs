@@ -6,7 +6,8 @@ using Quietwater.Player;
 namespace Quietwater.Shell;
 
 /// <summary>
-/// On the main scene's "Controller": counts what this visit brought, opens the dialog that greets the
+/// On the main scene's "Controller": counts what this visit brought (the one count of it: the profile's
+/// statistics tab reads it too), opens the dialog that greets the
 /// player at entry, the exit dialog on the back key when nothing else is open, the guest-limit prompt and,
 /// after a level gained, the prompt to rate the game.
 /// </summary>
@@ -23,6 +24,9 @@ public sealed class LoginExitDialogs : Component, IGuestLevelLimit
 
     /// <summary>The dialog chosen at entry.</summary>
     public EntryDialog entry { get; private set; }
+
+    /// <summary>The one on the main scene's controller object, when the scene is up.</summary>
+    public static LoginExitDialogs? Find() => GameObject.Find(World.WorldController.OBJECT_NAME)?.GetComponent<LoginExitDialogs>();
 
     private Action<CatchedFish>? onFish;
     private Action<float>? onMoney;

@@ -5,8 +5,9 @@ using Quietwater.Player;
 namespace Quietwater.Shell;
 
 /// <summary>
-/// The additional settings: graphics quality, vibration, the casting mode and the frame counter, and for a
-/// desktop player the interface size, full screen and the keys. Closing it brings the settings dialog back.
+/// The additional settings: graphics quality, vibration, the casting mode, the frame counter, the two fishing
+/// comforts (a strike by itself, marks on the tension gauge), and for a desktop player the interface size,
+/// full screen and the keys. Closing it brings the settings dialog back.
 /// </summary>
 public sealed class AdditionalSettings : Dialog
 {
@@ -24,6 +25,10 @@ public sealed class AdditionalSettings : Dialog
     public Button accurateDrop = null!;
     public Button fpsOn = null!;
     public Button fpsOff = null!;
+    public Button autoStrikeOn = null!;
+    public Button autoStrikeOff = null!;
+    public Button tensionMarksOn = null!;
+    public Button tensionMarksOff = null!;
     public Button windowed = null!;
     public Button fullScreen = null!;
     public Slider uiScale = null!;
@@ -80,6 +85,18 @@ public sealed class AdditionalSettings : Dialog
         Redraw();
     }
 
+    public void ChangeAutoStrike(bool enabled)
+    {
+        settings.AutoStrike = enabled;
+        Redraw();
+    }
+
+    public void ChangeTensionMarks(bool enabled)
+    {
+        settings.TensionMarks = enabled;
+        Redraw();
+    }
+
     public void ChangeFullScreen(bool enabled)
     {
         settings.comfort.FullScreen = enabled;
@@ -122,6 +139,10 @@ public sealed class AdditionalSettings : Dialog
         Paint(accurateDrop, !settings.FastDrop);
         Paint(fpsOn, settings.FPS);
         Paint(fpsOff, !settings.FPS);
+        Paint(autoStrikeOn, settings.AutoStrike);
+        Paint(autoStrikeOff, !settings.AutoStrike);
+        Paint(tensionMarksOn, settings.TensionMarks);
+        Paint(tensionMarksOff, !settings.TensionMarks);
         Paint(windowed, !settings.comfort.FullScreen);
         Paint(fullScreen, settings.comfort.FullScreen);
         uiScaleValue.text = ((int)MathF.Round(settings.comfort.UiScale * 100)).ToString(Platform.Localisation.StringTables.CurrentCulture) + " %";

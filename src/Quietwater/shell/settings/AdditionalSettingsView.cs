@@ -9,7 +9,7 @@ namespace Quietwater.Shell;
 public static class AdditionalSettingsView
 {
     public const string NAME = "Additional Settings Dialog";
-    public static readonly Vector2 SIZE = new(1160, 700);
+    public static readonly Vector2 SIZE = new(1160, 852);
     private const float VALUE_WIDTH = 120;
 
     public static AdditionalSettings Open(Transform layer, Action settingsMain, Action openKeys)
@@ -33,10 +33,12 @@ public static class AdditionalSettingsView
         (dialog.fastDrop, dialog.accurateDrop) = casting;
         var fps = Pair(content, "Fps", 3, "fps_counter", "on", "off", dialog.ChangeFps);
         (dialog.fpsOn, dialog.fpsOff) = fps;
-        var window = Pair(content, "Window", 4, "window_mode", "full_screen", "windowed", dialog.ChangeFullScreen);
+        (dialog.autoStrikeOn, dialog.autoStrikeOff) = Pair(content, "Auto Strike", 4, "auto_strike", "on", "off", dialog.ChangeAutoStrike);
+        (dialog.tensionMarksOn, dialog.tensionMarksOff) = Pair(content, "Tension Marks", 5, "tension_marks", "on", "off", dialog.ChangeTensionMarks);
+        var window = Pair(content, "Window", 6, "window_mode", "full_screen", "windowed", dialog.ChangeFullScreen);
         (dialog.fullScreen, dialog.windowed) = window;
 
-        var scale = SettingsRows.Row(content, "Ui Scale", 5, "Common", "ui_scale");
+        var scale = SettingsRows.Row(content, "Ui Scale", 7, "Common", "ui_scale");
         dialog.uiScale = UiFactory.Slider(scale.transform, "Slider", ComfortSettings.UI_SCALE_MIN, ComfortSettings.UI_SCALE_MAX, ComfortSettings.UI_SCALE_DEFAULT);
         dialog.uiScale.rectTransform.Stretch(0, 8, VALUE_WIDTH + UiTheme.SPACING, 8);
         dialog.uiScale.keyStep = 0.05f;

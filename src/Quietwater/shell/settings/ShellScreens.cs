@@ -45,7 +45,7 @@ public static class ShellScreens
     /// <summary>The exit dialog with this visit's statistics, over whatever is open.</summary>
     public static void OpenExit()
     {
-        var exits = GameObject.Find(World.WorldController.OBJECT_NAME)?.GetComponent<LoginExitDialogs>();
+        var exits = LoginExitDialogs.Find();
         if (exits != null) exits.ShowExitDialog();
         else if (ScreenLayers.Find(UiLayers.UI)?.transform is { } layer) ExitDialog.OpenPlain(layer);
     }

@@ -134,6 +134,29 @@ public sealed class SettingsScreensTests : IDisposable
     }
 
     [Fact]
+    public void TheStatisticsTabShowsTheVisitAsTheExitDialogCountsIt()
+    {
+        var exits = Exits();
+        var profile = controller.profile;
+        profile.RaiseFishCatched(new CatchedFish(3, 1200, 4, 10, 1));
+        profile.RaiseFishCatched(new CatchedFish(5, 800, 2, 6, 1));
+        profile.UpdateMoneyExp(16, 6.25f, false);
+        profile.Money -= 5;
+        profile.RaiseOrderComplete();
+        Assert.Equal((2, 16f, 6.25f, 1), (exits.fishes, exits.money, exits.exp_, exits.orders));
+
+        var exit = exits.ShowExitDialog()!;
+        var area = UiFactory.Element("Tab Area", h.second.transform);
+        var tab = Quietwater.Records.ProfileTab.Build(area, profile);
+        tab.LoadSessionStats(exits);
+        h.Frame();
+        Assert.Equal(
+            (exit.fishesText.text, exit.moneyText.text, exit.expText.text, exit.ordersText.text),
+            (tab.sessionFishes.text, tab.sessionMoney.text, tab.sessionExp.text, tab.sessionOrders.text));
+        Assert.Equal("Silver earned: 16", tab.sessionMoney.text);
+    }
+
+    [Fact]
     public void ARemapIsRefusedOnAConflictAndKeptAfterARestart()
     {
         var keys = settings.comfort.keys;
@@ -146,6 +169,42 @@ public sealed class SettingsScreensTests : IDisposable
         restarted.Load();
         Assert.Equal(InputBinding.Key(KeyCode.F), restarted.comfort.keys.GetBinding(FishingActions.REEL));
         Assert.Equal(InputBinding.Key(KeyCode.E), restarted.comfort.keys.GetBinding(FishingActions.OUT_OF_WATER));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFishingComfortsAreSwitchedInTheAdditionalSettingsAndKeptAfterARestart(bool autoStrike)
+    {
+        var dialog = AdditionalSettingsView.Open(h.main.transform, static () => { }, static () => { });
+        h.Frame();
+        var (on, off) = autoStrike ? (dialog.autoStrikeOn, dialog.autoStrikeOff) : (dialog.tensionMarksOn, dialog.tensionMarksOff);
+        bool Stored(LocalSettings s) => autoStrike ? s.AutoStrike : s.TensionMarks;
+        Assert.False(Stored(settings));
+        Assert.Equal(SettingsRows.ON, off.targetGraphic!.color);
+
+        on.onClick.Invoke();
+        h.Frame();
+        Assert.True(Stored(settings));
+        Assert.Equal((SettingsRows.ON, SettingsRows.OFF), (on.targetGraphic!.color, off.targetGraphic!.color));
+        Assert.True(Stored(new LocalSettings(KeyValueStore.Open(DataFolder.Current)).Also(s => s.Load())));
+        // the other comfort is left as it was
+        Assert.False(autoStrike ? settings.TensionMarks : settings.AutoStrike);
+
+        off.onClick.Invoke();
+        Assert.False(Stored(new LocalSettings(KeyValueStore.Open(DataFolder.Current)).Also(s => s.Load())));
+    }
+
+    [Fact]
+    public void TheAdditionalSettingsRowsAllFitAboveTheKeysButton()
+    {
+        var dialog = AdditionalSettingsView.Open(h.main.transform, static () => { }, static () => { });
+        h.Frame();
+        var keys = dialog.content!.transform.Find("Keys")!.gameObject.GetComponent<RectTransform>()!.screenRect;
+        var scale = dialog.uiScale.transform.parent!.parent!.gameObject.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(scale.yMax <= keys.y || keys.yMax <= scale.y, $"{scale} overlaps {keys}");
+        var panel = dialog.panel!.screenRect;
+        Assert.True(keys.yMax <= panel.yMax && keys.y >= panel.y, $"{keys} outside {panel}");
     }
 
     [Fact]
