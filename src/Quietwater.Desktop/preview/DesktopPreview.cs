@@ -2,6 +2,7 @@ using System.Numerics;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Scenes.Gallery;
+using Quietwater.Shell;
 
 namespace Quietwater.Desktop.Preview;
 

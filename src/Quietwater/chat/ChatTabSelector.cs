@@ -2,6 +2,7 @@ using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
 using Quietwater.Scenes.Main;
+using Quietwater.Shell;
 
 namespace Quietwater.Chat;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quietwater.Catalogue;
+using Quietwater.Shell;
 using Quietwater.Workshop;
 using Quietwater.Platform.UI;
 using Quietwater.Player;

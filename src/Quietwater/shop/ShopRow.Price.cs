@@ -1,5 +1,6 @@
 using Quietwater.Catalogue;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Shop;
 

@@ -3,6 +3,7 @@ using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
+using Quietwater.Shell;
 
 namespace Quietwater.Progression;
 

@@ -4,6 +4,7 @@ using Quietwater.Art.Fish;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.FishGallery;
 

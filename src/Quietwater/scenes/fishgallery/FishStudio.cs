@@ -2,6 +2,7 @@ using System.Numerics;
 using Quietwater.Art.Fish;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.FishGallery;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.Gallery;
 

@@ -1,4 +1,5 @@
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.Gallery;
 

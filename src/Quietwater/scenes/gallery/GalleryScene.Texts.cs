@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.Gallery;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quietwater.Net.Account;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.Login;
 

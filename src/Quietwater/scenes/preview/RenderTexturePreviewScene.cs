@@ -3,6 +3,7 @@ using Quietwater.Art;
 using Quietwater.Fishing;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Scenes.Preview;
 

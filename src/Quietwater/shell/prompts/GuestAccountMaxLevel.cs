@@ -1,6 +1,5 @@
 using Quietwater.Net;
 using Quietwater.Platform;
-using Quietwater.Platform.UI;
 using Quietwater.Player;
 
 namespace Quietwater.Shell;

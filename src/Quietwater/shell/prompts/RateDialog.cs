@@ -1,5 +1,4 @@
 using Quietwater.Platform;
-using Quietwater.Platform.UI;
 using Quietwater.Player;
 
 namespace Quietwater.Shell;

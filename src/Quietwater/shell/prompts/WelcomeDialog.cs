@@ -1,5 +1,4 @@
 using Quietwater.Platform;
-using Quietwater.Platform.UI;
 
 namespace Quietwater.Shell;
 

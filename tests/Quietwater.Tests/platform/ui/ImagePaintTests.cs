@@ -1,5 +1,6 @@
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Tests.Platform.UI;
 

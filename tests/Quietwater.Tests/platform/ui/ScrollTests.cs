@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Tests.Platform.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Scenes.Login;
+using Quietwater.Shell;
 
 namespace Quietwater.Tests.Scenes.Login;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Quietwater.Platform;
-using Quietwater.Platform.UI;
 using Quietwater.Player;
+using Quietwater.Shell;
 using Quietwater.Tournaments;
 using Quietwater.World;
 

@@ -25,20 +25,25 @@ public sealed partial class Dropdown
     {
         if (isExpanded || !IsInteractable() || optionList.Count == 0) return;
         UiSystem.EnsureLayout();
-        var canvas = UiFactory.Canvas("Dropdown List", UiLayers.UI_SECOND, Canvas.POPUP_SORT_ORDER);
+        var canvas = UiElements.Canvas("Dropdown List", UiLayers.UI_SECOND, Canvas.POPUP_SORT_ORDER);
         popup = canvas.gameObject;
         // presses inside the list keep the keyboard with the drop-down
         popup.AddComponent<FocusRedirect>().target = this;
 
         // a clear shield over everything: a press outside the list closes it and goes no further
-        var shield = UiFactory.Element("Shield", popup.transform);
+        var shield = UiElements.Element("Shield", popup.transform);
         shield.Stretch();
         shield.gameObject.AddComponent<Image>().color = Color32.Clear;
         shield.gameObject.AddComponent<DropdownShield>().owner = this;
 
-        var panel = UiFactory.Panel(popup.transform, "Options", UiTheme.POPUP);
-        popupPanel = panel.rectTransform;
-        var scroll = UiFactory.ScrollView(popupPanel.transform, "Scroll", vertical: true, horizontal: false, withScrollbar: optionList.Count > maxVisibleOptions);
+        var style = UiStyle.current;
+        popupPanel = UiElements.Element("Options", popup.transform);
+        var panel = popupPanel.gameObject.AddComponent<Image>();
+        panel.color = style.popupColor;
+        panel.cornerRadius = style.popupRadius;
+        panel.shadowSize = style.popupShadowSize;
+        panel.outlineWidth = 1;
+        var scroll = UiElements.ScrollView(popupPanel.transform, "Scroll", vertical: true, horizontal: false, withScrollbar: optionList.Count > maxVisibleOptions);
         scroll.rectTransform.Stretch(POPUP_PADDING, POPUP_PADDING, POPUP_PADDING, POPUP_PADDING);
         var content = scroll.content!;
         var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -68,17 +73,20 @@ public sealed partial class Dropdown
 
     private DropdownItem CreateItem(Transform parent, int index)
     {
-        var rt = UiFactory.Element("Item " + index, parent);
+        var style = UiStyle.current;
+        var rt = UiElements.Element("Item " + index, parent);
         rt.sizeDelta = new Vector2(0, itemHeight);
         var back = rt.gameObject.AddComponent<Image>();
-        back.cornerRadius = UiTheme.CONTROL_RADIUS - 4;
+        back.cornerRadius = style.controlRadius - 4;
         back.color = Color32.Clear;
         var item = rt.gameObject.AddComponent<DropdownItem>();
         item.owner = this;
         item.index = index;
         item.background = back;
-        var label = UiFactory.Label(rt.transform, "Label", optionList[index], UiTheme.BODY_SIZE, TextAnchor.MIDDLE_LEFT);
-        label.rectTransform.Stretch(UiTheme.SPACING, 0, UiTheme.SPACING, 0);
+        var label = UiElements.Element("Label", rt.transform).gameObject.AddComponent<Text>();
+        label.text = optionList[index];
+        label.alignment = TextAnchor.MIDDLE_LEFT;
+        label.rectTransform.Stretch(style.popupItemInset, 0, style.popupItemInset, 0);
         label.wrap = false;
         label.overflow = TextOverflow.ELLIPSIS;
         item.label = label;
@@ -109,8 +117,8 @@ public sealed partial class Dropdown
         for (var i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            it.background!.color = i == highlighted ? UiTheme.INFO.WithAlpha(90) : Color32.Clear;
-            it.label!.color = i == valueField ? UiTheme.ACCENT : UiTheme.TEXT;
+            it.background!.color = i == highlighted ? UiStyle.current.popupHighlightColor : Color32.Clear;
+            it.label!.color = i == valueField ? UiStyle.current.popupChosenColor : UiStyle.current.textColor;
         }
     }
 

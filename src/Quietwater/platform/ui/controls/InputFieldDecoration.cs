@@ -10,13 +10,13 @@ internal sealed class InputFieldDecoration : Graphic
 
     public static InputFieldDecoration Create(string name, Transform area, InputField owner, bool caretKind)
     {
-        var rt = UiFactory.Element(name, area);
+        var rt = UiElements.Element(name, area);
         rt.Stretch();
         var d = rt.gameObject.AddComponent<InputFieldDecoration>();
         d.field = owner;
         d.isCaret = caretKind;
         d.raycastTarget = false;
-        d.color = caretKind ? UiTheme.TEXT : UiTheme.SELECTION;
+        d.color = caretKind ? UiStyle.current.caretColor : UiStyle.current.selectionColor;
         return d;
     }
 

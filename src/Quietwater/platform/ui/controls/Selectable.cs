@@ -30,7 +30,7 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
 {
     private readonly List<Graphic> tintTargets = new(2);
     private bool interactableValue = true;
-    private ColorBlock colorsValue = UiTheme.CONTROL_TINTS;
+    private ColorBlock colorsValue = UiStyle.current.controlTints;
     private Graphic? target;
 
     // canvas groups above may switch interaction off; the layout keeps this current

@@ -40,7 +40,7 @@ public static partial class UiSystem
         var r = rt.screenRect;
         var ring = new RectF(r.x - grow, r.y - grow, r.width + 2 * grow, r.height + 2 * grow);
         if (rt.clipped) painter.PushClip(rt.clipRect);
-        painter.StrokeRoundedRect(ring, (UiTheme.CONTROL_RADIUS + FOCUS_RING) * s, FOCUS_RING * s, UiTheme.INFO);
+        painter.StrokeRoundedRect(ring, (UiStyle.current.controlRadius + FOCUS_RING) * s, FOCUS_RING * s, UiStyle.current.focusRingColor);
         if (rt.clipped) painter.PopClip();
     }
 }

@@ -17,14 +17,14 @@ public sealed class Image : Graphic
     /// <summary>Reach of the soft shadow in canvas units; 0 for none.</summary>
     public float shadowSize { get; set; }
 
-    public float shadowOffset { get; set; } = UiTheme.SHADOW_OFFSET;
+    public float shadowOffset { get; set; } = UiStyle.current.shadowOffset;
 
-    public Color32 shadowColor { get; set; } = UiTheme.SHADOW;
+    public Color32 shadowColor { get; set; } = UiStyle.current.shadowColor;
 
     /// <summary>Width of an outline drawn inside the edge; 0 for none.</summary>
     public float outlineWidth { get; set; }
 
-    public Color32 outlineColor { get; set; } = UiTheme.OUTLINE;
+    public Color32 outlineColor { get; set; } = UiStyle.current.outlineColor;
 
     /// <summary>Share of the width filled from the left, for bars and gauges.</summary>
     public float fillAmount { get; set; } = 1;

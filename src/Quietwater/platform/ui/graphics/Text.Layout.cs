@@ -11,7 +11,7 @@ public sealed partial class Text
     private readonly List<string> lineStrings = new(4);
     private readonly List<float> lineWidths = new(4);
     private readonly List<bool> lineCut = new(4);
-    private float resolvedSize = UiTheme.BODY_SIZE;
+    private float resolvedSize = UiStyle.current.textSize;
     private bool truncated;
 
     // what the cached lines were made from

@@ -24,19 +24,19 @@ public sealed partial class Text : Graphic, ILayoutContent
     public const string ELLIPSIS_MARK = "…";
 
     private string textValue = "";
-    private float fontSizeValue = UiTheme.BODY_SIZE;
+    private float fontSizeValue = UiStyle.current.textSize;
     private TextAnchor alignmentValue = TextAnchor.UPPER_LEFT;
     private bool wrapValue = true;
     private TextOverflow overflowValue = TextOverflow.OVERFLOW;
     private float lineSpacingValue = 1;
     private bool bestFitValue;
-    private float minSizeValue = UiTheme.MIN_FIT_SIZE;
-    private float maxSizeValue = UiTheme.BODY_SIZE;
+    private float minSizeValue = UiStyle.current.minFitSize;
+    private float maxSizeValue = UiStyle.current.textSize;
     private int settingsVersion;
 
     public Text()
     {
-        color = UiTheme.TEXT;
+        color = UiStyle.current.textColor;
         raycastTarget = false;
     }
 

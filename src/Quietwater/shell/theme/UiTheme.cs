@@ -1,4 +1,6 @@
-namespace Quietwater.Platform.UI;
+using Quietwater.Platform.UI;
+
+namespace Quietwater.Shell;
 
 /// <summary>
 /// The look every screen shares: dark translucent panels, one warm accent for main actions, one cool
@@ -21,6 +23,7 @@ public static class UiTheme
     public const float CONTROL_HEIGHT = 64;
     public const float SHADOW_SIZE = 16;
     public const float SHADOW_OFFSET = 6;
+    public const float SCROLLBAR_WIDTH = 8;
 
     public static readonly Color32 PANEL = new(16, 24, 32, 220);
     public static readonly Color32 PANEL_RAISED = new(30, 42, 54, 235);
@@ -54,4 +57,33 @@ public static class UiTheme
         pressed: new Color32(178, 178, 178),
         selected: new Color32(242, 242, 242),
         disabled: new Color32(150, 150, 150, 110));
+
+    /// <summary>The toolkit's own controls (tints, carets, focus ring, open lists, scroll bars) in this look.</summary>
+    public static readonly UiStyle style = new()
+    {
+        controlTints = CONTROL_TINTS,
+        textColor = TEXT,
+        textSize = BODY_SIZE,
+        minFitSize = MIN_FIT_SIZE,
+        shadowColor = SHADOW,
+        shadowOffset = SHADOW_OFFSET,
+        outlineColor = OUTLINE,
+        caretColor = TEXT,
+        selectionColor = SELECTION,
+        controlRadius = CONTROL_RADIUS,
+        focusRingColor = INFO,
+        popupColor = POPUP,
+        popupRadius = PANEL_RADIUS,
+        popupShadowSize = SHADOW_SIZE,
+        popupItemInset = SPACING,
+        popupHighlightColor = INFO.WithAlpha(90),
+        popupChosenColor = ACCENT,
+        scrollbarWidth = SCROLLBAR_WIDTH,
+        scrollbarGap = GRID,
+        scrollbarColor = NEUTRAL.WithAlpha(90),
+        scrollbarHandleColor = TEXT_SECONDARY,
+    };
+
+    /// <summary>Makes the toolkit draw in this look; called once as the game starts, before any screen is built.</summary>
+    public static void Apply() => UiStyle.current = style;
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
 
-namespace Quietwater.Platform.UI;
+namespace Quietwater.Shell;
 
 /// <summary>Fades the element's canvas group in and grows an element to full size, quickly, each time it is enabled.</summary>
 public sealed class FadeScaleIn : UiBehaviour

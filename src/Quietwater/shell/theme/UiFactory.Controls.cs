@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
 
-namespace Quietwater.Platform.UI;
+namespace Quietwater.Shell;
 
 public enum ButtonStyle
 {

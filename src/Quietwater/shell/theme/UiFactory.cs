@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quietwater.Platform;
+using Quietwater.Platform.UI;
 
-namespace Quietwater.Platform.UI;
+namespace Quietwater.Shell;
 
 /// <summary>
 /// Builds themed elements so screens are quick to write and look alike. Every method returns the main
@@ -10,24 +12,15 @@ public static partial class UiFactory
 {
     public const string ARROW_DOWN = "▾";
 
+    // every screen is built through here, in the window, the tests and the benches alike, so the
+    // toolkit's own controls take the game's look before the first element is made
+    static UiFactory() => UiTheme.Apply();
+
     /// <summary>An empty element (a GameObject with a RectTransform) under a parent, or at the root.</summary>
-    public static RectTransform Element(string name, Transform? parent)
-    {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent);
-        return RectTransform.Ensure(go);
-    }
+    public static RectTransform Element(string name, Transform? parent) => UiElements.Element(name, parent);
 
     /// <summary>A root canvas on a layer.</summary>
-    public static Canvas Canvas(string name, string layer = UiLayers.UI, int sortOrder = 0)
-    {
-        var go = new GameObject(name);
-        RectTransform.Ensure(go);
-        var c = go.AddComponent<Canvas>();
-        c.layerName = layer;
-        c.sortOrder = sortOrder;
-        return c;
-    }
+    public static Canvas Canvas(string name, string layer = UiLayers.UI, int sortOrder = 0) => UiElements.Canvas(name, layer, sortOrder);
 
     public static Image Image(Transform? parent, string name, Color32 color, float radius = 0)
     {
