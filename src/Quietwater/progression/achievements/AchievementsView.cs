@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
+using Quietwater.Platform.UI;
 using Quietwater.Player;
 using Quietwater.Shell;
 using Quietwater.Shop;
