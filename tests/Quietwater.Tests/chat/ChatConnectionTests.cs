@@ -117,8 +117,11 @@ public sealed class ChatConnectionTests(LiveServer server) : ChatLiveTest(server
         Until(() => profile.locUsers.ContainsKey(me.id), "the join");
         var before = server.Calls.Count;
 
+        // held down until the drop is seen: the client may otherwise be back between two looks
+        proxy.refusing = true;
         proxy.DropAll();
         Until(() => !chat.isOnline, "the dropped connection");
+        proxy.refusing = false;
         Until(() => CallsSince(before).Any(c => c.path.EndsWith("/banned", StringComparison.Ordinal)), "the ban check after reconnecting");
         Until(() => profile.locUsers.ContainsKey(me.id) && chat.isOnline, "the join after reconnecting");
         Assert.NotEqual("Login", ActiveScene);

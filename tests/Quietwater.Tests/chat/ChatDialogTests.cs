@@ -116,6 +116,50 @@ public sealed class ChatDialogTests : EngineTest
         Assert.Equal(ChatLine.RUNS, newest.runCount);
     }
 
+    private const string GENERAL_LINE = "{\"nick\":\"Ivan\",\"message\":\"клюёт\",\"time\":1700000000000}";
+    private const string LOCATION_LINE = "{\"nick\":\"Ivan\",\"message\":\"тут\",\"time\":1700000001000,\"loc_id\":0}";
+
+    [Fact]
+    public void ALineForTheTabLastReadLightsTheMenusMarkWhileTheChatIsClosedAndOpeningTheChatClearsIt()
+    {
+        var menu = SlidePanel.Build(UiFactory.Canvas("Menu").transform);
+        Step(1);
+        profile.selectedChatTab = ChatTabs.LOCATION;
+        chat.Handle("receive_message", GENERAL_LINE);
+        Assert.False(menu.IsIndicatorOn(ChatScreens.NAME));
+        chat.Handle("receive_message", LOCATION_LINE);
+        Assert.True(menu.IsIndicatorOn(ChatScreens.NAME));
+
+        var loader = OpenChat(ChatTabs.LOCATION);
+        Assert.False(menu.IsIndicatorOn(ChatScreens.NAME));
+        chat.Handle("receive_message", LOCATION_LINE);
+        Assert.False(menu.IsIndicatorOn(ChatScreens.NAME));
+
+        loader.GetComponent<ChatDialog>()!.DestroyDialog();
+        Step(2);
+        chat.Handle("receive_message", LOCATION_LINE);
+        Assert.True(menu.IsIndicatorOn(ChatScreens.NAME));
+    }
+
+    [Fact]
+    public void ATabOtherThanTheOneShownIsMarkedOnALineAndTheMarkGoesWhenTheTabIsOpened()
+    {
+        var tabs = OpenChat(ChatTabs.GENERAL).tabSelector;
+        chat.Handle("receive_message", GENERAL_LINE);
+        Assert.False(tabs.IsMarked(ChatTabs.GENERAL));
+        chat.Handle("receive_message", LOCATION_LINE);
+        Assert.True(tabs.IsMarked(ChatTabs.LOCATION));
+        Assert.True(tabs.marks[ChatTabs.LOCATION].activeInHierarchy);
+
+        tabs.SelectTab(ChatTabs.LOCATION);
+        Assert.False(tabs.IsMarked(ChatTabs.LOCATION));
+        chat.Handle("receive_message", GENERAL_LINE);
+        Assert.True(tabs.IsMarked(ChatTabs.GENERAL));
+        tabs.SelectTab(ChatTabs.GENERAL);
+        Assert.False(tabs.IsMarked(ChatTabs.GENERAL));
+        Assert.False(tabs.IsMarked(ChatTabs.LOCATION));
+    }
+
     [Theory]
     [InlineData("receive_message", "[1,2]")]
     [InlineData("loc_users", "{\"id\":1}")]

@@ -76,6 +76,15 @@ public abstract class ChatLiveTest : LiveServerTest
         return peer;
     }
 
+    /// <summary>How many lines of a queue read <paramref name="message"/>.</summary>
+    protected static int Count(MessageQueue queue, string message)
+    {
+        var n = 0;
+        for (var i = 0; i < queue.Count; i++)
+            if (queue.Item(i).message == message) n++;
+        return n;
+    }
+
     /// <summary>Steps frames until <paramref name="done"/> holds, at most ten seconds.</summary>
     protected void Until(Func<bool> done, string what)
     {

@@ -25,6 +25,9 @@ public sealed class DroppingProxy : IDisposable
 
     public int Accepted { get; private set; }
 
+    /// <summary>While set, new connections are closed at once, as on a network that is still down.</summary>
+    public volatile bool refusing;
+
     private async Task AcceptLoop()
     {
         while (!stop.IsCancellationRequested)
@@ -37,6 +40,11 @@ public sealed class DroppingProxy : IDisposable
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
             {
                 return;
+            }
+            if (refusing)
+            {
+                inbound.Close();
+                continue;
             }
             var outbound = new TcpClient();
             await outbound.ConnectAsync(target.Host, target.Port);
