@@ -3,6 +3,7 @@ using Quietwater.Chat;
 using Quietwater.Net;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 using Quietwater.Tests.Net;
 
 namespace Quietwater.Tests.Chat;
