@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quietwater.Art;
+using Quietwater.Art.Locations;
 using Quietwater.Art.Sky;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
