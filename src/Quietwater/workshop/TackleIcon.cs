@@ -23,12 +23,11 @@ public sealed class TackleIcon : Graphic
 
     protected internal override void Paint(IUiPainter painter, float alpha)
     {
-        var r = rectTransform.screenRect;
-        var s = MathF.Min(r.width, r.height);
+        var b = rectTransform.screenRect.CentredSquare();
+        var s = b.width;
         if (s <= 0) return;
-        var o = new Vector2(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2);
         var c = Shade(color, alpha);
-        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Vector2 P(float x, float y) => b.At(x, y);
         var w = MathF.Max(2, s * 0.07f);
         switch (kind)
         {

@@ -23,10 +23,9 @@ public sealed class AchievementMedal : Graphic
 
     protected internal override void Paint(IUiPainter painter, float alpha)
     {
-        var r = rectTransform.screenRect;
-        var side = MathF.Min(r.width, r.height);
+        var b = rectTransform.screenRect.CentredSquare();
+        var side = b.width;
         if (side <= 0) return;
-        var b = new RectF(r.x + (r.width - side) / 2, r.y + (r.height - side) / 2, side, side);
         var w = side * 0.16f;
         painter.DrawLine(new Vector2(b.x + side * 0.36f, b.y), new Vector2(b.x + side * 0.46f, b.y + side * 0.42f), w, Shade(RIBBON_A, alpha));
         painter.DrawLine(new Vector2(b.x + side * 0.64f, b.y), new Vector2(b.x + side * 0.54f, b.y + side * 0.42f), w, Shade(RIBBON_B, alpha));

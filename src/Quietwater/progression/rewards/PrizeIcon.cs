@@ -27,10 +27,8 @@ public sealed class PrizeIcon : Graphic
 
     protected internal override void Paint(IUiPainter painter, float alpha)
     {
-        var r = rectTransform.screenRect;
-        var side = MathF.Min(r.width, r.height);
-        if (side <= 0) return;
-        var b = new RectF(r.x + (r.width - side) / 2, r.y + (r.height - side) / 2, side, side);
+        var b = rectTransform.screenRect.CentredSquare();
+        if (b.width <= 0) return;
         switch (kind)
         {
             case PrizeKinds.MONEY: Coin(painter, b, alpha); break;
@@ -41,8 +39,6 @@ public sealed class PrizeIcon : Graphic
         }
     }
 
-    private static Vector2 At(RectF b, float x, float y) => new(b.x + b.width * x, b.y + b.height * y);
-
     private static RectF Part(RectF b, float x, float y, float w, float h) =>
         new(b.x + b.width * x, b.y + b.height * y, b.width * w, b.height * h);
 
@@ -52,7 +48,7 @@ public sealed class PrizeIcon : Graphic
         p.FillRoundedRect(c, c.width / 2, Shade(SILVER_RIM, alpha));
         var f = Part(b, 0.18f, 0.18f, 0.64f, 0.64f);
         p.FillRoundedRect(f, f.width / 2, Shade(SILVER_FACE, alpha));
-        p.DrawLine(At(b, 0.5f, 0.32f), At(b, 0.5f, 0.68f), b.width * 0.09f, Shade(SILVER_RIM, alpha));
+        p.DrawLine(b.At(0.5f, 0.32f), b.At(0.5f, 0.68f), b.width * 0.09f, Shade(SILVER_RIM, alpha));
     }
 
     private void Bars(IUiPainter p, RectF b, float alpha)
@@ -72,7 +68,7 @@ public sealed class PrizeIcon : Graphic
     {
         ReadOnlySpan<Vector2> body =
         [
-            At(b, 0.16f, 0.7f), At(b, 0.3f, 0.5f), At(b, 0.46f, 0.66f), At(b, 0.62f, 0.42f), At(b, 0.78f, 0.52f), At(b, 0.86f, 0.3f),
+            b.At(0.16f, 0.7f), b.At(0.3f, 0.5f), b.At(0.46f, 0.66f), b.At(0.62f, 0.42f), b.At(0.78f, 0.52f), b.At(0.86f, 0.3f),
         ];
         var w = b.width * 0.14f;
         for (var i = 1; i < body.Length; i++) p.DrawLine(body[i - 1], body[i], w, Shade(WORM, alpha));
@@ -90,7 +86,7 @@ public sealed class PrizeIcon : Graphic
         p.FillRoundedRect(bag, bag.width * 0.22f, Shade(SACK, alpha));
         var neck = Part(b, 0.34f, 0.16f, 0.32f, 0.2f);
         p.FillRoundedRect(neck, neck.height * 0.3f, Shade(SACK_DARK, alpha));
-        p.DrawLine(At(b, 0.3f, 0.34f), At(b, 0.7f, 0.34f), b.width * 0.05f, Shade(SACK_DARK, alpha));
+        p.DrawLine(b.At(0.3f, 0.34f), b.At(0.7f, 0.34f), b.width * 0.05f, Shade(SACK_DARK, alpha));
         foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0.36f, 0.56f), (0.52f, 0.66f), (0.62f, 0.52f), (0.44f, 0.76f)])
         {
             var g = Part(b, x, y, 0.08f, 0.08f);
