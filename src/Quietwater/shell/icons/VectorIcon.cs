@@ -26,10 +26,10 @@ public enum IconKind
 /// </summary>
 public sealed class VectorIcon : Graphic
 {
-    private static readonly Color32 SILVER_RIM = new(150, 162, 176);
-    private static readonly Color32 SILVER_FACE = new(214, 222, 230);
-    private static readonly Color32 GOLD_DARK = new(196, 132, 30);
-    private static readonly Color32 GOLD_LIGHT = new(252, 204, 84);
+    public static readonly Color32 SILVER_RIM = new(150, 162, 176);
+    public static readonly Color32 SILVER_FACE = new(214, 222, 230);
+    public static readonly Color32 GOLD_DARK = new(196, 132, 30);
+    public static readonly Color32 GOLD_LIGHT = new(252, 204, 84);
     private static readonly Color32 TOKEN_RIM = new(92, 70, 180);
     private static readonly Color32 TOKEN_FACE = new(150, 124, 236);
     private static readonly Color32 CLOUD = new(226, 232, 240);
@@ -43,7 +43,7 @@ public sealed class VectorIcon : Graphic
         switch (kind)
         {
             case IconKind.SILVER: Coin(painter, box, Shade(SILVER_RIM, alpha), Shade(SILVER_FACE, alpha)); break;
-            case IconKind.GOLD: GoldBars(painter, box, alpha); break;
+            case IconKind.GOLD: GoldBars(painter, box, Shade(GOLD_DARK, alpha), Shade(GOLD_LIGHT, alpha)); break;
             case IconKind.TOKEN: Token(painter, box, alpha); break;
             case IconKind.PREMIUM: Crown(painter, box, Shade(color, alpha)); break;
             case IconKind.CLOCK: Clock(painter, box, Shade(color, alpha)); break;
@@ -62,7 +62,8 @@ public sealed class VectorIcon : Graphic
 
     private static float Stroke(RectF b, float share) => MathF.Max(1.5f, b.width * share);
 
-    private static void Coin(IUiPainter p, RectF b, Color32 rim, Color32 face)
+    /// <summary>A coin in <paramref name="b"/>: rim, face, a struck mark and a glint. Prize pictures draw it too.</summary>
+    public static void Coin(IUiPainter p, RectF b, Color32 rim, Color32 face)
     {
         var c = Inset(b, 0.06f);
         p.FillRoundedRect(c, c.width / 2, rim);
@@ -73,10 +74,9 @@ public sealed class VectorIcon : Graphic
         p.DrawLine(b.At(0.3f, 0.3f), b.At(0.38f, 0.24f), Stroke(b, 0.06f), new Color32(255, 255, 255, (byte)(face.a * 0.8f)));
     }
 
-    private void GoldBars(IUiPainter p, RectF b, float alpha)
+    /// <summary>Three gold bars stacked in <paramref name="b"/>. Prize pictures draw them too.</summary>
+    public static void GoldBars(IUiPainter p, RectF b, Color32 dark, Color32 light)
     {
-        var dark = Shade(GOLD_DARK, alpha);
-        var light = Shade(GOLD_LIGHT, alpha);
         var w = b.width * 0.44f;
         var h = b.height * 0.28f;
         Ingot(p, new RectF(b.x + b.width * 0.04f, b.y + b.height * 0.62f, w, h), dark, light);
