@@ -77,20 +77,3 @@ public sealed class TackleIcon : Graphic
         }
     }
 }
-
-/// <summary>A value as a filled bar: a dark track and a coloured share, with an optional mark of the weakest.</summary>
-public sealed class StatBar : Graphic
-{
-    /// <summary>The share filled, 0 to 1.</summary>
-    public float share { get; set; }
-    public Color32 fill { get; set; } = new(64, 160, 216);
-
-    protected internal override void Paint(IUiPainter painter, float alpha)
-    {
-        var r = rectTransform.screenRect;
-        if (r.width <= 0) return;
-        painter.FillRoundedRect(r, r.height / 2, Shade(new Color32(255, 255, 255, 24), alpha));
-        var f = Math.Clamp(share, 0, 1);
-        if (f > 0) painter.FillRoundedRect(new RectF(r.x, r.y, MathF.Max(r.height, r.width * f), r.height), r.height / 2, Shade(fill, alpha));
-    }
-}

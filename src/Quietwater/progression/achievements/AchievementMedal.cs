@@ -46,22 +46,3 @@ public sealed class AchievementMedal : Graphic
         }
     }
 }
-
-/// <summary>A progress bar: a track and its filled share.</summary>
-public sealed class ProgressBar : Graphic
-{
-    private static readonly Color32 TRACK = new(8, 12, 18, 200);
-
-    public float fill { get; set; }
-    public Color32 fillColor { get; set; } = UiTheme.INFO;
-
-    protected internal override void Paint(IUiPainter painter, float alpha)
-    {
-        var r = rectTransform.screenRect;
-        painter.FillRoundedRect(r, r.height / 2, Shade(TRACK, alpha));
-        var share = Math.Clamp(fill, 0, 1);
-        if (share <= 0) return;
-        var width = MathF.Max(r.height, r.width * share);
-        painter.FillRoundedRect(new RectF(r.x, r.y, width, r.height), r.height / 2, Shade(fillColor, alpha));
-    }
-}
