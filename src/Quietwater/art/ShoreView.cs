@@ -30,6 +30,20 @@ public static class ShoreView
         RenderSettings.skyHorizonColor = sky.Horizon;
         RenderSettings.skyZenithColor = sky.Zenith;
 
+        var camera = Eye(scene, cameraName, pitchDegrees, nearClip, farClip);
+
+        var light = new GameObject("Sun", scene);
+        light.transform.localEulerAngles = sun.Angles;
+        var source = light.AddComponent<Light>();
+        source.type = LightType.DIRECTIONAL;
+        source.color = sun.Color;
+        source.intensity = sun.Intensity;
+        return camera;
+    }
+
+    /// <summary>The main camera at the player's eye, looking along +z and down by <paramref name="pitchDegrees"/>, clearing to the sky.</summary>
+    public static GameObject Eye(Scene scene, string cameraName, float pitchDegrees, float nearClip, float farClip)
+    {
         var camera = new GameObject(cameraName, scene) { tag = Camera.MAIN_CAMERA_TAG };
         camera.transform.localPosition = new Vector3(0, EYE_HEIGHT, 0);
         camera.transform.localEulerAngles = new Vector3(pitchDegrees, 0, 0);
@@ -38,13 +52,6 @@ public static class ShoreView
         lens.nearClipPlane = nearClip;
         lens.farClipPlane = farClip;
         lens.clearFlags = CameraClearFlags.SKYBOX;
-
-        var light = new GameObject("Sun", scene);
-        light.transform.localEulerAngles = sun.Angles;
-        var source = light.AddComponent<Light>();
-        source.type = LightType.DIRECTIONAL;
-        source.color = sun.Color;
-        source.intensity = sun.Intensity;
         return camera;
     }
 

@@ -1,10 +1,6 @@
-using Quietwater.Catalogue;
 using Quietwater.Platform;
-using Quietwater.Platform.UI;
 using Quietwater.Player;
 using Quietwater.Scenes.Main;
-using Quietwater.Scenes.ShellDemo;
-using Quietwater.Shell;
 
 namespace Quietwater.Chat;
 
@@ -27,18 +23,8 @@ public static class ChatPreview
 
     private static void Build(Scene scene, string tab)
     {
-        ShellDemoWorld.Build(scene);
-        new GameObject("Configs", scene).AddComponent<Configs>();
-        var holder = new GameObject(ProfileController.OBJECT_NAME, scene).AddComponent<ProfileController>();
-        var profile = MainHudPreview.SampleProfile();
-        holder.profile = profile;
-        var main = UiFactory.Canvas(UiLayers.UI, UiLayers.UI);
-        UiFactory.Canvas(UiLayers.UI_SECOND, UiLayers.UI_SECOND);
-        var controller = new GameObject(World.WorldController.OBJECT_NAME, scene);
-        controller.AddComponent<ToastController>();
-        var chat = controller.AddComponent<WebController>();
-        MainHud.Build(scene, main.transform);
-        Feed(chat, profile);
+        var (controller, profile) = MainHudPreview.BuildSampleShore(scene, static c => c.AddComponent<WebController>());
+        Feed(controller.GetComponent<WebController>()!, profile);
         profile.selectedChatTab = tab;
         ChatScreens.Open();
     }

@@ -54,18 +54,8 @@ public sealed class SlidePanel : UiBehaviour
         LocalizedText.Bind(title, "Common", "menu");
         title.rectTransform.StretchTop(UiTheme.PADDING, 56, UiTheme.PADDING + 4, 96);
         title.raycastTarget = false;
-        var close = UiFactory.Element("Close", drawer.transform);
-        close.Place(TextAnchor.UPPER_RIGHT, new Vector2(-UiTheme.PADDING, UiTheme.PADDING), new Vector2(56, 56));
-        var closeBack = close.gameObject.AddComponent<Image>();
-        closeBack.color = UiTheme.NEUTRAL;
-        closeBack.cornerRadius = 28;
-        var closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.targetGraphic = closeBack;
-        var cross = UiFactory.Element("Cross", close.transform);
-        cross.Stretch(18, 18, 18, 18);
-        var crossIcon = cross.gameObject.AddComponent<CrossIcon>();
-        crossIcon.color = UiTheme.TEXT;
-        crossIcon.raycastTarget = false;
+        var closeButton = CloseButton.Build(drawer.transform, 56, 18);
+        closeButton.rectTransform.Place(TextAnchor.UPPER_RIGHT, new Vector2(-UiTheme.PADDING, UiTheme.PADDING), new Vector2(56, 56));
         closeButton.onClick.AddListener(panel.Close);
 
         var rule = UiFactory.Image(drawer.transform, "Rule", UiTheme.OUTLINE);

@@ -19,7 +19,7 @@ public sealed class ShopScreen : Component
     private Action<int>? onGold;
     private bool dirty;
 
-    public TabSelector tabs { get; private set; } = null!;
+    public TabStrip tabs { get; private set; } = null!;
     public RecyclingList? list { get; private set; }
     public List<BaseTackleInfo> goods { get; } = new();
 
@@ -32,7 +32,7 @@ public sealed class ShopScreen : Component
         screen.profile = profile;
         screen.body = UiFactory.Element("Body", panel.transform);
         screen.body.Stretch(48, InventoryScreen.TABS_TOP, 48, 32);
-        screen.tabs = TabSelector.Build(screen.body, ShopTabs.ALL, "Shop", screen.Show);
+        screen.tabs = TabStrip.Build(screen.body, InventoryTabs.Captioned(ShopTabs.ALL, "Shop"), screen.Show, TabLook.UNDERLINED);
         // rows show what the player can afford; a purchase changes that
         screen.onMoney = _ => screen.dirty = true;
         screen.onGold = _ => screen.dirty = true;
@@ -46,7 +46,7 @@ public sealed class ShopScreen : Component
     {
         content?.gameObject.Destroy();
         content = UiFactory.Element("Tab " + tab, body.transform);
-        content.Stretch(0, TabSelector.HEIGHT + 16, 0, 0);
+        content.Stretch(0, TabStrip.HEIGHT + 16, 0, 0);
         goods.Clear();
         goods.AddRange(ShopTabs.Goods(Configs.Instance.shop, tab, profile.Money));
         var area = UiFactory.Panel(content.transform, "List");

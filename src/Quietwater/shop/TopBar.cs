@@ -125,19 +125,8 @@ public static class TopBar
 
     private static Button CloseButton(RectTransform bar, float right)
     {
-        var rt = UiFactory.Element("Close", bar.transform);
-        rt.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-right, 0), new Vector2(CLOSE_SIZE, CLOSE_SIZE));
-        var back = rt.gameObject.AddComponent<Image>();
-        back.color = UiTheme.NEUTRAL;
-        back.cornerRadius = CLOSE_SIZE / 2;
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        var cross = UiFactory.Element("Cross", rt.transform);
-        cross.Stretch(20, 20, 20, 20);
-        var icon = cross.gameObject.AddComponent<CrossIcon>();
-        icon.color = UiTheme.TEXT;
-        icon.raycastTarget = false;
-        button.AddTintTarget(icon);
+        var button = Shell.CloseButton.Build(bar.transform, CLOSE_SIZE, 20);
+        button.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-right, 0), new Vector2(CLOSE_SIZE, CLOSE_SIZE));
         return button;
     }
 }

@@ -15,7 +15,7 @@ public sealed class InventoryScreen : Component
 {
     public const string PANEL_NAME = "Inventory";
     public const float TABS_TOP = TopBar.HEIGHT + 16;
-    public const float SLOTS_TOP = TABS_TOP + TabSelector.HEIGHT + 16;
+    public const float SLOTS_TOP = TABS_TOP + TabStrip.HEIGHT + 16;
 
     private Profile profile = null!;
     private RectTransform body = null!;
@@ -25,7 +25,7 @@ public sealed class InventoryScreen : Component
     private Action<Rod>? onRodList;
     private bool dirty;
 
-    public TabSelector tabs { get; private set; } = null!;
+    public TabStrip tabs { get; private set; } = null!;
     public SlotsLoader? slots { get; private set; }
     public ItemsLoader? items { get; private set; }
 
@@ -40,7 +40,7 @@ public sealed class InventoryScreen : Component
         screen.profile = profile;
         screen.body = UiFactory.Element("Body", panel.transform);
         screen.body.Stretch(48, TABS_TOP, 48, 32);
-        screen.tabs = TabSelector.Build(screen.body, InventoryTabs.ALL, "Inventory", screen.Show);
+        screen.tabs = TabStrip.Build(screen.body, InventoryTabs.Captioned(InventoryTabs.ALL, "Inventory"), screen.Show, TabLook.UNDERLINED);
         screen.onTackle = _ => screen.dirty = true;
         screen.onSlots = (_, _) => screen.dirty = true;
         screen.onRodList = _ => screen.dirty = true;
@@ -56,7 +56,7 @@ public sealed class InventoryScreen : Component
     {
         content?.gameObject.Destroy();
         content = UiFactory.Element("Tab " + tab, body.transform);
-        content.Stretch(0, TabSelector.HEIGHT + 16, 0, 0);
+        content.Stretch(0, TabStrip.HEIGHT + 16, 0, 0);
         var listTop = 0f;
         slots = null;
         if (InventoryTabs.HasSlots(tab))

@@ -1,3 +1,5 @@
+using Quietwater.Catalogue;
+
 namespace Quietwater.Workshop;
 
 /// <summary>The tabs of the inventory screen, by the names the tab buttons and the update events use.</summary>
@@ -19,4 +21,12 @@ public static class InventoryTabs
 
     /// <summary>The "Inventory" key of the tab's caption.</summary>
     public static string Key(string tab) => "tab_" + tab.ToLowerInvariant();
+
+    /// <summary>The tabs with their captions from string table <paramref name="table"/>, for a tab strip.</summary>
+    public static List<(string name, string caption)> Captioned(IReadOnlyList<string> tabs, string table)
+    {
+        var captioned = new List<(string, string)>(tabs.Count);
+        foreach (var tab in tabs) captioned.Add((tab, Localization.GetString(table, Key(tab))));
+        return captioned;
+    }
 }

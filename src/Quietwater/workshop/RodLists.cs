@@ -78,8 +78,8 @@ public sealed class RodCell : Component
 
     public Text nameText = null!;
     public Text details = null!;
-    public StatBar strength = null!;
-    public StatBar condition = null!;
+    public ProgressBar strength = null!;
+    public ProgressBar condition = null!;
     public Button toSlot = null!;
     public Button setup = null!;
     public Button more = null!;
@@ -98,9 +98,9 @@ public sealed class RodCell : Component
         c.nameText.overflow = TextOverflow.ELLIPSIS;
         c.details = UiFactory.Small(rt.transform, "Details", "");
         c.details.rectTransform.StretchTop(44, 28, 16, 16);
-        c.strength = UiFactory.Element("Strength", rt.transform).gameObject.AddComponent<StatBar>();
+        c.strength = UiFactory.Element("Strength", rt.transform).gameObject.AddComponent<ProgressBar>();
         c.strength.rectTransform.Set(new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0, 0.5f), new Vector2(16, -86), new Vector2(-24, 10));
-        c.condition = UiFactory.Element("Condition", rt.transform).gameObject.AddComponent<StatBar>();
+        c.condition = UiFactory.Element("Condition", rt.transform).gameObject.AddComponent<ProgressBar>();
         c.condition.rectTransform.Set(new Vector2(0.5f, 1), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(8, -86), new Vector2(-24, 10));
         c.toSlot = UiFactory.Button(rt.transform, "To Slot", Localization.GetString("Inventory", "to_slot"));
         c.toSlot.rectTransform.Place(TextAnchor.LOWER_LEFT, new Vector2(16, -12), new Vector2(180, 56));
@@ -116,8 +116,8 @@ public sealed class RodCell : Component
         nameText.text = rod.GetName();
         details.text = Localization.GetString("Common", "hardness", TackleRow.One(rod.prop)) + " · " + Localization.GetString("Common", "durability", TackleRow.Two(rod.durability));
         strength.share = rod.prop / best;
-        strength.fill = TackleRow.STRENGTH;
+        strength.fillColor = TackleRow.STRENGTH;
         condition.share = rod.durability / 100;
-        condition.fill = rod.durability < 30 ? TackleRow.CONDITION_LOW : TackleRow.CONDITION_GOOD;
+        condition.fillColor = rod.durability < 30 ? TackleRow.CONDITION_LOW : TackleRow.CONDITION_GOOD;
     }
 }

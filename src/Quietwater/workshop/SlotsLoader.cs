@@ -82,14 +82,14 @@ public sealed class SlotsLoader : Component
         text.rectTransform.anchorMax = new Vector2(0.42f, 1);
         text.color = weakest ? WEAKEST : UiTheme.TEXT;
         if (prop == null) return;
-        var strength = UiFactory.Element("Strength " + i, card.transform).gameObject.AddComponent<StatBar>();
+        var strength = UiFactory.Element("Strength " + i, card.transform).gameObject.AddComponent<ProgressBar>();
         strength.rectTransform.Set(new Vector2(0.42f, 1), new Vector2(0.7f, 1), new Vector2(0, 0.5f), new Vector2(0, -top - 14), new Vector2(-8, 10));
         strength.share = prop.Value / best;
-        strength.fill = weakest ? WEAKEST : TackleRow.STRENGTH;
-        var wear = UiFactory.Element("Condition " + i, card.transform).gameObject.AddComponent<StatBar>();
+        strength.fillColor = weakest ? WEAKEST : TackleRow.STRENGTH;
+        var wear = UiFactory.Element("Condition " + i, card.transform).gameObject.AddComponent<ProgressBar>();
         wear.rectTransform.Set(new Vector2(0.72f, 1), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(0, -top - 14), new Vector2(-20, 10));
         wear.share = (durability ?? 100) / 100;
-        wear.fill = durability < 30 ? TackleRow.CONDITION_LOW : TackleRow.CONDITION_GOOD;
+        wear.fillColor = durability < 30 ? TackleRow.CONDITION_LOW : TackleRow.CONDITION_GOOD;
     }
 
     private void ShowTackleSettingDialog(Rod rod, int n)

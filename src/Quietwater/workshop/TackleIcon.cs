@@ -23,12 +23,11 @@ public sealed class TackleIcon : Graphic
 
     protected internal override void Paint(IUiPainter painter, float alpha)
     {
-        var r = rectTransform.screenRect;
-        var s = MathF.Min(r.width, r.height);
+        var b = rectTransform.screenRect.CentredSquare();
+        var s = b.width;
         if (s <= 0) return;
-        var o = new Vector2(r.x + (r.width - s) / 2, r.y + (r.height - s) / 2);
         var c = Shade(color, alpha);
-        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Vector2 P(float x, float y) => b.At(x, y);
         var w = MathF.Max(2, s * 0.07f);
         switch (kind)
         {
@@ -76,22 +75,5 @@ public sealed class TackleIcon : Graphic
                 painter.FillRect(new RectF(P(0.46f, 0.3f).X, P(0.46f, 0.3f).Y, s * 0.08f, s * 0.45f), Shade(new Color32(16, 24, 32), alpha));
                 break;
         }
-    }
-}
-
-/// <summary>A value as a filled bar: a dark track and a coloured share, with an optional mark of the weakest.</summary>
-public sealed class StatBar : Graphic
-{
-    /// <summary>The share filled, 0 to 1.</summary>
-    public float share { get; set; }
-    public Color32 fill { get; set; } = new(64, 160, 216);
-
-    protected internal override void Paint(IUiPainter painter, float alpha)
-    {
-        var r = rectTransform.screenRect;
-        if (r.width <= 0) return;
-        painter.FillRoundedRect(r, r.height / 2, Shade(new Color32(255, 255, 255, 24), alpha));
-        var f = Math.Clamp(share, 0, 1);
-        if (f > 0) painter.FillRoundedRect(new RectF(r.x, r.y, MathF.Max(r.height, r.width * f), r.height), r.height / 2, Shade(fill, alpha));
     }
 }

@@ -25,8 +25,8 @@ public sealed class TackleRow : Component
     public TackleIcon icon = null!;
     public Text nameText = null!;
     public Text details = null!;
-    public StatBar strength = null!;
-    public StatBar condition = null!;
+    public ProgressBar strength = null!;
+    public ProgressBar condition = null!;
     public Button main = null!;
     public Button second = null!;
 
@@ -68,9 +68,9 @@ public sealed class TackleRow : Component
         return t;
     }
 
-    private static StatBar Bar(RectTransform rt, string name, int column, float right)
+    private static ProgressBar Bar(RectTransform rt, string name, int column, float right)
     {
-        var bar = UiFactory.Element(name, rt.transform).gameObject.AddComponent<StatBar>();
+        var bar = UiFactory.Element(name, rt.transform).gameObject.AddComponent<ProgressBar>();
         // two bars side by side under the numbers
         bar.rectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(112 + column * 8, -96), new Vector2(-112 - right - 8, 10));
         bar.rectTransform.anchorMin = new Vector2(column * 0.5f, 1);
@@ -153,9 +153,9 @@ public sealed class TackleRow : Component
     private void SetBars(float prop, float best, float durability)
     {
         strength.share = best <= 0 ? 0 : prop / best;
-        strength.fill = STRENGTH;
+        strength.fillColor = STRENGTH;
         condition.share = durability / 100;
-        condition.fill = durability < 30 ? CONDITION_LOW : CONDITION_GOOD;
+        condition.fillColor = durability < 30 ? CONDITION_LOW : CONDITION_GOOD;
     }
 
     private static string Common(string key, params object[] args) => Localization.GetString("Common", key, args);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quietwater.Art.Locations;
 using Quietwater.Art.Sky;
 using Quietwater.Platform;
 
@@ -72,7 +73,7 @@ public sealed class SkyTests
     public void The_depth_map_maps_the_bottom_over_its_rectangle()
     {
         var rect = new Vector4(-10, 0, 20, 40);
-        var map = WaterDepthMap.Build((x, z) => z / 4f, rect, 8f, 16);
+        var map = WaterDepthMap.Build((x, z) => z / 4f, rect, 8f, 16, 16);
         Assert.InRange(map.GetPixel(8, 0).r, 0, 10);
         Assert.InRange(map.GetPixel(8, 15).r, 240, 255);
         Assert.Equal(map.GetPixel(0, 8).r, map.GetPixel(15, 8).r);

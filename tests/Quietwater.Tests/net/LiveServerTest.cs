@@ -4,6 +4,7 @@ using Quietwater.Catalogue;
 using Quietwater.Net;
 using Quietwater.Platform;
 using Quietwater.Player;
+using Quietwater.Server.Storage;
 using Quietwater.Shell;
 using Quietwater.Tests.Platform;
 using Quietwater.Tests.World;
@@ -114,6 +115,35 @@ public abstract class LiveServerTest : EngineTest
 
     /// <summary>The calls the servers saw from the moment <paramref name="since"/> calls had been seen.</summary>
     protected IReadOnlyList<ServerCall> CallsSince(int since) => server.Calls.Skip(since).ToArray();
+
+    /// <summary>Steps frames until every request the game started has been answered and its task went on.</summary>
+    protected void Settle()
+    {
+        var watch = Stopwatch.StartNew();
+        var quiet = 0;
+        while (quiet < 10)
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("requests did not finish");
+            Step(1, FRAME);
+            Thread.Sleep(2);
+            quiet = server.Calls.All(c => c.status != 0) ? quiet + 1 : 0;
+        }
+    }
+
+    /// <summary>Puts <paramref name="row"/> into the player's items on the server; returns its id.</summary>
+    protected long Seed(Profile p, ItemEntity row)
+    {
+        row.UserId = p.user_id;
+        server.Db(async db =>
+        {
+            db.Items.Add(row);
+            await db.SaveChangesAsync();
+        });
+        return row.Id;
+    }
+
+    /// <summary>The key of the last toast shown, or null for none.</summary>
+    protected string? LastToast => toasts.shown.Count == 0 ? null : toasts.shown[^1].key;
 
     private static uint NtpSeconds(DateTimeOffset at) => (uint)(at.ToUnixTimeSeconds() + UNIX_TO_NTP_SECONDS);
 

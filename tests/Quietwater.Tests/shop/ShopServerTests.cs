@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Catalogue;
@@ -36,8 +35,6 @@ public sealed class ShopServerTests : LiveServerTest, IClassFixture<LiveServer>
 
     private static ShopConf Shop => Configs.Instance.shop;
 
-    private string? LastToast => toasts.shown.Count == 0 ? null : toasts.shown[^1].key;
-
     private UserEntity ServerUser(Profile p) => server.Db(async db => await db.Users.AsNoTracking().SingleAsync(u => u.Id == p.user_id));
 
     private List<ItemEntity> ServerItems(Profile p, string kind) =>
@@ -57,31 +54,6 @@ public sealed class ShopServerTests : LiveServerTest, IClassFixture<LiveServer>
         p.TourTokens = tokens;
         p.premiumBefore = UnixTime.ToLocal(premiumBefore);
         p.replaceQuestCount = replace;
-    }
-
-    private long Seed(Profile p, ItemEntity row)
-    {
-        row.UserId = p.user_id;
-        server.Db(async db =>
-        {
-            db.Items.Add(row);
-            await db.SaveChangesAsync();
-        });
-        return row.Id;
-    }
-
-    /// <summary>Steps frames until every request the game started has been answered and its task went on.</summary>
-    private void Settle()
-    {
-        var watch = Stopwatch.StartNew();
-        var quiet = 0;
-        while (quiet < 10)
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("requests did not finish");
-            Step(1, FRAME);
-            Thread.Sleep(2);
-            quiet = server.Calls.All(c => c.status != 0) ? quiet + 1 : 0;
-        }
     }
 
     private void AssertBalancesEqual(Profile p)

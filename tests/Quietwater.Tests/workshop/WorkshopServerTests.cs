@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Quietwater.Fishing;
 using Quietwater.Platform;
@@ -27,35 +26,10 @@ public sealed class WorkshopServerTests : LiveServerTest, IClassFixture<LiveServ
         base.Dispose();
     }
 
-    private long Seed(Profile p, ItemEntity row)
-    {
-        row.UserId = p.user_id;
-        server.Db(async db =>
-        {
-            db.Items.Add(row);
-            await db.SaveChangesAsync();
-        });
-        return row.Id;
-    }
-
     private static ItemEntity RodRow(int type, double prop, double durability = 100) =>
         new() { Kind = "rod", CatalogueId = 0, RodType = type, Prop = prop, Durability = durability };
 
     private static ItemEntity Misc(int id, int count, double prop) => new() { Kind = "misc", CatalogueId = id, Count = count, Prop = prop };
-
-    /// <summary>Steps frames until every request the game started has been answered.</summary>
-    private void Settle()
-    {
-        var watch = Stopwatch.StartNew();
-        var quiet = 0;
-        while (quiet < 10)
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("requests did not finish");
-            Step(1, FRAME);
-            Thread.Sleep(2);
-            quiet = server.Calls.All(c => c.status != 0) ? quiet + 1 : 0;
-        }
-    }
 
     private void Reload(Profile p)
     {
@@ -65,8 +39,6 @@ public sealed class WorkshopServerTests : LiveServerTest, IClassFixture<LiveServ
 
     private static Rod RodOf(Profile p, long db_id) =>
         p.inventory.rods.Concat(p.inventory.slots.OfType<Rod>()).Single(r => r.db_id == db_id);
-
-    private string? LastToast => toasts.shown.Count == 0 ? null : toasts.shown[^1].key;
 
     [Fact]
     public void AssemblingARodInASlotSendsEachChangeAndTheServerKeepsIt()

@@ -84,29 +84,13 @@ public static class WaterSurface
         material.SetVector("_DepthColor1", Platform.Material.ToVector(look.middle));
         material.SetVector("_DepthColor2", Platform.Material.ToVector(look.deep));
         material.SetVector("_FresnelColor", Platform.Material.ToVector(look.fresnel));
-        material.SetTexture("_DepthTex", DepthTexture(field));
         // texel centres sit on the grid points, so the texture reads exactly the field's depth there
-        material.SetVector("_DepthRect", new Vector4(BottomField.ORIGIN.X - BottomField.CELL / 2, BottomField.ORIGIN.Y - BottomField.CELL / 2,
-            BottomField.COLUMNS * BottomField.CELL, BottomField.ROWS * BottomField.CELL));
-        material.SetFloat("_MaxDepth", field.maxDepth);
+        var rect = new Vector4(BottomField.ORIGIN.X - BottomField.CELL / 2, BottomField.ORIGIN.Y - BottomField.CELL / 2,
+            BottomField.COLUMNS * BottomField.CELL, BottomField.ROWS * BottomField.CELL);
+        var depth = WaterDepthMap.Build(field.DepthAt, rect, field.maxDepth, BottomField.COLUMNS, BottomField.ROWS);
+        WaterDepthMap.Apply(material, depth, rect, field.maxDepth);
         material.SetFloat("_WaveHeight", look.waveHeight);
         return material;
-    }
-
-    public static Texture2D DepthTexture(BottomField field)
-    {
-        var texture = new Texture2D(BottomField.COLUMNS, BottomField.ROWS) { repeat = false };
-        for (var r = 0; r < BottomField.ROWS; r++)
-        {
-            for (var c = 0; c < BottomField.COLUMNS; c++)
-            {
-                var share = MathF.Max(0, -field.Height(c, r)) / field.maxDepth;
-                var v = (byte)MathF.Round(Math.Clamp(share, 0, 1) * 255);
-                texture.SetPixel(c, r, new Color32(v, v, v, 255));
-            }
-        }
-        texture.Apply();
-        return texture;
     }
 
     /// <summary>Shallow to middle over the first third of the depth, middle to deep after it.</summary>

@@ -14,6 +14,7 @@ namespace Quietwater.Progression;
 public sealed class AchievementItem : Component
 {
     public const float HEIGHT = 152;
+    private static readonly Color32 PROGRESS_TRACK = new(8, 12, 18, 200);
 
     public Button? button;
     public Text? nameText;
@@ -53,6 +54,7 @@ public sealed class AchievementItem : Component
         var bar = UiFactory.Element("Progress", rt.transform);
         bar.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(left, 100), new Vector2(-left - right, 16));
         cell.progressImage = bar.gameObject.AddComponent<ProgressBar>();
+        cell.progressImage.trackColor = PROGRESS_TRACK;
         cell.progressImage.raycastTarget = false;
         cell.previous = Fit(UiFactory.Small(rt.transform, "Previous", ""), left, 118, right, 28);
         cell.current = Fit(UiFactory.Small(rt.transform, "Current", "", TextAnchor.MIDDLE_CENTER), left, 118, right, 28);
@@ -102,7 +104,7 @@ public sealed class AchievementItem : Component
             current!.text = "100 %";
             previous!.text = "";
             next!.text = "";
-            progressImage!.fill = 1;
+            progressImage!.share = 1;
             progressImage.fillColor = UiTheme.ACCENT;
             prize!.text = "—";
         }
@@ -114,7 +116,7 @@ public sealed class AchievementItem : Component
             previous!.text = Localization.GetString("Achievements", info.unit, prev);
             current!.text = Localization.GetString("Achievements", info.unit, a.progress);
             next!.text = Localization.GetString("Achievements", info.unit, goal.goal);
-            progressImage!.fill = goal.goal == prev ? 0 : (float)(a.progress - prev) / (goal.goal - prev);
+            progressImage!.share = goal.goal == prev ? 0 : (float)(a.progress - prev) / (goal.goal - prev);
             progressImage.fillColor = UiTheme.INFO;
             prize!.text = goal.GetPrizeText();
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quietwater.Platform.UI;
-using Quietwater.Shell;
 
 namespace Quietwater.Progression;
 
@@ -24,10 +23,9 @@ public sealed class AchievementMedal : Graphic
 
     protected internal override void Paint(IUiPainter painter, float alpha)
     {
-        var r = rectTransform.screenRect;
-        var side = MathF.Min(r.width, r.height);
+        var b = rectTransform.screenRect.CentredSquare();
+        var side = b.width;
         if (side <= 0) return;
-        var b = new RectF(r.x + (r.width - side) / 2, r.y + (r.height - side) / 2, side, side);
         var w = side * 0.16f;
         painter.DrawLine(new Vector2(b.x + side * 0.36f, b.y), new Vector2(b.x + side * 0.46f, b.y + side * 0.42f), w, Shade(RIBBON_A, alpha));
         painter.DrawLine(new Vector2(b.x + side * 0.64f, b.y), new Vector2(b.x + side * 0.54f, b.y + side * 0.42f), w, Shade(RIBBON_B, alpha));
@@ -46,24 +44,5 @@ public sealed class AchievementMedal : Graphic
             var tip = centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * radius;
             painter.DrawLine(centre, tip, MathF.Max(1.5f, side * 0.06f), Shade(metal, alpha));
         }
-    }
-}
-
-/// <summary>A progress bar: a track and its filled share.</summary>
-public sealed class ProgressBar : Graphic
-{
-    private static readonly Color32 TRACK = new(8, 12, 18, 200);
-
-    public float fill { get; set; }
-    public Color32 fillColor { get; set; } = UiTheme.INFO;
-
-    protected internal override void Paint(IUiPainter painter, float alpha)
-    {
-        var r = rectTransform.screenRect;
-        painter.FillRoundedRect(r, r.height / 2, Shade(TRACK, alpha));
-        var share = Math.Clamp(fill, 0, 1);
-        if (share <= 0) return;
-        var width = MathF.Max(r.height, r.width * share);
-        painter.FillRoundedRect(new RectF(r.x, r.y, width, r.height), r.height / 2, Shade(fillColor, alpha));
     }
 }

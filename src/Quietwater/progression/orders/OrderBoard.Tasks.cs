@@ -48,7 +48,7 @@ public sealed partial class OrderBoard
         var body = profile.UpdateMoneyExp(quest.money, quest.exp, false);
         profile.orders += 1;
         body["orders"] = profile.orders;
-        var refusal = new Refusal();
+        var refusal = new RequestRefusal();
         var result = new WebRequestResult();
         yield return WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), body, result, refusal.Note, refusal.NoteLost);
         if (refusal.refused)
@@ -104,7 +104,7 @@ public sealed partial class OrderBoard
     {
         if (topic != null) topic.canClose = false;
         ShowLoader(true);
-        var refusal = new Refusal();
+        var refusal = new RequestRefusal();
         yield return WebApi.ReplaceQuest(profile, slot, price, null, refusal.Note);
         ShowLoader(false);
         if (refusal.refused)
@@ -123,21 +123,6 @@ public sealed partial class OrderBoard
 
     /// <summary>The most free replacements a day: 2, or 3 with premium.</summary>
     public int FreeReplaces => Profile.REPLACE_QUEST_COUNT + (profile.IsPremiumActive ? PREMIUM_EXTRA_REPLACES : 0);
-
-    /// <summary>Notes a refused or lost request and the error key the player is shown.</summary>
-    private sealed class Refusal
-    {
-        public bool refused;
-        public string error = SignIn.CONNECTION_ERROR;
-
-        public void Note(FinishedRequest? request)
-        {
-            refused = true;
-            error = WebRequest.GetError(request);
-        }
-
-        public void NoteLost() => Note(null);
-    }
 
     private readonly record struct Balances(float money, float exp, int level, int skillPoints, int orders)
     {

@@ -82,22 +82,16 @@ public sealed class ResearchDetails : Dialog
     {
         var (money, exp, level, points) = (profile.Money, profile.exp, profile.level, profile.skillPoints);
         var body = profile.UpdateMoneyExp(research.money, research.exp, false);
-        var refused = false;
-        var error = SignIn.CONNECTION_ERROR;
-        void Refused(FinishedRequest? r)
-        {
-            refused = true;
-            error = WebRequest.GetError(r);
-        }
+        var refusal = new RequestRefusal();
         var result = new WebRequestResult();
-        yield return WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), body, result, Refused, () => Refused(null));
-        if (refused)
+        yield return WebRequest.Post(Endpoints.USER_CHANGE.Url(profile.user_id), body, result, refusal.Note, refusal.NoteLost);
+        if (refusal.refused)
         {
             if (profile.Money != money) profile.Money = money;
             (profile.exp, profile.level, profile.skillPoints) = (exp, level, points);
             research.completed = false;
             if (item is { IsDestroyed: false }) item.Refresh();
-            Toasts.Show("Common", error);
+            Toasts.Show("Common", refusal.error);
             yield break;
         }
         yield return WebRequest.Post(Endpoints.QUESTS_CHANGE.Url(profile.user_id), CompletionBody(research));

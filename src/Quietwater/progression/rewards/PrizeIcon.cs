@@ -1,18 +1,16 @@
 using System.Numerics;
 using Quietwater.Platform.UI;
+using Quietwater.Shell;
 
 namespace Quietwater.Progression;
 
 /// <summary>
-/// The picture of a prize or gift by its kind word: a silver coin, gold bars, a worm for bait, a sack for
-/// groundbait, a small chest for any other item. Shapes only, in the largest square of the element.
+/// The picture of a prize or gift by its kind word: the silver coin and gold bars the top bar shows, a worm
+/// for bait, a sack for groundbait, a small chest for any other item. Shapes only, in the largest square of
+/// the element.
 /// </summary>
 public sealed class PrizeIcon : Graphic
 {
-    private static readonly Color32 SILVER_RIM = new(150, 162, 176);
-    private static readonly Color32 SILVER_FACE = new(214, 222, 230);
-    private static readonly Color32 GOLD_DARK = new(196, 132, 30);
-    private static readonly Color32 GOLD_LIGHT = new(252, 204, 84);
     private static readonly Color32 WORM = new(226, 128, 140);
     private static readonly Color32 WORM_DARK = new(176, 84, 100);
     private static readonly Color32 SACK = new(190, 160, 112);
@@ -27,52 +25,26 @@ public sealed class PrizeIcon : Graphic
 
     protected internal override void Paint(IUiPainter painter, float alpha)
     {
-        var r = rectTransform.screenRect;
-        var side = MathF.Min(r.width, r.height);
-        if (side <= 0) return;
-        var b = new RectF(r.x + (r.width - side) / 2, r.y + (r.height - side) / 2, side, side);
+        var b = rectTransform.screenRect.CentredSquare();
+        if (b.width <= 0) return;
         switch (kind)
         {
-            case PrizeKinds.MONEY: Coin(painter, b, alpha); break;
-            case PrizeKinds.GOLD: Bars(painter, b, alpha); break;
+            case PrizeKinds.MONEY: VectorIcon.Coin(painter, b, Shade(VectorIcon.SILVER_RIM, alpha), Shade(VectorIcon.SILVER_FACE, alpha)); break;
+            case PrizeKinds.GOLD: VectorIcon.GoldBars(painter, b, Shade(VectorIcon.GOLD_DARK, alpha), Shade(VectorIcon.GOLD_LIGHT, alpha)); break;
             case PrizeKinds.BAIT: Worm(painter, b, alpha); break;
             case PrizeKinds.GROUNDBAIT: Sack(painter, b, alpha); break;
             default: Chest(painter, b, alpha); break;
         }
     }
 
-    private static Vector2 At(RectF b, float x, float y) => new(b.x + b.width * x, b.y + b.height * y);
-
     private static RectF Part(RectF b, float x, float y, float w, float h) =>
         new(b.x + b.width * x, b.y + b.height * y, b.width * w, b.height * h);
-
-    private void Coin(IUiPainter p, RectF b, float alpha)
-    {
-        var c = Part(b, 0.08f, 0.08f, 0.84f, 0.84f);
-        p.FillRoundedRect(c, c.width / 2, Shade(SILVER_RIM, alpha));
-        var f = Part(b, 0.18f, 0.18f, 0.64f, 0.64f);
-        p.FillRoundedRect(f, f.width / 2, Shade(SILVER_FACE, alpha));
-        p.DrawLine(At(b, 0.5f, 0.32f), At(b, 0.5f, 0.68f), b.width * 0.09f, Shade(SILVER_RIM, alpha));
-    }
-
-    private void Bars(IUiPainter p, RectF b, float alpha)
-    {
-        Ingot(p, Part(b, 0.04f, 0.6f, 0.44f, 0.28f), alpha);
-        Ingot(p, Part(b, 0.52f, 0.6f, 0.44f, 0.28f), alpha);
-        Ingot(p, Part(b, 0.28f, 0.28f, 0.44f, 0.28f), alpha);
-    }
-
-    private void Ingot(IUiPainter p, RectF r, float alpha)
-    {
-        p.FillRoundedRect(r, r.height * 0.2f, Shade(GOLD_DARK, alpha));
-        p.FillRoundedRect(new RectF(r.x + r.width * 0.14f, r.y + r.height * 0.12f, r.width * 0.72f, r.height * 0.5f), r.height * 0.14f, Shade(GOLD_LIGHT, alpha));
-    }
 
     private void Worm(IUiPainter p, RectF b, float alpha)
     {
         ReadOnlySpan<Vector2> body =
         [
-            At(b, 0.16f, 0.7f), At(b, 0.3f, 0.5f), At(b, 0.46f, 0.66f), At(b, 0.62f, 0.42f), At(b, 0.78f, 0.52f), At(b, 0.86f, 0.3f),
+            b.At(0.16f, 0.7f), b.At(0.3f, 0.5f), b.At(0.46f, 0.66f), b.At(0.62f, 0.42f), b.At(0.78f, 0.52f), b.At(0.86f, 0.3f),
         ];
         var w = b.width * 0.14f;
         for (var i = 1; i < body.Length; i++) p.DrawLine(body[i - 1], body[i], w, Shade(WORM, alpha));
@@ -90,7 +62,7 @@ public sealed class PrizeIcon : Graphic
         p.FillRoundedRect(bag, bag.width * 0.22f, Shade(SACK, alpha));
         var neck = Part(b, 0.34f, 0.16f, 0.32f, 0.2f);
         p.FillRoundedRect(neck, neck.height * 0.3f, Shade(SACK_DARK, alpha));
-        p.DrawLine(At(b, 0.3f, 0.34f), At(b, 0.7f, 0.34f), b.width * 0.05f, Shade(SACK_DARK, alpha));
+        p.DrawLine(b.At(0.3f, 0.34f), b.At(0.7f, 0.34f), b.width * 0.05f, Shade(SACK_DARK, alpha));
         foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0.36f, 0.56f), (0.52f, 0.66f), (0.62f, 0.52f), (0.44f, 0.76f)])
         {
             var g = Part(b, x, y, 0.08f, 0.08f);

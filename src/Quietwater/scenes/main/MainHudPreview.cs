@@ -35,19 +35,30 @@ public static class MainHudPreview
 
     private static Chat.SlidePanel Build(Scene scene)
     {
+        SelectLocation.loadWeathers = AnswerWeathers;
+        BuildSampleShore(scene, static controller => controller.AddComponent<WorldController>());
+        return MainHud.FindSlidePanel()!;
+    }
+
+    /// <summary>
+    /// The sample player at the shore with the main screen's elements and the two screen layers;
+    /// <paramref name="addControllers"/> puts the preview's own controllers on "Controller" (beside the
+    /// toasts) before the elements are built. Returns "Controller" and the sample player.
+    /// </summary>
+    public static (GameObject controller, Profile profile) BuildSampleShore(Scene scene, Action<GameObject> addControllers)
+    {
         ShellDemoWorld.Build(scene);
         new GameObject("Configs", scene).AddComponent<Configs>();
         var holder = new GameObject(ProfileController.OBJECT_NAME, scene).AddComponent<ProfileController>();
         holder.profile = SampleProfile();
-        SelectLocation.loadWeathers = AnswerWeathers;
 
         var main = UiFactory.Canvas(UiLayers.UI, UiLayers.UI);
         UiFactory.Canvas(UiLayers.UI_SECOND, UiLayers.UI_SECOND);
         var controller = new GameObject(WorldController.OBJECT_NAME, scene);
         controller.AddComponent<ToastController>();
-        controller.AddComponent<WorldController>();
+        addControllers(controller);
         MainHud.Build(scene, main.transform);
-        return MainHud.FindSlidePanel()!;
+        return (controller, holder.profile);
     }
 
     public static Profile SampleProfile()

@@ -39,7 +39,7 @@ public static class MainScene
         if (ProfileController.FindSelf() == null) new GameObject(ProfileController.OBJECT_NAME, scene).AddComponent<ProfileController>();
         _ = NtpDateTime.Instance;
 
-        BuildCamera(scene);
+        ShoreView.Eye(scene, ScreenLayers.MAIN_CAMERA, PITCH_DEGREES, 0.05f, 2500f);
         BuildPlayerPoints(scene);
         var sky = SkyScenery.Build(scene);
 
@@ -73,18 +73,6 @@ public static class MainScene
         // the casting handler follows the water of whichever location stands
         world.onLocationLoaded += location => FishingScene.AttachWater(scene, rods, location);
         return world;
-    }
-
-    private static void BuildCamera(Scene scene)
-    {
-        var camera = new GameObject(ScreenLayers.MAIN_CAMERA, scene) { tag = Camera.MAIN_CAMERA_TAG };
-        camera.transform.localPosition = new Vector3(0, ShoreView.EYE_HEIGHT, 0);
-        camera.transform.localEulerAngles = new Vector3(PITCH_DEGREES, 0, 0);
-        var lens = camera.AddComponent<Camera>();
-        lens.fieldOfView = ShoreView.FIELD_OF_VIEW;
-        lens.nearClipPlane = 0.05f;
-        lens.farClipPlane = 2500f;
-        lens.clearFlags = CameraClearFlags.SKYBOX;
     }
 
     /// <summary>Where a fish is landed, just in front of the player, and the three rod tips at the lower right.</summary>

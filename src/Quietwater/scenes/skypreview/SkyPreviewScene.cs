@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quietwater.Art;
+using Quietwater.Art.Locations;
 using Quietwater.Art.Sky;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
@@ -19,13 +20,7 @@ public static class SkyPreviewScene
 
     private static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera", scene) { tag = Camera.MAIN_CAMERA_TAG };
-        camera.transform.localPosition = new Vector3(0, ShoreView.EYE_HEIGHT, 0);
-        camera.transform.localEulerAngles = new Vector3(7, 0, 0);
-        var lens = camera.AddComponent<Camera>();
-        lens.fieldOfView = ShoreView.FIELD_OF_VIEW;
-        lens.nearClipPlane = 0.1f;
-        lens.farClipPlane = 3000f;
+        ShoreView.Eye(scene, "Main Camera", 7, 0.1f, 3000f);
         RenderSettings.fog = true;
 
         var sky = SkyScenery.Build(scene);

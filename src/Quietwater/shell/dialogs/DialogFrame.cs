@@ -44,19 +44,8 @@ public static class DialogFrame
 
     private static void AddCloseButton(RectTransform panel, Dialog dialog)
     {
-        var rt = UiFactory.Element("Close", panel.transform);
-        rt.Place(TextAnchor.UPPER_RIGHT, new Vector2(-(HEADER_HEIGHT - CLOSE_SIZE) / 2, (HEADER_HEIGHT - CLOSE_SIZE) / 2), new Vector2(CLOSE_SIZE, CLOSE_SIZE));
-        var back = rt.gameObject.AddComponent<Image>();
-        back.color = UiTheme.NEUTRAL;
-        back.cornerRadius = CLOSE_SIZE / 2;
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        var cross = UiFactory.Element("Cross", rt.transform);
-        cross.Stretch(18, 18, 18, 18);
-        var icon = cross.gameObject.AddComponent<CrossIcon>();
-        icon.color = UiTheme.TEXT;
-        icon.raycastTarget = false;
-        button.AddTintTarget(icon);
+        var button = CloseButton.Build(panel.transform, CLOSE_SIZE, 18);
+        button.rectTransform.Place(TextAnchor.UPPER_RIGHT, new Vector2(-(HEADER_HEIGHT - CLOSE_SIZE) / 2, (HEADER_HEIGHT - CLOSE_SIZE) / 2), new Vector2(CLOSE_SIZE, CLOSE_SIZE));
         button.onClick.AddListener(dialog.DestroyDialog);
     }
 }

@@ -26,10 +26,10 @@ public enum IconKind
 /// </summary>
 public sealed class VectorIcon : Graphic
 {
-    private static readonly Color32 SILVER_RIM = new(150, 162, 176);
-    private static readonly Color32 SILVER_FACE = new(214, 222, 230);
-    private static readonly Color32 GOLD_DARK = new(196, 132, 30);
-    private static readonly Color32 GOLD_LIGHT = new(252, 204, 84);
+    public static readonly Color32 SILVER_RIM = new(150, 162, 176);
+    public static readonly Color32 SILVER_FACE = new(214, 222, 230);
+    public static readonly Color32 GOLD_DARK = new(196, 132, 30);
+    public static readonly Color32 GOLD_LIGHT = new(252, 204, 84);
     private static readonly Color32 TOKEN_RIM = new(92, 70, 180);
     private static readonly Color32 TOKEN_FACE = new(150, 124, 236);
     private static readonly Color32 CLOUD = new(226, 232, 240);
@@ -38,14 +38,12 @@ public sealed class VectorIcon : Graphic
 
     protected internal override void Paint(IUiPainter painter, float alpha)
     {
-        var r = rectTransform.screenRect;
-        var side = MathF.Min(r.width, r.height);
-        if (side <= 0) return;
-        var box = new RectF(r.x + (r.width - side) / 2, r.y + (r.height - side) / 2, side, side);
+        var box = rectTransform.screenRect.CentredSquare();
+        if (box.width <= 0) return;
         switch (kind)
         {
             case IconKind.SILVER: Coin(painter, box, Shade(SILVER_RIM, alpha), Shade(SILVER_FACE, alpha)); break;
-            case IconKind.GOLD: GoldBars(painter, box, alpha); break;
+            case IconKind.GOLD: GoldBars(painter, box, Shade(GOLD_DARK, alpha), Shade(GOLD_LIGHT, alpha)); break;
             case IconKind.TOKEN: Token(painter, box, alpha); break;
             case IconKind.PREMIUM: Crown(painter, box, Shade(color, alpha)); break;
             case IconKind.CLOCK: Clock(painter, box, Shade(color, alpha)); break;
@@ -62,25 +60,23 @@ public sealed class VectorIcon : Graphic
     private static RectF Inset(RectF b, float share) =>
         new(b.x + b.width * share, b.y + b.height * share, b.width * (1 - 2 * share), b.height * (1 - 2 * share));
 
-    private static Vector2 At(RectF b, float x, float y) => new(b.x + b.width * x, b.y + b.height * y);
-
     private static float Stroke(RectF b, float share) => MathF.Max(1.5f, b.width * share);
 
-    private static void Coin(IUiPainter p, RectF b, Color32 rim, Color32 face)
+    /// <summary>A coin in <paramref name="b"/>: rim, face, a struck mark and a glint. Prize pictures draw it too.</summary>
+    public static void Coin(IUiPainter p, RectF b, Color32 rim, Color32 face)
     {
         var c = Inset(b, 0.06f);
         p.FillRoundedRect(c, c.width / 2, rim);
         var f = Inset(c, 0.12f);
         p.FillRoundedRect(f, f.width / 2, face);
         // a struck mark in the middle and a glint at the upper left
-        p.DrawLine(At(b, 0.5f, 0.32f), At(b, 0.5f, 0.68f), Stroke(b, 0.1f), rim);
-        p.DrawLine(At(b, 0.3f, 0.3f), At(b, 0.38f, 0.24f), Stroke(b, 0.06f), new Color32(255, 255, 255, (byte)(face.a * 0.8f)));
+        p.DrawLine(b.At(0.5f, 0.32f), b.At(0.5f, 0.68f), Stroke(b, 0.1f), rim);
+        p.DrawLine(b.At(0.3f, 0.3f), b.At(0.38f, 0.24f), Stroke(b, 0.06f), new Color32(255, 255, 255, (byte)(face.a * 0.8f)));
     }
 
-    private void GoldBars(IUiPainter p, RectF b, float alpha)
+    /// <summary>Three gold bars stacked in <paramref name="b"/>. Prize pictures draw them too.</summary>
+    public static void GoldBars(IUiPainter p, RectF b, Color32 dark, Color32 light)
     {
-        var dark = Shade(GOLD_DARK, alpha);
-        var light = Shade(GOLD_LIGHT, alpha);
         var w = b.width * 0.44f;
         var h = b.height * 0.28f;
         Ingot(p, new RectF(b.x + b.width * 0.04f, b.y + b.height * 0.62f, w, h), dark, light);
@@ -100,10 +96,10 @@ public sealed class VectorIcon : Graphic
         Coin(p, b, Shade(TOKEN_RIM, alpha), Shade(TOKEN_FACE, alpha));
         var star = Shade(Color32.White, alpha);
         var w = Stroke(b, 0.08f);
-        p.DrawLine(At(b, 0.5f, 0.26f), At(b, 0.5f, 0.74f), w, star);
-        p.DrawLine(At(b, 0.26f, 0.5f), At(b, 0.74f, 0.5f), w, star);
-        p.DrawLine(At(b, 0.36f, 0.36f), At(b, 0.64f, 0.64f), w * 0.7f, star);
-        p.DrawLine(At(b, 0.64f, 0.36f), At(b, 0.36f, 0.64f), w * 0.7f, star);
+        p.DrawLine(b.At(0.5f, 0.26f), b.At(0.5f, 0.74f), w, star);
+        p.DrawLine(b.At(0.26f, 0.5f), b.At(0.74f, 0.5f), w, star);
+        p.DrawLine(b.At(0.36f, 0.36f), b.At(0.64f, 0.64f), w * 0.7f, star);
+        p.DrawLine(b.At(0.64f, 0.36f), b.At(0.36f, 0.64f), w * 0.7f, star);
     }
 
     private static void Crown(IUiPainter p, RectF b, Color32 c)
@@ -111,8 +107,8 @@ public sealed class VectorIcon : Graphic
         var w = Stroke(b, 0.09f);
         ReadOnlySpan<Vector2> points =
         [
-            At(b, 0.12f, 0.74f), At(b, 0.16f, 0.3f), At(b, 0.34f, 0.54f), At(b, 0.5f, 0.22f),
-            At(b, 0.66f, 0.54f), At(b, 0.84f, 0.3f), At(b, 0.88f, 0.74f),
+            b.At(0.12f, 0.74f), b.At(0.16f, 0.3f), b.At(0.34f, 0.54f), b.At(0.5f, 0.22f),
+            b.At(0.66f, 0.54f), b.At(0.84f, 0.3f), b.At(0.88f, 0.74f),
         ];
         for (var i = 1; i < points.Length; i++) p.DrawLine(points[i - 1], points[i], w, c);
         var band = new RectF(b.x + b.width * 0.12f, b.y + b.height * 0.7f, b.width * 0.76f, b.height * 0.12f);
@@ -129,8 +125,8 @@ public sealed class VectorIcon : Graphic
     {
         var face = Inset(b, 0.08f);
         p.StrokeRoundedRect(face, face.width / 2, Stroke(b, 0.08f), c);
-        p.DrawLine(At(b, 0.5f, 0.5f), At(b, 0.5f, 0.26f), Stroke(b, 0.08f), c);
-        p.DrawLine(At(b, 0.5f, 0.5f), At(b, 0.68f, 0.6f), Stroke(b, 0.08f), c);
+        p.DrawLine(b.At(0.5f, 0.5f), b.At(0.5f, 0.26f), Stroke(b, 0.08f), c);
+        p.DrawLine(b.At(0.5f, 0.5f), b.At(0.68f, 0.6f), Stroke(b, 0.08f), c);
     }
 
     private static void Menu(IUiPainter p, RectF b, Color32 c)
@@ -144,8 +140,8 @@ public sealed class VectorIcon : Graphic
     {
         var head = new RectF(b.x + b.width * 0.24f, b.y + b.height * 0.08f, b.width * 0.52f, b.width * 0.52f);
         var w = Stroke(b, 0.12f);
-        p.DrawLine(At(b, 0.3f, 0.5f), At(b, 0.5f, 0.9f), w, c);
-        p.DrawLine(At(b, 0.7f, 0.5f), At(b, 0.5f, 0.9f), w, c);
+        p.DrawLine(b.At(0.3f, 0.5f), b.At(0.5f, 0.9f), w, c);
+        p.DrawLine(b.At(0.7f, 0.5f), b.At(0.5f, 0.9f), w, c);
         p.FillRoundedRect(head, head.width / 2, c);
         var hole = Inset(head, 0.3f);
         p.FillRoundedRect(hole, hole.width / 2, new Color32(16, 24, 32, c.a));
@@ -157,13 +153,13 @@ public sealed class VectorIcon : Graphic
         var body = new RectF(b.x + b.width * 0.06f, b.y + b.height * 0.14f, b.width * 0.88f, b.height * 0.56f);
         p.FillRoundedRect(body, body.height * 0.3f, c);
         var w = Stroke(b, 0.14f);
-        p.DrawLine(At(b, 0.26f, 0.62f), At(b, 0.18f, 0.88f), w, c);
-        p.DrawLine(At(b, 0.18f, 0.88f), At(b, 0.46f, 0.66f), w, c);
+        p.DrawLine(b.At(0.26f, 0.62f), b.At(0.18f, 0.88f), w, c);
+        p.DrawLine(b.At(0.18f, 0.88f), b.At(0.46f, 0.66f), w, c);
         var dot = b.width * 0.1f;
         var hole = new Color32(16, 24, 32, c.a);
         for (var i = 0; i < 3; i++)
         {
-            var centre = At(b, 0.3f + 0.2f * i, 0.42f);
+            var centre = b.At(0.3f + 0.2f * i, 0.42f);
             p.FillRoundedRect(new RectF(centre.X - dot / 2, centre.Y - dot / 2, dot, dot), dot / 2, hole);
         }
     }
@@ -171,19 +167,19 @@ public sealed class VectorIcon : Graphic
     private static void Depth(IUiPainter p, RectF b, Color32 c)
     {
         var w = Stroke(b, 0.09f);
-        p.DrawLine(At(b, 0.14f, 0.16f), At(b, 0.86f, 0.16f), w, c);
-        p.DrawLine(At(b, 0.5f, 0.28f), At(b, 0.5f, 0.84f), w, c);
-        p.DrawLine(At(b, 0.3f, 0.64f), At(b, 0.5f, 0.86f), w, c);
-        p.DrawLine(At(b, 0.7f, 0.64f), At(b, 0.5f, 0.86f), w, c);
+        p.DrawLine(b.At(0.14f, 0.16f), b.At(0.86f, 0.16f), w, c);
+        p.DrawLine(b.At(0.5f, 0.28f), b.At(0.5f, 0.84f), w, c);
+        p.DrawLine(b.At(0.3f, 0.64f), b.At(0.5f, 0.86f), w, c);
+        p.DrawLine(b.At(0.7f, 0.64f), b.At(0.5f, 0.86f), w, c);
     }
 
     private static void Level(IUiPainter p, RectF b, Color32 c)
     {
         var w = Stroke(b, 0.1f);
-        p.DrawLine(At(b, 0.2f, 0.5f), At(b, 0.5f, 0.22f), w, c);
-        p.DrawLine(At(b, 0.8f, 0.5f), At(b, 0.5f, 0.22f), w, c);
-        p.DrawLine(At(b, 0.2f, 0.8f), At(b, 0.5f, 0.52f), w, c);
-        p.DrawLine(At(b, 0.8f, 0.8f), At(b, 0.5f, 0.52f), w, c);
+        p.DrawLine(b.At(0.2f, 0.5f), b.At(0.5f, 0.22f), w, c);
+        p.DrawLine(b.At(0.8f, 0.5f), b.At(0.5f, 0.22f), w, c);
+        p.DrawLine(b.At(0.2f, 0.8f), b.At(0.5f, 0.52f), w, c);
+        p.DrawLine(b.At(0.8f, 0.8f), b.At(0.5f, 0.52f), w, c);
     }
 
     private void Weather(IUiPainter p, RectF b, float alpha)

@@ -82,6 +82,7 @@ public static class UiTheme
         scrollbarGap = GRID,
         scrollbarColor = NEUTRAL.WithAlpha(90),
         scrollbarHandleColor = TEXT_SECONDARY,
+        progressFillColor = INFO,
     };
 
     /// <summary>Makes the toolkit draw in this look; called once as the game starts, before any screen is built.</summary>

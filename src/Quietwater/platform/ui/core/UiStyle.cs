@@ -47,4 +47,7 @@ public sealed class UiStyle
     public float scrollbarGap { get; init; } = 8;
     public Color32 scrollbarColor { get; init; } = new(128, 128, 128, 90);
     public Color32 scrollbarHandleColor { get; init; } = new(255, 255, 255, 150);
+
+    /// <summary>The filled part of a progress bar.</summary>
+    public Color32 progressFillColor { get; init; } = new(160, 190, 220, 255);
 }

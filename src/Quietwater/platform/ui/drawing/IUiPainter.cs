@@ -34,6 +34,16 @@ public readonly record struct RectF(float x, float y, float width, float height)
     public Vector2 center => new(x + width / 2, y + height / 2);
     public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
 
+    /// <summary>The point at shares of the width and height from the top left.</summary>
+    public Vector2 At(float shareX, float shareY) => new(x + width * shareX, y + height * shareY);
+
+    /// <summary>The largest square that fits, centred; pictures drawn from shapes are drawn in it.</summary>
+    public RectF CentredSquare()
+    {
+        var side = MathF.Min(width, height);
+        return new RectF(x + (width - side) / 2, y + (height - side) / 2, side, side);
+    }
+
     public RectF Intersect(RectF o)
     {
         var x0 = MathF.Max(x, o.x);
