@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quietwater.Platform;
 using Quietwater.Player;
 
@@ -41,10 +40,8 @@ public class FishSpawner : Component
     public void SpawnFishModel(Fish fish)
     {
         var at = rodScript.lineRenderer.GetSpawnPoint();
-        var template = FishModels.Get(fish.id);
-        fishObj = GameObject.Instantiate(template, at, template == null ? Quaternion.Identity : FishModels.MODEL_ROTATION);
-        var scale = MathF.Cbrt(fish.weight / 1000f);
-        fishObj.transform.localScale = new Vector3(scale);
+        // scaled by the cube root of the weight: a 1 kg fish at 1, an 8 kg fish at 2
+        fishObj = FishModels.Spawn(fish.id, fish.weight, at);
         rodScript.fishObj = fishObj;
     }
 
