@@ -41,14 +41,27 @@ public sealed partial class Pulling
         WaterRipples.Spawn(transform.position, SplashStrength(fish.weight));
 
         var ui = rc.ui ?? GameObject.Find(Platform.UI.UiLayers.UI)?.transform;
-        if (ui != null) CatchFishDialog.Open(ui, gameObject, catchedFish);
+        var report = new ReportProgress();
+        if (ui != null) CatchFishDialog.Open(ui, gameObject, catchedFish).report = report;
         EnableFishCamera();
 
         var delta = CatchReport.WearDelta(tensionSum, frames, Now - beginTime);
         var tackles = profile.inventory.UpdateDurability(N, delta);
         if (baitAction != null) tackles.Add(baitAction);
         FishToLog(profile);
-        rc.StartCoroutine(SendFish(profile, tackles, record, fish));
+        rc.StartCoroutine(Reported(SendFish(profile, tackles, record, fish), report));
+    }
+
+    /// <summary>Whether a landing's report has gone: the servers pay a sale only for a fish they were told of.</summary>
+    public sealed class ReportProgress
+    {
+        public bool done;
+    }
+
+    private static IEnumerator Reported(IEnumerator report, ReportProgress progress)
+    {
+        yield return report;
+        progress.done = true;
     }
 
     /// <summary>A small fish rings the water like a float; a heavy one four times as hard.</summary>

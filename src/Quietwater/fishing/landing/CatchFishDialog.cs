@@ -45,6 +45,8 @@ public sealed class CatchFishDialog : Dialog
     public GameObject? fishModel;
     /// <summary>The fish on the card's own stage, which the finger turns.</summary>
     public FishPortrait? portrait;
+    /// <summary>The landing's report; the sale waits for it, as the servers pay only for a reported fish.</summary>
+    public Pulling.ReportProgress? report;
 
     public static CatchFishDialog Open(Transform ui, GameObject? fishModel, CatchedFish fish)
     {
@@ -177,13 +179,13 @@ public sealed class CatchFishDialog : Dialog
 
     public void Sell()
     {
-        Run(Send(ProfileController.GetProfile(), fish.price, fish.exp));
+        Run(AfterReport(report, Send(ProfileController.GetProfile(), fish.price, fish.exp)));
         DestroyDialog();
     }
 
     public void Release()
     {
-        Run(Send(ProfileController.GetProfile(), 0, fish.exp * 1.5f));
+        Run(AfterReport(report, Send(ProfileController.GetProfile(), 0, fish.exp * 1.5f)));
         DestroyDialog();
     }
 
@@ -192,7 +194,7 @@ public sealed class CatchFishDialog : Dialog
         var profile = ProfileController.GetProfile();
         var bait = new Bait(fish.id == Fish.NOT_SWIMMING_ID ? LIVE_BAIT_OF_STILL : LIVE_BAIT, 1);
         profile.inventory.baits.AddById(bait);
-        Run(AddThenSend(profile, bait, fish.exp));
+        Run(AfterReport(report, AddThenSend(profile, bait, fish.exp)));
         DestroyDialog();
     }
 
@@ -200,6 +202,12 @@ public sealed class CatchFishDialog : Dialog
     {
         yield return WebApi.AddItem(bait, ItemTypes.BAIT, profile.user_id);
         yield return Send(profile, 0, exp);
+    }
+
+    private static IEnumerator AfterReport(Pulling.ReportProgress? report, IEnumerator then)
+    {
+        while (report is { done: false }) yield return null;
+        yield return then;
     }
 
     public static IEnumerator Send(Profile profile, float price, float exp) =>
