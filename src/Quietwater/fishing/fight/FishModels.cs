@@ -17,7 +17,8 @@ public static class FishModels
     /// <summary>Fish <paramref name="fishId"/> of <paramref name="weightGrams"/> at <paramref name="position"/>, nose along +z.</summary>
     public static GameObject Spawn(int fishId, int weightGrams, Vector3 position)
     {
-        var root = FishModel.Build(null, fishId, weightGrams);
+        // a species without a look is a content error: the fight still goes on, with nothing to see
+        var root = HasLook(fishId) ? FishModel.Build(null, fishId, weightGrams) : new GameObject("Fish " + fishId);
         root.transform.position = position;
         root.transform.rotation = MODEL_ROTATION;
         var point = new GameObject(RodScript.LINE_POINT, root.transform);
@@ -27,4 +28,7 @@ public static class FishModels
         pulling.swim = root.GetComponent<FishSwim>();
         return root;
     }
+
+    public static bool HasLook(int fishId) =>
+        fishId >= 0 && File.Exists(FishLooks.FilePath) && fishId < FishLooks.Shipped.Count;
 }

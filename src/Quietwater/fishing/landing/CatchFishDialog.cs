@@ -144,7 +144,7 @@ public sealed class CatchFishDialog : Dialog
             var second = recordBadge.GetComponent<RectTransform>()!;
             second.anchoredPosition = new Vector2(at.anchoredPosition.X + at.sizeDelta.X + 12, second.anchoredPosition.Y);
         }
-        if (portrait == null && Configs.Find() != null) portrait = FishPortrait.Show(picture, catched.id, catched.weight);
+        if (portrait == null && FishModels.HasLook(catched.id)) portrait = FishPortrait.Show(picture, catched.id, catched.weight);
         if (catched.weight > LIVE_BAIT_MAX_WEIGHT && catched.id != Fish.NOT_SWIMMING_ID)
         {
             toBait.gameObject.SetActive(false);

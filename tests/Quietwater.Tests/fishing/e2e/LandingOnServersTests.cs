@@ -110,6 +110,7 @@ public sealed class LandingOnServersTests : IDisposable, IClassFixture<LoopbackS
 
         // each landed fish goes by its rod's type, from the rod in hand when the card comes up
         var landedOn = new List<Rod.Type>();
+        var landed = new List<CatchedFish>();
         var cards = 0;
         var frames = 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -118,7 +119,11 @@ public sealed class LandingOnServersTests : IDisposable, IClassFixture<LoopbackS
             Assert.True(frames++ < MAX_FRAMES, $"not a fish on each rod in {MAX_FRAMES} frames; lines: {string.Join(" | ", lines)}");
             Assert.True(watch.Elapsed < TimeSpan.FromMinutes(4), "the session took too long; lines: " + string.Join(" | ", lines));
             var card = GameObject.Find(CatchFishDialog.OBJECT_NAME);
-            if (card != null && cards == landedOn.Count) landedOn.Add(rc.selectedRod!.rod!.type);
+            if (card != null && cards == landedOn.Count)
+            {
+                landedOn.Add(rc.selectedRod!.rod!.type);
+                landed.Add(card.GetComponent<CatchFishDialog>()!.fish);
+            }
             if (card == null) cards = landedOn.Count;
             screen.Frame();
         }
@@ -142,17 +147,26 @@ public sealed class LandingOnServersTests : IDisposable, IClassFixture<LoopbackS
         Assert.True(profile.exp > startExp);
         Assert.Equal(caught.Count, user["fishCount"]!.GetValue<int>());
 
+        // the records hold each species' heaviest landing as the game reported it
         var personal = Get(Endpoints.PERSONAL_RECORDS.Url(profile.user_id)).AsArray();
-        foreach (var c in caught)
+        foreach (var best in landed.GroupBy(f => f.id).Select(g => g.MaxBy(f => f.weight)!))
         {
-            var id = int.Parse(c[1], System.Globalization.CultureInfo.InvariantCulture);
-            var weight = int.Parse(c[2], System.Globalization.CultureInfo.InvariantCulture);
-            var mine = personal.Single(r => r!["fish_id"]!.GetValue<int>() == id)!;
-            Assert.True(mine["weight"]!.GetValue<int>() >= weight);
+            var isLure = best.lureID != -1;
+            var bait = isLure ? best.lureID : best.baitID;
+            var mine = personal.Single(r => r!["fish_id"]!.GetValue<int>() == best.id)!;
+            Assert.Equal(best.weight, mine["weight"]!.GetValue<int>());
             Assert.Equal(profile.location, mine["loc_id"]!.GetValue<int>());
-            var world = Get(Endpoints.RECORDS_OF_SPECIES.Url(id)).AsArray();
-            Assert.Contains(world, r => r!["nick"]!.GetValue<string>() == profile.nick && r["weight"]!.GetValue<int>() == mine["weight"]!.GetValue<int>());
+            Assert.Equal(bait, mine["bait_id"]!.GetValue<int>());
+            Assert.Equal(isLure, mine["isLure"]!.GetValue<bool>());
+            var world = Get(Endpoints.RECORDS_OF_SPECIES.Url(best.id)).AsArray();
+            var entry = world.Single(r => r!["nick"]!.GetValue<string>() == profile.nick)!;
+            Assert.Equal(best.weight, entry["weight"]!.GetValue<int>());
+            Assert.Equal(bait, entry["bait_id"]!.GetValue<int>());
+            Assert.Equal(profile.location, entry["loc_id"]!.GetValue<int>());
+            Assert.Matches("^[0-2][0-9]:[0-5][0-9]$", entry["time"]!.GetValue<string>());
         }
+        Assert.Equal(landed.Select(f => f.id).Distinct().Count(), personal.Count);
+        Assert.Equal(landed.Max(f => f.weight), profile.maxWeight);
 
         // the wear the landings sent is the wear the servers keep
         var inventory = Get(Endpoints.USERDATA_USER.Url(profile.user_id))["inventory"]!;
