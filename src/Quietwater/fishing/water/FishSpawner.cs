@@ -28,12 +28,8 @@ public class FishSpawner : Component
         if (rodScript.rod?.type == Rod.Type.FEEDER)
         {
             rodScript.state = RodScript.State.BITE;
-            // the feeder's bell
-            if (GetComponent<AudioSource>() is { } bell)
-            {
-                bell.volume = ProfileController.FindSelf()?.settings?.Volume ?? 1;
-                bell.Play();
-            }
+            // the feeder's bell: the bite signal of this rod, at the effects volume
+            rodScript.sc?.PlaySignal(rodScript.n);
         }
     }
 

@@ -116,7 +116,7 @@ public sealed class LandingOnServersTests : IDisposable, IClassFixture<LoopbackS
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (landedOn.Distinct().Count() < 3)
         {
-            Assert.True(frames++ < MAX_FRAMES, $"not a fish on each rod in {MAX_FRAMES} frames; lines: {string.Join(" | ", lines)}");
+            Assert.True(frames++ < MAX_FRAMES, $"not a fish on each rod in {MAX_FRAMES} frames; lines: {string.Join(" | ", lines)}; {Where(rc)}");
             Assert.True(watch.Elapsed < TimeSpan.FromMinutes(4), "the session took too long; lines: " + string.Join(" | ", lines));
             var card = GameObject.Find(CatchFishDialog.OBJECT_NAME);
             if (card != null && cards == landedOn.Count)
@@ -177,6 +177,16 @@ public sealed class LandingOnServersTests : IDisposable, IClassFixture<LoopbackS
             Assert.Equal(rod!.durability, kept["durability"]!.GetValue<double>(), 3);
         }
         Assert.DoesNotContain(screen.toasts.all, t => t.key == SignIn.CONNECTION_ERROR);
+    }
+
+    /// <summary>What the rod in hand is doing, for a failure's message.</summary>
+    private static string Where(RodsController rc)
+    {
+        var rod = rc.selectedRod;
+        var fight = rod?.fishObj is { IsDestroyed: false } f ? f.GetComponent<Pulling>() : null;
+        var lure = rod?.lureObj is { IsDestroyed: false } l ? $" lure at {l.transform.position} base {rod!.rodBase.position} tip {rod.linePoint.position}" : "";
+        return $"rod {rod?.n} {rod?.state} pitch {rod?.rodPitch}{lure} reel held {TouchBtn.Find(TouchBtn.REEL_BUTTON)?.pressed}" + (fight == null ? "" :
+            $" fish {fight.fish.id} {fight.fish.weight} g at {fight.transform.position}, landing {fight.target}, tension {fight.tension}, line out {fight.line.released}");
     }
 
     /// <summary>Runs a request's task outside the scene's own objects.</summary>
