@@ -8,8 +8,8 @@ namespace Quietwater.Fishing;
 /// <summary>
 /// Plays by itself through the player's own controls, as a demo and for checks: takes a rod, casts into
 /// range, strikes at the take, winds while the tension is safe and pumps the rod for the last metres, lands
-/// and sells, then goes on with the
-/// next rod. Each fish ends in one line: "caught id grams silver" or "lost reason".
+/// and sells, then goes on with the next rod. Each fish ends in one line: "caught id grams silver" or
+/// "lost reason".
 /// </summary>
 public sealed class Autoplay : Component
 {
