@@ -186,7 +186,8 @@ public static partial class FishingScene
         fill.rectTransform.Stretch(3, 3, 3, 3);
         fill.raycastTarget = false;
         var marker = UiFactory.Image(frame.transform, "Marker", Color32.White, 2);
-        marker.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(3, -3), new Vector2(0, 6));
+        // a strip just over the scale, clear of the number inside it
+        marker.rectTransform.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 1), new Vector2(3, -4), new Vector2(0, 5));
         marker.raycastTarget = false;
         var value = UiFactory.Label(frame.transform, "Value", "", UiTheme.SMALL_SIZE, TextAnchor.MIDDLE_CENTER);
         value.rectTransform.Stretch();

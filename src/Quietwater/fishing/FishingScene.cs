@@ -45,7 +45,23 @@ public static partial class FishingScene
         keys.friction = controls.friction;
         controller.AddComponent<FirstRodInHand>().rc = rc;
         AttachWater(scene, rc);
+        Scenes.Main.MainScreens.Register(CATCH_SCREEN, () => OpenSampleCatch(rc, ui));
         return rc;
+    }
+
+    public const string CATCH_SCREEN = "catch";
+
+    /// <summary>A card for the location's first fish at its typical weight, to look at the card on its own.</summary>
+    private static void OpenSampleCatch(RodsController rc, Transform ui)
+    {
+        var configs = Catalogue.Configs.Instance;
+        var location = configs.locations[rc.profile.location];
+        if (location.fishes.Length == 0) return;
+        var info = configs.fishes[location.fishes[0].id];
+        var weight = (info.minWeight + info.maxWeight) / 2;
+        var share = (float)weight / info.maxWeight;
+        var sample = new Player.CatchedFish(info.id, weight, info.exp * share, info.price * share, (int)Fish.FishSize.NORMAL) { baitID = 0 };
+        CatchFishDialog.Open(ui, null, sample);
     }
 
     /// <summary>

@@ -7,8 +7,9 @@ namespace Quietwater.Fishing;
 
 /// <summary>
 /// Plays by itself through the player's own controls, as a demo and for checks: takes a rod, casts into
-/// range, strikes at the take, winds while the tension is safe, lands and sells, then goes on with the
-/// next rod. Each fish ends in one line: "caught id grams silver" or "lost reason".
+/// range, strikes at the take, winds while the tension is safe and pumps the rod for the last metres, lands
+/// and sells, then goes on with the next rod. Each fish ends in one line: "caught id grams silver" or
+/// "lost reason".
 /// </summary>
 public sealed class Autoplay : Component
 {
@@ -32,6 +33,7 @@ public sealed class Autoplay : Component
     private int dialogFrames;
     private int strikeFrames;
     private bool hooked;
+    private bool lifting;
     private int nextRod;
 
     public int caught { get; private set; }
@@ -129,7 +131,24 @@ public sealed class Autoplay : Component
         var share = pulling != null && limit > 0 ? pulling.tension / limit : 0;
         var winding = reelBtn is { pressed: true };
         var wind = winding ? share < PAUSE_ABOVE : share < WIND_BELOW;
-        Hold(wind, share < LIFT_BELOW);
+        Hold(wind, Pump(rod.rodPitch, share));
+    }
+
+    /// <summary>
+    /// The rod brings the fish in only while it rises: lift it to the top, let it fall back to rest, and lift
+    /// again, so the last metres that the reel cannot take are won stroke by stroke.
+    /// </summary>
+    private bool Pump(float pitch, float share)
+    {
+        if (lifting)
+        {
+            if (pitch <= Pulling.ROD_LIFTED + 0.5f || share > PAUSE_ABOVE) lifting = false;
+        }
+        else if (pitch >= Pulling.ROD_REST - 0.5f && share < LIFT_BELOW)
+        {
+            lifting = true;
+        }
+        return lifting;
     }
 
     private bool EnsureBait(RodScript rod)

@@ -35,6 +35,7 @@ public sealed partial class Pulling
         if (UpdateTension(dt)) return;
         if (!Still) UpdateFishDirection(dt);
         UpdateFishPosition(dt);
+        UpdateSwim(dt);
         FishRodPulling(dt);
         UpdateLine();
         UpdateLineRenderer();
@@ -135,6 +136,22 @@ public sealed partial class Pulling
         if (next.Y > -0.25f) next.Y = -0.25f;
         transform.position = next;
         transform.rotation = RotateTowards(transform.rotation, fishTargetRotation, FISH_ROTATION_SPEED * dt);
+    }
+
+    /// <summary>
+    /// The tail beats faster the faster the fish goes, swings wider the harder the line pulls, and the body
+    /// curves to the side it is turning to.
+    /// </summary>
+    private void UpdateSwim(float dt)
+    {
+        if (swim == null) return;
+        var metresPerSecond = dt > 0 ? speed / dt : 0;
+        swim.speed = Math.Clamp(0.8f + metresPerSecond * 2.5f, 0.8f, 6f);
+        swim.bend = Math.Clamp(0.25f + 0.6f * tension / MathF.Max(Rod.prop, 0.01f) + metresPerSecond * 0.15f, 0, 1);
+        var forward = Vector3.Transform(Vector3.UnitZ, transform.rotation);
+        var wanted = Vector3.Transform(Vector3.UnitZ, fishTargetRotation);
+        var side = forward.X * wanted.Z - forward.Z * wanted.X;
+        swim.turn = Math.Clamp(side * 1.5f, -1, 1);
     }
 
     private void FishRodPulling(float dt)

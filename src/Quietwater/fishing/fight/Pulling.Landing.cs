@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Quietwater.Catalogue;
 using Quietwater.Net;
@@ -12,8 +11,6 @@ namespace Quietwater.Fishing;
 // The landing: the tackle back, the bait used, the wear, progression told, the catch card, the report.
 public sealed partial class Pulling
 {
-    public const int FISH_CAMERA_LAYER = 7;
-    public const string FISH_CAMERA = "Fish Camera";
     public const int BIG_SPLASH_WEIGHT = 2000;
 
     /// <summary>The landed fish as the card and the report see it; set by <see cref="CatchFish"/>.</summary>
@@ -40,31 +37,45 @@ public sealed partial class Pulling
         profile.RaiseFishCatched(catchedFish);
         GameObject.Find(RodsController.OBJECT_NAME)?.GetComponent<IFishAchievements>()?.UpdateFishAchievements(catchedFish);
 
-        transform.localScale = Vector3.One;
         sc?.PlaySplash(fish.weight > BIG_SPLASH_WEIGHT, N);
+        WaterRipples.Spawn(transform.position, SplashStrength(fish.weight));
 
         var ui = rc.ui ?? GameObject.Find(Platform.UI.UiLayers.UI)?.transform;
-        if (ui != null) CatchFishDialog.Open(ui, gameObject, catchedFish);
+        var report = new ReportProgress();
+        if (ui != null) CatchFishDialog.Open(ui, gameObject, catchedFish).report = report;
         EnableFishCamera();
 
         var delta = CatchReport.WearDelta(tensionSum, frames, Now - beginTime);
         var tackles = profile.inventory.UpdateDurability(N, delta);
         if (baitAction != null) tackles.Add(baitAction);
         FishToLog(profile);
-        rc.StartCoroutine(SendFish(profile, tackles, record, fish));
+        rc.StartCoroutine(Reported(SendFish(profile, tackles, record, fish), report));
     }
 
-    /// <summary>The landed fish leaves the water for its own camera.</summary>
+    /// <summary>Whether a landing's report has gone: the servers pay a sale only for a fish they were told of.</summary>
+    public sealed class ReportProgress
+    {
+        public bool done;
+    }
+
+    private static IEnumerator Reported(IEnumerator report, ReportProgress progress)
+    {
+        yield return report;
+        progress.done = true;
+    }
+
+    /// <summary>A small fish rings the water like a float; a heavy one four times as hard.</summary>
+    public static float SplashStrength(int weight) => Math.Clamp(1 + weight / 1000f, 1, 4);
+
+    /// <summary>
+    /// The fight is over and the fish comes out of the water at the landing point; the card shows it in a
+    /// camera of its own.
+    /// </summary>
     public void EnableFishCamera()
     {
         isStarted = false;
-        gameObject.layer = FISH_CAMERA_LAYER;
-        foreach (var child in transform.Children) child.gameObject.layer = FISH_CAMERA_LAYER;
-        if (GameObject.Find(FISH_CAMERA)?.GetComponent<Camera>() is { } camera) camera.enabled = true;
-        transform.SetParent(GameObject.Find(FISH_CAMERA)?.transform);
-        transform.localScale = Vector3.One;
-        transform.localPosition = new Vector3(0, 0, 0.22f);
-        transform.localEulerAngles = new Vector3(0, 260, 0);
+        var lift = GetComponent<LandedFish>() ?? gameObject.AddComponent<LandedFish>();
+        lift.Lift(target, swim);
     }
 
     public void FishToLog(Profile profile)

@@ -25,6 +25,8 @@ public sealed partial class Pulling : Component
     public event Action<bool>? OnFishHooked;
 
     public Transform? linePoint;
+    /// <summary>The model's tail beat, driven by how fast and hard the fish swims.</summary>
+    public Art.Fish.FishSwim? swim;
     public RodScript rodScript = null!;
     public Fish fish = null!;
     public TouchBtn? rodBtn;

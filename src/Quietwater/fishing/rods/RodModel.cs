@@ -6,14 +6,15 @@ namespace Quietwater.Fishing;
 
 /// <summary>
 /// The rod in hand, made by code: a cork grip, a tapering graphite blank of jointed segments along +z with
-/// guide rings, and a reel hanging under the grip whose handle turns. The type's colour goes on the butt
-/// cap, the winding wraps and the reel's body, so a float rod, a feeder and a spinning rod read apart.
+/// guide rings, and a reel hanging under the grip whose handle turns. The type's colour goes on a wrap at
+/// the front of the grip and on the reel's body, so a float rod, a feeder and a spinning rod read apart.
 /// </summary>
 public static class RodModel
 {
     public const float LENGTH = 2.4f;
     private const int SEGMENTS = 4;
-    private const float GRIP_LENGTH = 0.42f;
+    private const float GRIP_LENGTH = 0.34f;
+    private const float GRIP_RADIUS = 0.015f;
     // local +x of the model is straight down once the rod is rolled into the hand
     private static readonly Vector3 DOWN = Vector3.UnitX;
 
@@ -24,13 +25,17 @@ public static class RodModel
         var cork = new Material { color = new Color32(190, 150, 104) };
         var metal = new Material { color = new Color32(180, 186, 194) };
 
-        var grip = Piece(model.transform, "Grip", MeshBuilder.Cylinder(0.02f, GRIP_LENGTH, 12), cork);
-        grip.transform.localPosition = new Vector3(0, 0, GRIP_LENGTH / 2 - 0.12f);
+        var grip = Piece(model.transform, "Grip", MeshBuilder.Cylinder(GRIP_RADIUS, GRIP_LENGTH, 12), cork);
+        grip.transform.localPosition = new Vector3(0, 0, GRIP_LENGTH / 2 - 0.1f);
         grip.transform.localEulerAngles = new Vector3(90, 0, 0);
-        var cap = Piece(model.transform, "Butt Cap", MeshBuilder.Cylinder(0.023f, 0.04f, 12), blank);
-        cap.transform.localPosition = new Vector3(0, 0, -0.12f);
+        // the butt stays dark: it is the part nearest the eye and should not catch it
+        var cap = Piece(model.transform, "Butt Cap", MeshBuilder.Cylinder(GRIP_RADIUS + 0.002f, 0.025f, 12), blank);
+        cap.transform.localPosition = new Vector3(0, 0, -0.1f);
         cap.transform.localEulerAngles = new Vector3(90, 0, 0);
-        rodMR = cap.GetComponent<MeshRenderer>()!;
+        var wrap = Piece(model.transform, "Wrap", MeshBuilder.Cylinder(GRIP_RADIUS - 0.002f, 0.06f, 12), blank);
+        wrap.transform.localPosition = new Vector3(0, 0, GRIP_LENGTH - 0.1f + 0.03f);
+        wrap.transform.localEulerAngles = new Vector3(90, 0, 0);
+        rodMR = wrap.GetComponent<MeshRenderer>()!;
 
         var joints = new Transform[SEGMENTS];
         var parent = model.transform;

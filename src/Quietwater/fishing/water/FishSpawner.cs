@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quietwater.Platform;
 using Quietwater.Player;
 
@@ -29,22 +28,16 @@ public class FishSpawner : Component
         if (rodScript.rod?.type == Rod.Type.FEEDER)
         {
             rodScript.state = RodScript.State.BITE;
-            // the feeder's bell
-            if (GetComponent<AudioSource>() is { } bell)
-            {
-                bell.volume = ProfileController.FindSelf()?.settings?.Volume ?? 1;
-                bell.Play();
-            }
+            // the feeder's bell: the bite signal of this rod, at the effects volume
+            rodScript.sc?.PlaySignal(rodScript.n);
         }
     }
 
     public void SpawnFishModel(Fish fish)
     {
         var at = rodScript.lineRenderer.GetSpawnPoint();
-        var template = FishModels.Get(fish.id);
-        fishObj = GameObject.Instantiate(template, at, template == null ? Quaternion.Identity : FishModels.MODEL_ROTATION);
-        var scale = MathF.Cbrt(fish.weight / 1000f);
-        fishObj.transform.localScale = new Vector3(scale);
+        // scaled by the cube root of the weight: a 1 kg fish at 1, an 8 kg fish at 2
+        fishObj = FishModels.Spawn(fish.id, fish.weight, at);
         rodScript.fishObj = fishObj;
     }
 

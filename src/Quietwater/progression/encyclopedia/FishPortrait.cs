@@ -23,6 +23,9 @@ public sealed class FishPortrait : Component
 
     public RenderTexture? texture { get; private set; }
 
+    /// <summary>The fish on the stage, for a screen that lets the player turn it.</summary>
+    public GameObject? model { get; private set; }
+
     /// <summary>Puts fish <paramref name="fishId"/> of a typical weight into <paramref name="picture"/>.</summary>
     public static FishPortrait Show(RawImage picture, int fishId, int weightGrams)
     {
@@ -37,7 +40,10 @@ public sealed class FishPortrait : Component
         stage = new GameObject("Fish Portrait Stage");
         stage.transform.position = STAGE;
         var fish = FishModel.Build(stage.transform, fishId, weightGrams);
+        model = fish;
         fish.transform.localPosition = Vector3.Zero;
+        // the model's nose is along +z; turned a quarter so it lies along x, nose to the right, side-on to the camera
+        fish.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         SetLayer(fish.transform);
         // framed by the model's length: the body lies along x, about 0.4 m for a 1 kg fish
         var length = 0.4f * MathF.Cbrt(Math.Max(weightGrams, 1) / 1000f);
