@@ -63,9 +63,17 @@ public sealed class ChatPresenceScaleOutTests(RedisServerFixture redis) : ChatCl
         Assert.Contains(watching.Id, ChatConnectionTests.Ids(after));
         if (!disconnect)
         {
-            var there = await ConnectAsync(second, await first.RegisterAsync(location: 1));
-            var (_, _, atOne) = await there.JoinAsync(1);
-            Assert.Contains(away.Id, ChatConnectionTests.Ids(atOne));
+            // the other server hears of the move through the backplane: a player joining there a moment
+            // later lists the mover, within a generous time
+            var listed = false;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!listed && watch.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                var there = await ConnectAsync(second, await first.RegisterAsync(location: 1));
+                var (_, _, atOne) = await there.JoinAsync(1);
+                listed = ChatConnectionTests.Ids(atOne).Contains(away.Id);
+            }
+            Assert.True(listed, "the mover is listed at the new location on the other server");
         }
     }
 
