@@ -119,7 +119,7 @@ public static class AccountEndpoints
         user.Lang = lang;
         SetPassword(user, hash, options);
         await c.Service<Confirmation>().BeginAsync(user, c.Http.Request, c.Cancel);
-        await c.Db.SaveChangesAsync(c.Cancel);
+        await AccountSave.SaveAsync(c.Db, c.Cancel);
         if (guestId == 0 && options.StarterTackle)
         {
             // a guest who registers keeps the tackle it already has
@@ -147,7 +147,7 @@ public static class AccountEndpoints
         user.Nick = await FreeGuestNickAsync(c.Db, c.Cancel);
         SetPassword(user, secret, options);
         c.Db.Users.Add(user);
-        await c.Db.SaveChangesAsync(c.Cancel);
+        await AccountSave.SaveAsync(c.Db, c.Cancel);
         if (options.StarterTackle) await StarterTackle.AddAsync(c.Db, user.Id, c.Service<ICatalogue>(), c.Cancel);
         var token = await c.Service<SessionService>().IssueAsync(c.Db, user.Id, c.Cancel);
         return ApiAnswer.Ok(new JsonObject
@@ -190,7 +190,7 @@ public static class AccountEndpoints
         user.Lang = lang;
         user.LastEmailChange = now;
         await c.Service<Confirmation>().BeginAsync(user, c.Http.Request, c.Cancel);
-        await c.Db.SaveChangesAsync(c.Cancel);
+        await AccountSave.SaveAsync(c.Db, c.Cancel);
         return ApiAnswer.Ok(new JsonObject());
     }
 

@@ -75,6 +75,8 @@ public static class UserEndpoints
         }
         Balances.SpendGold(user, NICK_PRICE);
         user.Nick = nick;
+        // saved here, so a nick taken by someone at the same moment is refused rather than failed
+        await AccountSave.SaveAsync(c.Db, c.Cancel);
         return ApiAnswer.Ok(new JsonObject { ["gold"] = user.Gold });
     }
 

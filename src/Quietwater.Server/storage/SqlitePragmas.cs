@@ -1,9 +1,14 @@
 using System.Data.Common;
+using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore.Diagnostics;
 
 namespace Quietwater.Server.Storage;
 
-/// <summary>Per-connection SQLite settings: full sync so an acknowledged write survives a power cut.</summary>
+/// <summary>
+/// Per-connection SQLite settings: full sync so an acknowledged write survives a power cut, and a lower()
+/// that folds every letter as the server's code does (SQLite's own folds only ASCII, so "ЁРШ" and "ёрш"
+/// would pass for two nicks).
+/// </summary>
 public sealed class SqlitePragmas : DbConnectionInterceptor
 {
     private const string PRAGMAS = "PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;";
@@ -11,6 +16,7 @@ public sealed class SqlitePragmas : DbConnectionInterceptor
     /// <summary>For connections opened outside EF Core.</summary>
     public static void Apply(DbConnection connection)
     {
+        FoldLetters(connection);
         using var command = connection.CreateCommand();
         command.CommandText = PRAGMAS;
         command.ExecuteNonQuery();
@@ -21,8 +27,17 @@ public sealed class SqlitePragmas : DbConnectionInterceptor
     public override async Task ConnectionOpenedAsync(DbConnection connection, ConnectionEndEventData eventData,
         CancellationToken cancellationToken = default)
     {
+        FoldLetters(connection);
         await using var command = connection.CreateCommand();
         command.CommandText = PRAGMAS;
         await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    private static void FoldLetters(DbConnection connection)
+    {
+        if (connection is SqliteConnection sqlite)
+        {
+            sqlite.CreateFunction("lower", (string? text) => text?.ToLowerInvariant(), isDeterministic: true);
+        }
     }
 }

@@ -240,6 +240,59 @@ public sealed class TournamentServerTests : LiveServerTest, IClassFixture<LiveSe
         _ = area;
     }
 
+    /// <summary>A registered account signed in through the whole sequence, with <paramref name="gold"/> stored.</summary>
+    private Profile SignInRegistered(string nick, int gold)
+    {
+        var email = "nick" + Guid.NewGuid().ToString("N")[..8] + "@example.com";
+        var hash = new string('c', 64);
+        var registered = new WebRequestResult();
+        Run(WebApi.Register(email, hash, nick, "en", 0, registered));
+        Assert.True(registered.success, registered.json?.ToJsonString());
+        server.Db(db => db.Users.Where(u => u.Email == email).ExecuteUpdateAsync(s => s.SetProperty(u => u.Gold, gold)));
+        OpenLogin();
+        var signIn = new SignIn(email, hash, guest: false);
+        Run(signIn.DoLogin());
+        Assert.Equal(SignInState.SUCCEEDED, signIn.State);
+        return signIn.profile!;
+    }
+
+    private int StoredGold(Profile p) => server.Db(db => db.Users.Where(u => u.Id == p.user_id).Select(u => u.Gold).SingleAsync());
+
+    private string StoredNick(Profile p) => server.Db(db => db.Users.Where(u => u.Id == p.user_id).Select(u => u.Nick).SingleAsync());
+
+    [Fact]
+    public void ARegisteredPlayerChangesTheNickForAHundredGoldAndATakenNickChangesNothing()
+    {
+        var tag = Guid.NewGuid().ToString("N")[..6];
+        var taken = SignInRegistered("Ёрш" + tag, 0).nick;
+        var p = SignInRegistered("Angler" + tag, 250);
+        Assert.Equal(250, p.Gold);
+        var stats = UiFactory.Label(Area().transform, "Nick In Stats", "");
+
+        var wanted = "Pike" + tag;
+        var dialog = ChangeNick.Open(p, stats)!;
+        dialog.newNick.text = "  " + wanted + "  ";
+        dialog.Change();
+        Assert.True(dialog.IsDestroyed);
+        WaitFor(() => p.nick == wanted, "the new nick");
+        Assert.Equal(150, p.Gold);
+        Assert.Equal((wanted, 150), (StoredNick(p), StoredGold(p)));
+        Assert.Equal(Localization.GetString("Common", "nick", wanted), stats.text);
+        Assert.Equal("change_nick_successful", toasts.shown[^1].key);
+
+        // another player's nick, in other letter case, is refused: its toast, and neither side pays
+        var shownBefore = toasts.shown.Count;
+        var again = ChangeNick.Open(p, stats)!;
+        again.newNick.text = taken.ToUpperInvariant();
+        again.Change();
+        WaitFor(() => toasts.shown.Count > shownBefore, "the refusal");
+        Assert.Equal("error_nick_taken", toasts.shown[^1].key);
+        Step(5, FRAME);
+        Assert.Equal((wanted, 150), (p.nick, p.Gold));
+        Assert.Equal((wanted, 150), (StoredNick(p), StoredGold(p)));
+        Assert.Equal(Localization.GetString("Common", "nick", wanted), stats.text);
+    }
+
     [Fact]
     public void OnlineRecordsListEverySpeciesAndARankingInTheServersOrder()
     {
