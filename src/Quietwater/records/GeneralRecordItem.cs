@@ -61,11 +61,11 @@ public class GeneralRecordItem : Component
     {
         var rt = UiFactory.Element("Header", parent.transform);
         rt.StretchTop(UiTheme.GRID, HEADER_HEIGHT, 16, 16 + UiFactory.SCROLLBAR_WIDTH + UiTheme.GRID);
-        HeaderColumn(rt, "Fish", "records_col_fish", 0.00f, withHolder ? 0.30f : 0.45f, UiTheme.PADDING);
-        if (withHolder) HeaderColumn(rt, "Nick", "records_col_holder", 0.30f, 0.55f, 0);
-        HeaderColumn(rt, "Location", "records_col_location", 0.55f, 0.80f, 0);
-        HeaderColumn(rt, "Weight", "records_col_weight", 0.80f, 1.00f, 0).rectTransform.offsetMax = new Vector2(-120, 0);
-        var bait = HeaderColumn(rt, "Bait", "records_col_bait", 1.00f, 1.00f, 0);
+        HeaderColumn(rt, "Fish Title", "records_col_fish", 0.00f, withHolder ? 0.30f : 0.45f, UiTheme.PADDING);
+        if (withHolder) HeaderColumn(rt, "Nick Title", "records_col_holder", 0.30f, 0.55f, 0);
+        HeaderColumn(rt, "Location Title", "records_col_location", 0.55f, 0.80f, 0);
+        HeaderColumn(rt, "Weight Title", "records_col_weight", 0.80f, 1.00f, 0).rectTransform.offsetMax = new Vector2(-120, 0);
+        var bait = HeaderColumn(rt, "Bait Title", "records_col_bait", 1.00f, 1.00f, 0);
         bait.alignment = TextAnchor.MIDDLE_CENTER;
         bait.rectTransform.offsetMin = new Vector2(-120, 0);
         bait.rectTransform.offsetMax = Vector2.Zero;
