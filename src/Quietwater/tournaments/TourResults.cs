@@ -95,9 +95,13 @@ public sealed class TourResults : Dialog
             yield break;
         }
         yield return WebApi.LoadTourResults(profile, answer);
-        StopLoading();
-        if (!answer.success) yield break;
+        if (!answer.success)
+        {
+            StopLoading();
+            yield break;
+        }
         players.AddRange(TournamentCurrentInfo.ParsePlayers(answer.json, tour));
+        StopLoading();
         FillMyResults();
         list?.Init();
         profile.SetTour(null);
@@ -110,7 +114,10 @@ public sealed class TourResults : Dialog
     private void StopLoading()
     {
         loader.SetActive(false);
-        if (standings != null && standings.emptyState == null) UiFactory.EmptyState(standings, Localization.GetString("Tournaments", "no_results"));
+        if (standings == null || standings.emptyState != null) return;
+        UiFactory.EmptyState(standings, Localization.GetString("Tournaments", "no_results"));
+        // with nothing to sum up, the line takes the whole dialog rather than sit under an empty summary
+        if (players.Count == 0 && standings.transform.parent?.gameObject.GetComponent<RectTransform>() is { } panel) panel.Stretch();
     }
 
     public void FillMyResults()
