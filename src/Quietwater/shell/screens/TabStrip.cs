@@ -5,8 +5,9 @@ using Quietwater.Platform.UI;
 namespace Quietwater.Shell;
 
 /// <summary>
-/// A row of tab buttons, each named as its tab; the selected one wears the active colour. Pressing the tab
-/// already selected does nothing; a hidden tab's button leaves no gap.
+/// A row of tab buttons, each named as its tab; the selected one shows its amber underline "Image", as the
+/// inventory's and the shop's tabs do. Pressing the tab already selected does nothing; a hidden tab's button
+/// leaves no gap.
 /// </summary>
 public sealed class TabStrip : Component
 {
@@ -28,6 +29,10 @@ public sealed class TabStrip : Component
         foreach (var (name, caption) in tabs)
         {
             var b = UiFactory.Button(bar.transform, name, caption, ButtonStyle.SECONDARY);
+            var mark = UiFactory.Image(b.transform, "Image", ACTIVE, 3);
+            mark.rectTransform.Set(new Vector2(0.1f, 1), new Vector2(0.9f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 6));
+            mark.raycastTarget = false;
+            mark.gameObject.SetActive(false);
             b.onClick.AddListener(() => strip.SelectTab(name));
             strip.buttons.Add(b);
         }
@@ -54,8 +59,8 @@ public sealed class TabStrip : Component
 
     private static void Paint(Button b, bool active)
     {
-        if (b.targetGraphic is Image image) image.color = active ? ACTIVE : INACTIVE;
-        if (b.GetComponentInChildren<Text>() is { } caption) caption.color = active ? UiTheme.TEXT_ON_ACCENT : UiTheme.TEXT;
+        if (b.targetGraphic is Image image) image.color = INACTIVE;
+        b.transform.Find("Image")?.gameObject.SetActive(active);
     }
 
     private void Layout()
