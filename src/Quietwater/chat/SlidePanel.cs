@@ -61,11 +61,12 @@ public sealed class SlidePanel : UiBehaviour
         var rule = UiFactory.Image(drawer.transform, "Rule", UiTheme.OUTLINE);
         rule.rectTransform.StretchTop(UiTheme.PADDING + 72, 1, UiTheme.PADDING, UiTheme.PADDING);
         rule.raycastTarget = false;
-        var list = UiFactory.Element("Entries", drawer.transform);
-        list.Stretch(UiTheme.SPACING, UiTheme.PADDING + 88, UiTheme.SPACING, UiTheme.PADDING);
+        // more entries than a short window holds: the list scrolls
+        var list = UiFactory.ScrollView(drawer.transform, "Entries");
+        list.rectTransform.Stretch(UiTheme.SPACING, UiTheme.PADDING + 88, UiTheme.GRID, UiTheme.PADDING);
 
         panel.drawer = drawer.rectTransform;
-        panel.rows = list;
+        panel.rows = list.content;
         panel.Rebuild();
         panel.Place(0);
         drawer.gameObject.SetActive(false);
@@ -166,6 +167,7 @@ public sealed class SlidePanel : UiBehaviour
         indicators.Clear();
         var entries = SlideMenu.Entries;
         for (var i = 0; i < entries.Count; i++) Row(entries[i], i);
+        rows.sizeDelta = new Vector2(0, Math.Max(0, entries.Count * (ROW_HEIGHT + UiTheme.GRID) - UiTheme.GRID));
     }
 
     private void Row(SlideMenuEntry entry, int index)

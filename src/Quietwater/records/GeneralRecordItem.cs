@@ -54,6 +54,33 @@ public class GeneralRecordItem : Component
         return rt;
     }
 
+    public const float HEADER_HEIGHT = 40;
+
+    /// <summary>The column titles above a list of rows, on the same columns as the rows; without the holder for the player's own records.</summary>
+    public static RectTransform Header(RectTransform parent, bool withHolder)
+    {
+        var rt = UiFactory.Element("Header", parent.transform);
+        rt.StretchTop(UiTheme.GRID, HEADER_HEIGHT, 16, 16 + UiTheme.SCROLLBAR_WIDTH + UiTheme.GRID);
+        HeaderColumn(rt, "Fish Title", "records_col_fish", 0.00f, withHolder ? 0.30f : 0.45f, UiTheme.PADDING);
+        if (withHolder) HeaderColumn(rt, "Nick Title", "records_col_holder", 0.30f, 0.55f, 0);
+        HeaderColumn(rt, "Location Title", "records_col_location", 0.55f, 0.80f, 0);
+        HeaderColumn(rt, "Weight Title", "records_col_weight", 0.80f, 1.00f, 0).rectTransform.offsetMax = new Vector2(-120, 0);
+        var bait = HeaderColumn(rt, "Bait Title", "records_col_bait", 1.00f, 1.00f, 0);
+        bait.alignment = TextAnchor.MIDDLE_CENTER;
+        bait.rectTransform.offsetMin = new Vector2(-120, 0);
+        bait.rectTransform.offsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    private static Text HeaderColumn(RectTransform row, string name, string key, float from, float to, float left)
+    {
+        var t = Column(row, name, from, to, left, UiTheme.TEXT_SECONDARY);
+        t.fontSize = t.maxSize = UiTheme.SMALL_SIZE;
+        t.text = Localization.GetString("Common", key);
+        LocalizedText.Bind(t, "Common", key);
+        return t;
+    }
+
     protected static Text Column(RectTransform row, string name, float from, float to, float left, Color32 color)
     {
         var t = UiFactory.Label(row.transform, name, "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_LEFT, color);

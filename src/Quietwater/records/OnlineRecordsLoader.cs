@@ -44,7 +44,8 @@ public sealed class OnlineRecordsLoader : ScrollInitializer
         var panel = UiFactory.Panel(root.transform, "List");
         panel.rectTransform.Stretch(0, FINDER_HEIGHT + UiTheme.SPACING, 0, 0);
         var list = UiFactory.RecyclingList(panel.transform, "Scroll", GeneralRecordItem.HEIGHT, 0, GeneralRecordItem.Create, static (_, _) => { });
-        list.rectTransform.Stretch(16, 16, 16, 16);
+        GeneralRecordItem.Header(panel.rectTransform, withHolder: true);
+        list.rectTransform.Stretch(16, UiTheme.GRID + GeneralRecordItem.HEADER_HEIGHT + UiTheme.GRID, 16, 16);
         list.spacing = 6;
         screen.scroll = list;
         screen.item = GeneralRecordItem.Create;

@@ -74,13 +74,25 @@ public sealed partial class ShopBuyDialog
 
     private void TypeButtons(RectTransform area, IReadOnlyList<string> types, Func<string, string> caption, Action<string> select)
     {
+        // each button gets a share of the line by the length of its caption, so a long one need not shrink
+        var made = new Button[types.Count];
+        var weights = new float[types.Count];
+        var total = 0f;
         for (var i = 0; i < types.Count; i++)
         {
             var type = types[i];
-            var b = UiFactory.Button(area.transform, type, caption(type), ButtonStyle.SECONDARY);
-            b.rectTransform.Set(new Vector2((float)i / types.Count, 0), new Vector2((float)(i + 1) / types.Count, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, 0));
-            b.onClick.AddListener(() => select(type));
-            typeButtons[type] = b;
+            made[i] = UiFactory.Button(area.transform, type, caption(type), ButtonStyle.SECONDARY);
+            made[i].onClick.AddListener(() => select(type));
+            typeButtons[type] = made[i];
+            weights[i] = (made[i].GetComponentInChildren<Text>()?.preferredWidth ?? 0) + 2 * UiTheme.PADDING;
+            total += weights[i];
+        }
+        var from = 0f;
+        for (var i = 0; i < made.Length; i++)
+        {
+            var to = i == made.Length - 1 ? 1 : from + weights[i] / total;
+            made[i].rectTransform.Set(new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, 0));
+            from = to;
         }
     }
 

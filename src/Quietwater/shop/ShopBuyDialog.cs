@@ -123,13 +123,13 @@ public sealed partial class ShopBuyDialog : Dialog
     {
         var caption = UiFactory.Label(c.transform, "Caption " + key, Localization.GetString("Shop", key), UiTheme.BODY_SIZE, TextAnchor.MIDDLE_LEFT, UiTheme.TEXT_SECONDARY);
         caption.rectTransform.StretchTop(y, UiTheme.CONTROL_HEIGHT, 8, 0);
-        caption.rectTransform.anchorMax = new Vector2(0.34f, 0);
+        caption.rectTransform.anchorMax = new Vector2(0.26f, 0);
         caption.wrap = false;
         caption.bestFit = true;
         caption.minSize = UiTheme.MIN_FIT_SIZE;
         var area = UiFactory.Element("Control " + key, c.transform);
         area.StretchTop(y, UiTheme.CONTROL_HEIGHT);
-        area.anchorMin = new Vector2(0.36f, 0);
+        area.anchorMin = new Vector2(0.28f, 0);
         y += ROW;
         return area;
     }

@@ -7,6 +7,8 @@ namespace Quietwater.Shop;
 // the price by the row's choice, and whether the player can pay it
 public sealed partial class ShopRow
 {
+    private const float PRICE_RAISE = 12;
+
     /// <summary>The chosen line length or lure size (0 when the row has no choice).</summary>
     public int choiceValue => choice.gameObject.activeSelf ? choice.value : 0;
 
@@ -30,6 +32,10 @@ public sealed partial class ShopRow
         var lack = tokens ? MathF.Max(0, price - profile.TourTokens) : ShopPrices.Missing(profile, gold, price);
         var affordable = lack <= 0;
         missing.text = affordable ? "" : Localization.GetString("Shop", "missing", ShopPrices.Show(lack));
+        // the price moves up only to make room for the missing amount under it
+        var raise = affordable ? 0 : -PRICE_RAISE;
+        priceText.rectTransform.anchoredPosition = priceText.rectTransform.anchoredPosition with { Y = raise };
+        coin.rectTransform.anchoredPosition = coin.rectTransform.anchoredPosition with { Y = raise };
         var text = affordable ? UiTheme.TEXT : UiTheme.TEXT_SECONDARY;
         nameText.color = text;
         strength.color = text;

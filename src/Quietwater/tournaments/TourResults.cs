@@ -38,6 +38,7 @@ public sealed class TourResults : Dialog
 
     private readonly WebRequestResult answer = new();
     private ResultsList? list;
+    private RecyclingList? standings;
 
     /// <summary>Opens the dialog on <paramref name="layer"/>; the world clock calls this once the tournament is over.</summary>
     public static GameObject Open(Transform layer)
@@ -61,6 +62,7 @@ public sealed class TourResults : Dialog
         d.list = panel.gameObject.AddComponent<ResultsList>();
         d.list.owner = d;
         d.list.scroll = scroll;
+        d.standings = scroll;
         d.list.item = TextRow.Create;
         d.loader = TournamentsLoader.Spinner(panel.rectTransform);
         return d.gameObject;
@@ -89,19 +91,33 @@ public sealed class TourResults : Dialog
         if (profile == null || tour == null)
         {
             Diagnostics.ReportNonFatal("TourResults.LoadResults(): " + (profile != null ? "tour" : "profile") + " = null", new Dictionary<string, string>());
-            loader.SetActive(false);
+            StopLoading();
             yield break;
         }
         yield return WebApi.LoadTourResults(profile, answer);
-        loader.SetActive(false);
-        if (!answer.success) yield break;
+        if (!answer.success)
+        {
+            StopLoading();
+            yield break;
+        }
         players.AddRange(TournamentCurrentInfo.ParsePlayers(answer.json, tour));
+        StopLoading();
         FillMyResults();
         list?.Init();
         profile.SetTour(null);
         profile.RaiseTourEnded();
         TourTabs.RefreshTimePanel();
         loaded = true;
+    }
+
+    // the spinner gives way to the standings, or to a line saying there are none
+    private void StopLoading()
+    {
+        loader.SetActive(false);
+        if (standings == null || standings.emptyState != null) return;
+        UiFactory.EmptyState(standings, Localization.GetString("Tournaments", "no_results"));
+        // with nothing to sum up, the line takes the whole dialog rather than sit under an empty summary
+        if (players.Count == 0 && standings.transform.parent?.gameObject.GetComponent<RectTransform>() is { } panel) panel.Stretch();
     }
 
     public void FillMyResults()

@@ -75,6 +75,7 @@ public sealed class InventoryScreen : Component
         var list = UiFactory.RecyclingList(listArea.transform, "Scroll", TackleRow.HEIGHT, 0, static () => TackleRow.Create(null, "", null), static (_, _) => { });
         list.rectTransform.Stretch(16, 16, 16, 16);
         list.spacing = 8;
+        UiFactory.EmptyState(list, Localization.GetString("Inventory", "list_empty"));
         var loader = list.gameObject.AddComponent<ItemsLoader>();
         loader.scroll = list;
         var secondLabel = tab is InventoryTabs.REELS or InventoryTabs.LINES ? Localization.GetString("Inventory", "throw") : null;

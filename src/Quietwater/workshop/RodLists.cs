@@ -30,6 +30,7 @@ public sealed class RodLists : Component
             var view = UiFactory.RecyclingList(column.transform, "Scroll", RodCell.HEIGHT, 0, () => RodCell.Create(), (cell, idx) => lists.Bind(n, cell, idx));
             view.rectTransform.Stretch(0, 44, 0, 0);
             view.spacing = 8;
+            UiFactory.EmptyState(view, Localization.GetString("Inventory", "rods_empty"));
             lists.views[i] = view;
         }
         lists.Refresh();

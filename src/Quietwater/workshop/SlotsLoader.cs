@@ -79,15 +79,19 @@ public sealed class SlotsLoader : Component
         var top = 82 + i * 32;
         var text = UiFactory.Small(card.transform, "Part " + i, label + (prop == null ? " —" : " " + TackleRow.One(prop.Value)), TextAnchor.MIDDLE_LEFT);
         text.rectTransform.StretchTop(top, 28, 20, 0);
-        text.rectTransform.anchorMax = new Vector2(0.42f, 1);
+        text.rectTransform.anchorMax = new Vector2(0.42f, 0);
+        text.wrap = false;
+        text.bestFit = true;
+        text.minSize = UiTheme.MIN_FIT_SIZE;
+        text.overflow = TextOverflow.ELLIPSIS;
         text.color = weakest ? WEAKEST : UiTheme.TEXT;
         if (prop == null) return;
         var strength = UiFactory.Element("Strength " + i, card.transform).gameObject.AddComponent<ProgressBar>();
-        strength.rectTransform.Set(new Vector2(0.42f, 1), new Vector2(0.7f, 1), new Vector2(0, 0.5f), new Vector2(0, -top - 14), new Vector2(-8, 10));
+        strength.rectTransform.Set(new Vector2(0.42f, 0), new Vector2(0.7f, 0), new Vector2(0, 0.5f), new Vector2(0, top + 14), new Vector2(-8, 10));
         strength.share = prop.Value / best;
         strength.fillColor = weakest ? WEAKEST : TackleRow.STRENGTH;
         var wear = UiFactory.Element("Condition " + i, card.transform).gameObject.AddComponent<ProgressBar>();
-        wear.rectTransform.Set(new Vector2(0.72f, 1), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(0, -top - 14), new Vector2(-20, 10));
+        wear.rectTransform.Set(new Vector2(0.72f, 0), new Vector2(1, 0), new Vector2(0, 0.5f), new Vector2(0, top + 14), new Vector2(-20, 10));
         wear.share = (durability ?? 100) / 100;
         wear.fillColor = durability < 30 ? TackleRow.CONDITION_LOW : TackleRow.CONDITION_GOOD;
     }

@@ -16,6 +16,10 @@ namespace Quietwater.Workshop;
 public sealed class TackleRow : Component
 {
     public const float HEIGHT = 120;
+    private const float NAME_TOP = 14;
+    private const float NAME_HEIGHT = 40;
+    private const float DETAILS_TOP = 56;
+    private const float DETAILS_HEIGHT = 30;
     public static readonly Color32 STRENGTH = new(64, 160, 216);
     public static readonly Color32 CONDITION_GOOD = new(96, 190, 110);
     public static readonly Color32 CONDITION_LOW = new(214, 72, 64);
@@ -45,8 +49,8 @@ public sealed class TackleRow : Component
         row.icon.raycastTarget = false;
         var buttons = (mainLabel != null ? 1 : 0) + (secondLabel != null ? 1 : 0);
         var right = 24 + buttons * 196;
-        row.nameText = Label(rt, "Name", UiTheme.BODY_SIZE, UiTheme.TEXT, 14, 40, right);
-        row.details = Label(rt, "Details", UiTheme.SMALL_SIZE, UiTheme.TEXT_SECONDARY, 56, 30, right);
+        row.nameText = Label(rt, "Name", UiTheme.BODY_SIZE, UiTheme.TEXT, NAME_TOP, NAME_HEIGHT, right);
+        row.details = Label(rt, "Details", UiTheme.SMALL_SIZE, UiTheme.TEXT_SECONDARY, DETAILS_TOP, DETAILS_HEIGHT, right);
         row.strength = Bar(rt, "Strength", 0, right);
         row.condition = Bar(rt, "Condition", 1, right);
         row.main = RowButton(rt, "Main", mainLabel ?? "", ButtonStyle.PRIMARY, 24);
@@ -148,6 +152,10 @@ public sealed class TackleRow : Component
         }
         strength.gameObject.SetActive(showBars);
         condition.gameObject.SetActive(showBars);
+        // without bars the name (and its details) sit on the row's middle instead of its top
+        var nameTop = showBars ? NAME_TOP : details.text.Length == 0 ? (HEIGHT - NAME_HEIGHT) / 2 : (HEIGHT - DETAILS_TOP - DETAILS_HEIGHT + NAME_TOP) / 2;
+        nameText.rectTransform.anchoredPosition = nameText.rectTransform.anchoredPosition with { Y = nameTop };
+        details.rectTransform.anchoredPosition = details.rectTransform.anchoredPosition with { Y = nameTop + DETAILS_TOP - NAME_TOP };
     }
 
     private void SetBars(float prop, float best, float durability)

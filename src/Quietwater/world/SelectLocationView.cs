@@ -15,6 +15,7 @@ public static class SelectLocationView
 {
     public const string PANEL_NAME = "Select Location";
     public const float LIST_WIDTH = 600;
+    private const float FISH_LIST_WIDTH = 260;
     public static readonly Vector2 PICTURE_SIZE = new(600, 338);
 
     private static readonly Color32 WARNING = new(240, 140, 120, 230);
@@ -91,16 +92,17 @@ public static class SelectLocationView
         rule.raycastTarget = false;
 
         var fishTitle = UiFactory.Small(card.transform, "Fish Title", Localization.GetString("Common", "fish_here"));
-        fishTitle.rectTransform.StretchTop(rowsTop + 172, 32, pad, pad);
+        fishTitle.rectTransform.StretchTop(rowsTop + 172, 32, pad, pad + FISH_LIST_WIDTH + UiTheme.SPACING);
         var fish = UiFactory.Label(card.transform, "Fish", "", UiTheme.BODY_SIZE, TextAnchor.UPPER_LEFT);
-        fish.rectTransform.StretchTop(rowsTop + 208, 120, pad, pad);
+        // the names start under the button beside their title, never under the button itself
+        fish.rectTransform.StretchTop(rowsTop + 216, 112, pad, pad);
         fish.wrap = true;
         fish.bestFit = true;
         fish.minSize = UiTheme.SMALL_SIZE;
         fish.overflow = TextOverflow.ELLIPSIS;
         fish.gameObject.AddComponent<LocationFishList>().Follow(screen, fish);
         var fishList = UiFactory.Button(card.transform, "Fish List", Localization.GetString("Common", "fish_list"), ButtonStyle.SECONDARY);
-        fishList.rectTransform.Place(TextAnchor.UPPER_RIGHT, new Vector2(-pad, rowsTop + 164), new Vector2(260, 48));
+        fishList.rectTransform.Place(TextAnchor.UPPER_RIGHT, new Vector2(-pad, rowsTop + 164), new Vector2(FISH_LIST_WIDTH, 44));
         fishList.onClick.AddListener(() =>
         {
             if (FullScreen.Layer is { } layer && screen.LocationOf(screen.selected) is { } shown) Progression.FishListDialog.Open(layer, shown.id);

@@ -18,7 +18,7 @@ public sealed class QuestTabSelector : Component
     public const float TAB_HEIGHT = 72;
     public const float TAB_WIDTH = 300;
 
-    private static readonly Color32 TAB_OFF = new(255, 255, 255, 14);
+    private static readonly Color32 TAB_OFF = UiTheme.NEUTRAL;
 
     public Profile profile = null!;
     public RectTransform mainPanel = null!;
@@ -96,7 +96,8 @@ public sealed class QuestTabSelector : Component
         foreach (var (tab, button) in tabs)
         {
             button.transform.Find("Image")!.gameObject.SetActive(tab == name);
-            ((Image)button.targetGraphic!).color = tab == name ? UiTheme.SELECTION : TAB_OFF;
+            // the underline alone marks the tab, as on every other screen's tabs
+            ((Image)button.targetGraphic!).color = TAB_OFF;
         }
         mainPanel.transform.Clear();
         loader.SetActive(false);

@@ -70,6 +70,8 @@ public static class MainScene
 
         MainHud.Build(scene, ui.transform);
         var rods = FishingScene.Build(scene, controllerObject, ui.transform);
+        // the menu slides out over the fishing controls, not under them
+        MainHud.FindSlidePanel()?.transform.SetAsLastSibling();
         // the casting handler follows the water of whichever location stands
         world.onLocationLoaded += location => FishingScene.AttachWater(scene, rods, location);
         return world;

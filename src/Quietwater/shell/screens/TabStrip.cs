@@ -29,7 +29,7 @@ public sealed class TabStrip : Component
     public string selectedTab { get; private set; } = "";
 
     public static TabStrip Build(RectTransform parent, IReadOnlyList<(string name, string caption)> tabs, Action<string> onSelect,
-        TabLook look = TabLook.FILLED)
+        TabLook look = TabLook.UNDERLINED)
     {
         var bar = UiFactory.Image(parent.transform, "Tabs", UiTheme.PANEL, UiTheme.CONTROL_RADIUS);
         bar.rectTransform.StretchTop(0, HEIGHT);

@@ -12,9 +12,18 @@ public static class KeysView
     public static readonly Vector2 SIZE = new(1400, 640);
     private const float KEY_WIDTH = 220;
 
+    /// <summary>Tall enough for the rows of both columns and the bottom line under them, never shorter than <see cref="SIZE"/>.</summary>
+    public static Vector2 SizeFor(int actionCount)
+    {
+        var rows = (actionCount + 1) / 2;
+        var height = DialogFrame.HEADER_HEIGHT + UiTheme.SPACING + rows * SettingsRows.STEP + UiTheme.SPACING + SettingsRows.ROW + UiTheme.PADDING;
+        return new Vector2(SIZE.X, MathF.Max(SIZE.Y, height));
+    }
+
     public static KeysDialog Open(Transform layer, Action reopen)
     {
-        var dialog = DialogFrame.Open<KeysDialog>(layer, NAME, SettingsRows.FitToLayer(layer, SIZE), "");
+        var actionCount = ProfileController.GetSettings().comfort.keys.actions.Count;
+        var dialog = DialogFrame.Open<KeysDialog>(layer, NAME, SettingsRows.FitToLayer(layer, SizeFor(actionCount)), "");
         LocalizedText.Bind(dialog.panel!.transform.Find("Title")!.gameObject.GetComponent<Text>()!, "Common", "keys_title");
         dialog.actions = ProfileController.GetSettings().comfort.keys;
         dialog.reopen = reopen;

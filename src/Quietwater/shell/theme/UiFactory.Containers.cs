@@ -27,6 +27,16 @@ public static partial class UiFactory
         return list;
     }
 
+    /// <summary>A centred secondary text over a list, shown while the list has no rows.</summary>
+    public static Text EmptyState(RecyclingList list, string text)
+    {
+        var label = Label(list.transform, "Empty", text, UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER, UiTheme.TEXT_SECONDARY);
+        label.rectTransform.Stretch(UiTheme.PADDING, UiTheme.PADDING, UiTheme.PADDING, UiTheme.PADDING);
+        label.raycastTarget = false;
+        list.emptyState = label.gameObject;
+        return label;
+    }
+
     /// <summary>
     /// A modal layer: a dimmed shield over the whole canvas that stops the pointer, with a centred panel
     /// of the given size that fades and scales in. Escape goes to the returned modal's onBack.

@@ -43,6 +43,20 @@ public sealed class RecyclingListTests
         public string LabelOf(RectTransform cell) => cell.gameObject.GetComponentInChildren<Text>()!.text;
     }
 
+    [Fact]
+    public void TheEmptyStateShowsOnlyWhileThereAreNoRows()
+    {
+        var f = new Fixture(0);
+        var empty = UiFactory.EmptyState(f.list, "Здесь пока пусто");
+        Assert.True(empty.gameObject.activeSelf);
+        f.list.itemCount = 3;
+        f.ui.Frame();
+        Assert.False(empty.gameObject.activeSelf);
+        Assert.Equal(3, f.list.scrollRect.content!.transform.childCount);
+        f.list.itemCount = 0;
+        Assert.True(empty.gameObject.activeSelf);
+    }
+
     private static int Expected => (int)MathF.Ceiling(VIEW / CELL) + 1;
 
     [Theory]

@@ -124,6 +124,23 @@ public sealed class ScrollTests
     }
 
     [Fact]
+    public void TheScrollbarHidesWhileTheContentFitsAndComesBackWhenItGrows()
+    {
+        var f = new Fixture(contentHeight: 300);
+        var bar = f.scroll.verticalScrollbar!;
+        Assert.False(bar.gameObject.activeSelf);
+        // the bars follow the layout a frame computed on the frame after it
+        f.scroll.content!.sizeDelta = new Vector2(0, 900);
+        f.ui.Frame();
+        f.ui.Frame();
+        Assert.True(bar.gameObject.activeSelf);
+        f.scroll.content.sizeDelta = new Vector2(0, 0);
+        f.ui.Frame();
+        f.ui.Frame();
+        Assert.False(bar.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void TheScrollbarShowsAndSetsThePosition()
     {
         var f = new Fixture();

@@ -47,6 +47,17 @@ public sealed class MainSceneTests : EngineTest
     private static WorldController World => GameObject.Find(WorldController.OBJECT_NAME)!.GetComponent<WorldController>()!;
 
     [Fact]
+    public void TheMenuSlidesOutOverTheFishingControlsAndScrollsItsEntries()
+    {
+        var ui = GameObject.Find(UiLayers.UI)!.transform;
+        var menu = MainHud.FindSlidePanel()!;
+        Assert.Equal(ui.childCount - 1, menu.transform.GetSiblingIndex());
+        var entries = menu.transform.FindDeepChild("Entries")!.gameObject.GetComponent<ScrollRect>()!;
+        Assert.Equal(Quietwater.Chat.SlideMenu.Entries.Count, entries.content!.transform.childCount);
+        Assert.True(entries.content.sizeDelta.Y >= Quietwater.Chat.SlideMenu.Entries.Count * Quietwater.Chat.SlidePanel.ROW_HEIGHT);
+    }
+
+    [Fact]
     public void TheSceneHoldsTheNamedObjectsTheEyeAndTheLocationsWater()
     {
         Assert.NotNull(GameObject.Find(WorldController.OBJECT_NAME)!.GetComponent<ToastController>());

@@ -13,6 +13,7 @@ public sealed class RecyclingList : UiBehaviour
     private readonly List<int> boundIndex = new(16);
     private ScrollRect? scroll;
     private int itemCountValue;
+    private GameObject? emptyStateValue;
     private float cellSizeValue = 80;
     private float spacingValue;
     private RectOffset paddingValue;
@@ -42,7 +43,25 @@ public sealed class RecyclingList : UiBehaviour
             itemCountValue = value;
             refreshAll = true;
             UpdateCells();
+            ShowEmptyState();
         }
+    }
+
+    /// <summary>Shown instead of the rows while the list has none (a "nothing here yet" text).</summary>
+    public GameObject? emptyState
+    {
+        get => emptyStateValue;
+        set
+        {
+            emptyStateValue = value;
+            ShowEmptyState();
+        }
+    }
+
+    private void ShowEmptyState()
+    {
+        var shown = itemCountValue == 0;
+        if (emptyStateValue != null && emptyStateValue.activeSelf != shown) emptyStateValue.SetActive(shown);
     }
 
     /// <summary>Row height (or column width) in canvas units.</summary>

@@ -205,12 +205,20 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         {
             verticalBar.size = c.height > 0 ? Math.Clamp(v.height / c.height, 0.05f, 1) : 1;
             verticalBar.SetValueWithoutNotify(verticalNormalizedPosition);
+            ShowBar(verticalBar, c.height > v.height + 0.5f);
         }
         if (horizontalBar != null)
         {
             horizontalBar.size = c.width > 0 ? Math.Clamp(v.width / c.width, 0.05f, 1) : 1;
             horizontalBar.SetValueWithoutNotify(horizontalNormalizedPosition);
+            ShowBar(horizontalBar, c.width > v.width + 0.5f);
         }
+    }
+
+    // a bar shows only while there is something to scroll
+    private static void ShowBar(Scrollbar bar, bool shown)
+    {
+        if (bar.gameObject.activeSelf != shown) bar.gameObject.SetActive(shown);
     }
 
     private void OnVerticalBar(float v) => verticalNormalizedPosition = v;
