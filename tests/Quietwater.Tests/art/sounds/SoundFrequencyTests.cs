@@ -3,7 +3,7 @@ using Quietwater.Art.Sounds;
 namespace Quietwater.Tests.Art.Sounds;
 
 /// <summary>Each clip sounds like what it stands for: its energy lies where that sound's does.</summary>
-public sealed class SoundSpectrumTests
+public sealed class SoundFrequencyTests
 {
     // the power of one frequency over a stretch of samples (Goertzel)
     private static double Power(float[] data, float frequency, int start = 0, int length = -1)
