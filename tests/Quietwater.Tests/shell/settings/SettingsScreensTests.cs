@@ -1,10 +1,12 @@
 using LocalSettings = Quietwater.Player.Settings;
 using Quietwater.Fishing;
+using Quietwater.Net;
 using Quietwater.Platform;
 using Quietwater.Platform.Localisation;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
 using Quietwater.Shell;
+using Quietwater.Tests.Net;
 using Quietwater.Tests.Scenes.Main;
 
 namespace Quietwater.Tests.Shell;
@@ -154,6 +156,39 @@ public sealed class SettingsScreensTests : IDisposable
             (exit.fishesText.text, exit.moneyText.text, exit.expText.text, exit.ordersText.text),
             (tab.sessionFishes.text, tab.sessionMoney.text, tab.sessionExp.text, tab.sessionOrders.text));
         Assert.Equal("Silver earned: 16", tab.sessionMoney.text);
+    }
+
+    [Fact]
+    public void ANewsItemWithoutAnAddressHasNoLinkButton()
+    {
+        const string NEWS = """
+            [
+              {"title_en":"Pike week","body_en":"Pike bite all week.","date":1715331600000,"url":"https://example.org/pike"},
+              {"title_en":"New lake","body_en":"A new lake is open.","date":1715418000000}
+            ]
+            """;
+        using var server = new StubHttpServer(r => r.path.Contains("/news", StringComparison.Ordinal) ? new StubAnswer(200, NEWS) : new StubAnswer(404));
+        ServerAddresses.UseRoot(server.Root);
+        var dialog = NewsDialog.Open(h.main.transform);
+        h.FrameUntil(() => dialog.news.Count == 2, "the news");
+        Assert.Contains(server.Seen, r => r.path.StartsWith("/records/api/news", StringComparison.Ordinal));
+
+        Transform OpenedText(string line)
+        {
+            h.Click(line);
+            var text = GameObject.Find(NewsDialog.TEXT_NAME);
+            Assert.NotNull(text);
+            return text.transform;
+        }
+
+        var linked = OpenedText("News 1");
+        Assert.NotNull(linked.FindDeep("Link"));
+        linked.gameObject.Destroy();
+        h.Frame();
+
+        var plain = OpenedText("News 2");
+        Assert.Equal("A new lake is open.", plain.FindDeep("Text")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Null(plain.FindDeep("Link"));
     }
 
     [Fact]
