@@ -95,25 +95,28 @@ public sealed partial class WebController : Component, IChatConnection, ILocatio
         _ = ConnectInBackground(client);
     }
 
-    /// <summary>Closes the connection if it is open; the client is released in the background.</summary>
+    /// <summary>Closes the connection if it is open; the client is let go in the background.</summary>
     public void Disconnect()
     {
         var client = socket;
         if (client == null) return;
         socket = null;
         online = false;
+        // no reconnection once we let go: a reconnection the client runs on its own after a lost server would
+        // otherwise find its parts disposed and take the whole process down from a pool thread
+        client.Options.Reconnection = false;
         _ = Task.Run(async () =>
         {
             try
             {
-                // a plain Dispose leaves the WebSocket open
                 await client.DisconnectAsync().ConfigureAwait(false);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // already gone; nothing to close
             }
-            client.Dispose();
+            // not disposed: a reconnection attempt already under way still uses the client's cancellation
+            // source, and a disconnected client holds nothing the collector cannot take
         });
     }
 

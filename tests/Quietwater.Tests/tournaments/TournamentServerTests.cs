@@ -127,7 +127,8 @@ public sealed class TournamentServerTests : LiveServerTest, IClassFixture<LiveSe
         var list = TournamentsLoader.Build(Area(), null);
         WaitFor(() => !list.loading, "the tournament list");
         Assert.True(list.tournaments.Count >= 2);
-        var tour = list.tournaments[0];
+        // one well before its start, so the last minute's cut-off cannot refuse it whatever the hour
+        var tour = list.tournaments.First(t => t.startTime > PlayerClock.trustedNow() + TimeSpan.FromMinutes(5));
         Assert.Equal((0, fish, Tournament.Type.MASS), (tour.loc_id, tour.fish_id, tour.type));
         Run(list.Register(tour));
         Assert.Same(tour, a.tour);
@@ -135,7 +136,7 @@ public sealed class TournamentServerTests : LiveServerTest, IClassFixture<LiveSe
         Assert.Contains(toasts.shown, t => t.key == "tour_sign_up_success");
 
         // a second registration is refused by the server: its toast, and the first one stays
-        var other = list.tournaments[1];
+        var other = list.tournaments.First(t => t != tour && t.startTime > PlayerClock.trustedNow() + TimeSpan.FromMinutes(5));
         Run(list.Register(other));
         Assert.Contains(toasts.shown, t => t.key == "error_already_registered");
         Assert.Equal(tour.id, a.tour_id);
