@@ -5,7 +5,7 @@ using Quietwater.Bench;
 if (args.Length > 0 && args[0] == "frameloop") return QuickFrameLoop.Run();
 if (args.Length > 0 && args[0] == "ui") return QuickUiFrame.Run();
 if (args.Length > 0 && args[0] == "world") return Quietwater.Bench.World.QuickWorldFrame.Run();
-if (args.Length > 0 && args[0] == "fishing") return Quietwater.Bench.Fishing.QuickFishingFrame.Run();
+if (args.Length > 0 && args[0] == "fishing") return Quietwater.Bench.Fishing.QuickFishingFrame.Run(args);
 if (args.Length > 0 && args[0] == "socketio-fanout") return await Quietwater.Bench.SocketIo.FanoutBench.RunAsync(args);
 if (args.Length > 0 && args[0] == "server-http") return await Quietwater.Bench.Servers.HttpBench.RunAsync(args);
 if (args.Length > 0 && args[0] == "play-load") return await Quietwater.Bench.Servers.PlayLoadBench.RunAsync(args);

@@ -21,8 +21,9 @@ public static class QuickFishingFrame
 {
     private const double STEP = 1.0 / 60;
 
-    public static int Run(int frames = 6_000)
+    public static int Run(string[] args, int frames = 6_000)
     {
+        var trace = args.Contains("--trace");
         var clock = new SteppedClock();
         GameLoop.Reset(clock);
         GameRandom.Seed(7);
@@ -62,6 +63,7 @@ public static class QuickFishingFrame
         var warm = Stopwatch.StartNew();
         var frame = 0;
         while (warm.Elapsed < TimeSpan.FromSeconds(1)) FightFrame(clock, reel, frame++);
+        if (trace) Trace(clock, reel, ref frame);
         GC.Collect();
         var watch = new Stopwatch();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -87,6 +89,46 @@ public static class QuickFishingFrame
     {
         reel?.SetKeyHeld(frame % 240 < 60);
         GameLoop.Step(clock, 1, STEP);
+    }
+
+    /// <summary>
+    /// Bytes allocated by each component's own Update and LateUpdate, each called between stepped frames;
+    /// what is left of a frame's bytes is the engine's passes and the coroutines.
+    /// </summary>
+    private static void Trace(SteppedClock clock, TouchBtn? reel, ref int frame)
+    {
+        var calls = new List<(string name, Action call)>();
+        var all = new List<Component>();
+        foreach (var root in SceneManager.ActiveScene!.RootObjects) root.GetComponentsInChildren(all, includeInactive: false);
+        foreach (var component in all)
+        {
+            foreach (var method in new[] { "Update", "LateUpdate" })
+            {
+                var m = component.GetType().GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+                if (m == null || m.DeclaringType == typeof(Component) || m.GetParameters().Length != 0) continue;
+                calls.Add(($"{component.gameObject.name}/{component.GetType().Name}.{method}", m.CreateDelegate<Action>(component)));
+            }
+        }
+        var bytes = new long[calls.Count];
+        long frameBytes = 0;
+        const int FRAMES = 600;
+        for (var f = 0; f < FRAMES; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            FightFrame(clock, reel, frame++);
+            frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < calls.Count; i++)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                calls[i].call();
+                bytes[i] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        Console.WriteLine($"trace: {(double)frameBytes / FRAMES:F1} bytes a whole frame; by component (bytes a call):");
+        for (var i = 0; i < calls.Count; i++)
+        {
+            if (bytes[i] > 0) Console.WriteLine($"  {calls[i].name}: {(double)bytes[i] / FRAMES:F1}");
+        }
     }
 
     private static int InWater(RodsController rc)
