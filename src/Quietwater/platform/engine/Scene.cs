@@ -51,9 +51,11 @@ public sealed class Scene
     {
         if (!includeInactive && !t.gameObject.activeSelf) return null;
         if (t.gameObject.name == name) return t.gameObject;
-        foreach (var child in t.Children)
+        // by index: a foreach over the read-only list would box its enumerator at every node, every call
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn(child, name, includeInactive);
+            var found = FindIn(children[i], name, includeInactive);
             if (found != null) return found;
         }
         return null;
