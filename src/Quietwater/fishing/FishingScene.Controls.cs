@@ -12,12 +12,20 @@ public static partial class FishingScene
 {
     public sealed record Controls(TouchBtn reel, TouchBtn lift, FrictionControl friction, FloatCamera floatCamera, Text depthText);
 
+    // the bars at the bottom centre span what the bait card and the hold buttons leave free, so they
+    // shrink on a small canvas (large interface size) instead of running under them
+    private const float BAR_SIDE_MARGIN = 456;
+    private const float SELECTOR_SIZE = 104;
+    private const float SELECTOR_GAP = 16;
+    // the selectors sit in a row above the drag control and its caption
+    private const float SELECTORS_BOTTOM = 442;
+
     private static Controls BuildControls(Transform ui, RodsController rc)
     {
         var reel = HoldButton(ui, TouchBtn.REEL_BUTTON, FishingIconKind.REEL, Localization.GetString("Common", "reel_button"), "Space",
             new Vector2(-32, -32), 200, rc, main: true);
         var lift = HoldButton(ui, TouchBtn.ROD_BUTTON, FishingIconKind.ROD, Localization.GetString("Common", "lift_button"), "RMB / Shift",
-            new Vector2(-248, -40), 176, rc, main: false);
+            new Vector2(-256, -40), 176, rc, main: false);
         BuildTension(ui, rc);
         BuildLineGauge(ui, rc);
         var friction = BuildFriction(ui, rc);
@@ -118,7 +126,7 @@ public static partial class FishingScene
     private static void BuildTension(Transform ui, RodsController rc)
     {
         var gauge = UiFactory.Element(TensionScale.OBJECT_NAME, ui);
-        gauge.Place(TextAnchor.LOWER_CENTER, new Vector2(0, -32), new Vector2(TensionScale.WIDTH + 8, 48));
+        BottomBar(gauge, 32, 48);
         var back = gauge.gameObject.AddComponent<Image>();
         back.color = UiTheme.PANEL;
         back.cornerRadius = 12;
@@ -128,9 +136,9 @@ public static partial class FishingScene
         var barRt = bar.rectTransform;
         barRt.anchorMin = new Vector2(0, 0);
         barRt.anchorMax = new Vector2(0, 1);
+        barRt.sizeDelta = new Vector2(0, -8);
         barRt.pivot = new Vector2(0, 0.5f);
         barRt.anchoredPosition = new Vector2(4, 0);
-        barRt.sizeDelta = new Vector2(0, -8);
         bar.raycastTarget = false;
         var hatch = UiFactory.Element("Warning", gauge.transform);
         hatch.Stretch(2, 2, 2, 2);
@@ -150,7 +158,7 @@ public static partial class FishingScene
     private static void BuildLineGauge(Transform ui, RodsController rc)
     {
         var rt = UiFactory.Element(LineScale.OBJECT_NAME, ui);
-        rt.Place(TextAnchor.LOWER_CENTER, new Vector2(0, -92), new Vector2(TensionScale.WIDTH + 8, 20));
+        BottomBar(rt, 92, 20);
         var back = rt.gameObject.AddComponent<Image>();
         back.color = UiTheme.PANEL;
         back.cornerRadius = 10;
@@ -166,6 +174,10 @@ public static partial class FishingScene
         scale.Fill = fill;
         scale.text = metres;
     }
+
+    private static void BottomBar(RectTransform rt, float bottom, float height) =>
+        rt.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -bottom),
+            new Vector2(-2 * BAR_SIDE_MARGIN, height));
 
     private static FrictionControl BuildFriction(Transform ui, RodsController rc)
     {
@@ -221,7 +233,7 @@ public static partial class FishingScene
     private static void BuildCastingIndicator(Transform ui, RodsController rc)
     {
         var indicatorRt = UiFactory.Element("Casting Indicator", ui);
-        indicatorRt.Place(TextAnchor.LOWER_CENTER, new Vector2(0, -136), new Vector2(420, 48));
+        BottomBar(indicatorRt, 136, 48);
         var back = indicatorRt.gameObject.AddComponent<Image>();
         back.color = UiTheme.PANEL;
         back.cornerRadius = 12;
@@ -310,7 +322,7 @@ public static partial class FishingScene
         camera.nearClipPlane = 0.05f;
         camera.enabled = false;
         var view = UiFactory.Element("Float View", ui);
-        view.Place(TextAnchor.UPPER_RIGHT, new Vector2(-168, 112), new Vector2(300, 300));
+        view.Place(TextAnchor.UPPER_RIGHT, new Vector2(-440, 112), new Vector2(300, 300));
         var frame = view.gameObject.AddComponent<Image>();
         frame.color = UiTheme.PANEL;
         frame.cornerRadius = UiTheme.PANEL_RADIUS;
@@ -333,7 +345,8 @@ public static partial class FishingScene
         for (var n = 0; n < 3; n++)
         {
             var rt = UiFactory.Element("Rod Selector " + n, ui);
-            rt.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-32, -190 + n * 120), new Vector2(104, 104));
+            var right = 32 + (2 - n) * (SELECTOR_SIZE + SELECTOR_GAP);
+            rt.Place(TextAnchor.LOWER_RIGHT, new Vector2(-right, -SELECTORS_BOTTOM), new Vector2(SELECTOR_SIZE, SELECTOR_SIZE));
             var image = rt.gameObject.AddComponent<Image>();
             image.cornerRadius = 52;
             image.shadowSize = 10;

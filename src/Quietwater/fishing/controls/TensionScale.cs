@@ -13,7 +13,6 @@ namespace Quietwater.Fishing;
 public sealed class TensionScale : UiBehaviour
 {
     public const string OBJECT_NAME = "Tension Scale";
-    public const float WIDTH = 900;
     /// <summary>From this share of the limit on the bar is hatched and the number warns.</summary>
     public const float WARNING = 0.8f;
 
@@ -70,7 +69,9 @@ public sealed class TensionScale : UiBehaviour
     {
         var share = maxTension > 0 ? MathF.Min(value, maxTension) / maxTension : 0;
         var rt = tensionScale.GetComponent<RectTransform>()!;
-        rt.sizeDelta = new System.Numerics.Vector2(share * WIDTH, rt.sizeDelta.Y);
+        // a share of the gauge, inset 4 at each end, so the bar follows the gauge's width
+        rt.anchorMax = new System.Numerics.Vector2(share, 1);
+        rt.sizeDelta = new System.Numerics.Vector2(-8 * share, rt.sizeDelta.Y);
         var p = maxTension > 0 ? value / maxTension * 100 : 0;
         tensionScale.color = ColorAt(p);
         var marks = ProfileController.FindSelf()?.settings is { TensionMarks: true };
