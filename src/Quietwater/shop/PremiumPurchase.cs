@@ -69,6 +69,6 @@ public static class PremiumPurchase
     {
         // the replacement granted ahead of the answer was not granted after all
         if (!wasActive) profile.replaceQuestCount -= 1;
-        ShopRequests.ShowErrorToast(profile, request);
+        ShopRequests.ShowErrorToast(request);
     }
 }

@@ -11,8 +11,8 @@ namespace Quietwater.Shop;
 
 /// <summary>
 /// The purchase request and its task. The bought items are in the inventory before the request leaves;
-/// the balance is the one the server answers. A refusal shows its reason and reloads the inventory, so
-/// the game keeps what the server has.
+/// the balance is the one the server answers. A refusal shows its reason and signs the player out: the
+/// next sign-in loads the inventory and balances the server keeps.
 /// </summary>
 public static class ShopRequests
 {
@@ -63,7 +63,7 @@ public static class ShopRequests
         result ??= new WebRequestResult();
         var url = Endpoints.SHOP.Url(profile.user_id);
         sent?.Invoke(url, body.DeepClone().AsObject());
-        yield return WebRequest.Post(url, body, result, request => ShowErrorToast(profile, request), () => ShowErrorToast(profile, null));
+        yield return WebRequest.Post(url, body, result, ShowErrorToast, () => ShowErrorToast(null));
         if (!result.success || result.json is not JsonObject answer) yield break;
         onSuccess?.Invoke(answer);
         SetBalance(profile, currency, answer);
@@ -89,12 +89,12 @@ public static class ShopRequests
         }
     }
 
-    /// <summary>The refusal's reason (or "connection_error"), then the inventory as the server keeps it.</summary>
-    public static void ShowErrorToast(Profile profile, FinishedRequest? request)
+    /// <summary>The refusal's reason (or "connection_error"), then back to the login scene.</summary>
+    public static void ShowErrorToast(FinishedRequest? request)
     {
         Toasts.Show("Common", WebRequest.GetError(request));
-        // the items were added before the answer; the server's inventory takes their place again
-        Run(WorkshopRequests.Reload(profile));
+        // the items were added before the answer and stay until the sign-in reloads them from the server
+        WebRequest.SilentLogout();
     }
 
     /// <summary>Takes a used coupon off the inventory and tells the server, one piece of a pile.</summary>
@@ -102,6 +102,6 @@ public static class ShopRequests
     {
         var reduce = profile.inventory.misc.RemoveTackle(coupon);
         profile.inventory.RaiseTackleUpdate(InventoryTabs.MISC);
-        yield return WebApi.ThrowTackle(ItemTypes.MISC, coupon.db_id, reduce, null, request => ShowErrorToast(profile, request));
+        yield return WebApi.ThrowTackle(ItemTypes.MISC, coupon.db_id, reduce, null, ShowErrorToast);
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.EntityFrameworkCore;
 using System.Text.Json.Nodes;
 using Quietwater.Server.Tests.Support;
 
@@ -182,6 +183,32 @@ public sealed class ShopTests
         Assert.Equal(3, Shape.Int(profile["settings"], "replace_quest_count"));
         var wrong = await player.Post("main/api/shop/premium/{user}", new JsonObject { ["price"] = 1, ["days"] = 7 });
         Assert.Equal("wrong_price", wrong.Error);
+    }
+
+    [Fact]
+    public async Task Premium_without_the_gold_is_refused_and_an_ended_one_starts_again_from_now()
+    {
+        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        var player = await Player.RegisterAsync(server);
+        var ended = DateTimeOffset.UtcNow.AddDays(-3).ToUnixTimeMilliseconds();
+        await Wallet.SetAsync(server, player, gold: 4);
+        await server.WithDbAsync(db => db.Users.Where(u => u.Id == player.Id)
+            .ExecuteUpdateAsync(s => s.SetProperty(u => u.PremiumBefore, ended).SetProperty(u => u.ReplaceQuestCount, 2)));
+
+        // a request made by hand, one gold short
+        var refused = await player.Post("main/api/shop/premium/{user}", new JsonObject { ["price"] = 5, ["days"] = 7, ["count"] = 3 });
+        Assert.Equal((400, "not_enough_money"), (refused.Status, refused.Error));
+        var profile = await player.ProfileAsync();
+        Assert.Equal((4, ended, 2), (Shape.Int(profile, "gold"), Shape.Long(profile, "premiumBefore"), Shape.Int(profile["settings"], "replace_quest_count")));
+
+        await Wallet.SetAsync(server, player, gold: 5);
+        var before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        Assert.Equal(200, (await player.Post("main/api/shop/premium/{user}", new JsonObject { ["price"] = 5, ["days"] = 7, ["count"] = 3 })).Status);
+        profile = await player.ProfileAsync();
+        Assert.Equal(0, Shape.Int(profile, "gold"));
+        // the three days past are not counted: seven days from now
+        Assert.InRange(Shape.Long(profile, "premiumBefore") - before, 7 * 86_400_000L, 7 * 86_400_000L + 60_000);
+        Assert.Equal(3, Shape.Int(profile["settings"], "replace_quest_count"));
     }
 
     [Fact]

@@ -26,8 +26,11 @@ public sealed class ShopServerTests : LiveServerTest, IClassFixture<LiveServer>
         PremiumPurchase.sent += recordPremium;
     }
 
+    private Action? chatStandIn;
+
     public override void Dispose()
     {
+        if (chatStandIn != null) ChatHook.Unregister(chatStandIn);
         ShopRequests.sent -= record;
         PremiumPurchase.sent -= recordPremium;
         base.Dispose();
@@ -226,15 +229,58 @@ public sealed class ShopServerTests : LiveServerTest, IClassFixture<LiveServer>
         }, result, request => error = WebRequest.GetError(request), () => error = "lost"));
         Assert.Equal("error_not_enough_money", error);
 
-        // a game that believes it has the silver: the refusal is shown and the rod leaves again
+        // a game that believes it has the silver: the refusal is shown and the player is signed out,
+        // the rod staying in the old inventory until then; the server kept neither rod nor charge
+        var chatClosed = WatchLogout();
         p.Money = 1000;
         Assert.True(ShopPurchases.BuySingle(p, rod));
         Assert.Single(p.inventory.rods);
         Settle();
+        Step(2, FRAME);
         Assert.Contains(toasts.shown, t => t.key == "error_not_enough_money");
-        Assert.Empty(p.inventory.rods);
+        Assert.True(chatClosed());
+        Assert.Equal("Login", ActiveScene);
+        Assert.Single(p.inventory.rods);
         Assert.Empty(ServerItems(p, "rod"));
         Assert.Equal(10, ServerUser(p).Money, 3);
+    }
+
+    /// <summary>Stands in for the chat of the main scene; answers whether a logout closed it.</summary>
+    private Func<bool> WatchLogout()
+    {
+        var closed = false;
+        Action close = null!;
+        close = () =>
+        {
+            closed = true;
+            ChatHook.Unregister(close);
+        };
+        chatStandIn = close;
+        ChatHook.Register(close);
+        return () => closed;
+    }
+
+    [Fact]
+    public void PremiumRefusedByTheServerSignsOutAndTakesBackTheReplacement()
+    {
+        var p = SignInNewGuest().profile!;
+        var week = Shop.premium.Single(o => o.days == 7);
+        SetWallet(p, gold: week.price - 1, replace: 2);
+        var chatClosed = WatchLogout();
+        // the game believes it has the gold; the server knows better
+        p.Gold = week.price;
+        Assert.True(PremiumPurchase.Buy(p, week));
+        Assert.Equal(3, p.replaceQuestCount);
+        Settle();
+        Step(2, FRAME);
+
+        Assert.Contains(toasts.shown, t => t.key == "error_not_enough_money");
+        Assert.DoesNotContain(toasts.shown, t => t.key == "buy_toast");
+        Assert.True(chatClosed());
+        Assert.Equal("Login", ActiveScene);
+        Assert.Equal(2, p.replaceQuestCount);
+        var u = ServerUser(p);
+        Assert.Equal((week.price - 1, 0L, 2), (u.Gold, u.PremiumBefore, u.ReplaceQuestCount));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class HelpDialog : Dialog
         var dialog = DialogFrame.Open<HelpTextDialog>(layer, TEXT_NAME, SettingsRows.FitToLayer(layer, SIZE), "");
         dialog.layer = layer;
         LocalizedText.Bind(dialog.panel!.transform.Find("Title")!.gameObject.GetComponent<Text>()!, "Help", chapter);
-        LocalizedText.Bind(TextPage.Build(dialog.content!.transform, 0), "Help", chapter + "_info");
+        LocalizedText.Bind(TextPage.Build(dialog.content!.transform, 0), () => HelpKeys.ChapterText(chapter));
         return dialog;
     }
 }

@@ -17,6 +17,9 @@ public static class KeyNames
 
     public static string Key(KeyCode key)
     {
+        // the two drag keys read as their caps
+        if (key == KeyCode.PLUS) return "+";
+        if (key == KeyCode.MINUS) return "−";
         var name = key.ToString();
         if (name.StartsWith("ALPHA_", StringComparison.Ordinal)) return name[6..];
         return name.Replace('_', ' ');

@@ -23,6 +23,9 @@ public static class ShellScreens
         MainScreens.Register(NEWS, static () => Open(static layer => NewsDialog.Open(layer)));
         MainScreens.Register(HELP, static () => Open(static layer => HelpDialog.Open(layer)));
         MainScreens.Register(EXIT, static () => Open(static _ => OpenExit()));
+        // each chapter's text by name, "Help.first_step" and so on
+        foreach (var chapter in HelpDialog.CHAPTERS)
+            MainScreens.Register(HELP + "." + chapter, () => Open(layer => HelpDialog.OpenText(layer, chapter)));
         SlideMenu.Register(new SlideMenuEntry(NEWS, "Common", "news_title", IconKind.CHAT, static () => Open(static layer => NewsDialog.Open(layer)), order: 90));
         SlideMenu.Register(new SlideMenuEntry(HELP, "Common", "help_title", IconKind.DEPTH, static () => Open(static layer => HelpDialog.Open(layer)), order: 91));
         SlideMenu.Register(new SlideMenuEntry(SETTINGS, "Common", "settings_title", IconKind.MENU, static () => Open(OpenSettings), order: 92));
