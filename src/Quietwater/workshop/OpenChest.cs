@@ -21,6 +21,7 @@ public sealed class OpenChest : Dialog
     private Button open = null!;
     private Text openText = null!;
     private bool waiting;
+    private ChestPrize? shown;
 
     public static OpenChest? Open(Profile profile, MiscItem chest)
     {
@@ -53,7 +54,8 @@ public sealed class OpenChest : Dialog
         picture.Reset();
     }
 
-    private void Press()
+    /// <summary>The open button: opens the chest, or after a prize makes the next one ready.</summary>
+    public void Press()
     {
         if (waiting) return;
         if (picture.opened)
@@ -75,12 +77,20 @@ public sealed class OpenChest : Dialog
         }));
     }
 
-    /// <summary>Shows the prize the server drew, as the lid opens.</summary>
+    /// <summary>The prize the server drew: the chest shakes a moment more, then the lid opens on it.</summary>
     public void Opened(ChestPrize prize)
     {
         waiting = false;
         if (IsDestroyed) return;
         picture.Open(prize.type);
+        shown = prize;
+    }
+
+    /// <summary>The prize's name and the next step appear as the lid starts to open.</summary>
+    protected internal override void Update()
+    {
+        if (shown is not { } prize || !picture.lidOpening) return;
+        shown = null;
         info.text = PrizeText(prize);
         open.interactable = true;
         if (prize.left > 0) openText.text = Localization.GetString("Inventory", "open_again");
@@ -138,12 +148,19 @@ public sealed class ChestPicture : Graphic
         openAt = -1;
     }
 
+    /// <summary>However fast the server answers, the chest shakes this long before it opens.</summary>
+    public const float MIN_SHAKE = 0.6f;
+
+    /// <summary>True from the moment the lid starts to open.</summary>
+    public bool lidOpening => openAt >= 0 && Time.realtimeSinceStartup >= openAt;
+
     public void Shake() => shakeAt = (float)Time.realtimeSinceStartup;
 
     public void Open(string prizeType)
     {
         prize = prizeType;
-        openAt = (float)Time.realtimeSinceStartup;
+        var now = (float)Time.realtimeSinceStartup;
+        openAt = shakeAt >= 0 ? MathF.Max(now, shakeAt + MIN_SHAKE) : now;
     }
 
     protected internal override void Paint(IUiPainter painter, float alpha)
@@ -152,7 +169,7 @@ public sealed class ChestPicture : Graphic
         var s = MathF.Min(r.width, r.height);
         if (s <= 0) return;
         var now = (float)Time.realtimeSinceStartup;
-        var dx = shakeAt >= 0 && openAt < 0 ? MathF.Sin((now - shakeAt) * 40) * s * 0.02f : 0;
+        var dx = shakeAt >= 0 && (openAt < 0 || now < openAt) ? MathF.Sin((now - shakeAt) * 40) * s * 0.02f : 0;
         var open = openAt < 0 ? 0 : Math.Clamp((now - openAt) / 0.5f, 0, 1);
         var w = s * 0.8f;
         var x = r.x + (r.width - w) / 2 + dx;
