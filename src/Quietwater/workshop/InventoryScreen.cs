@@ -1,4 +1,5 @@
 using Quietwater.Catalogue;
+using Quietwater.Net;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
@@ -95,8 +96,8 @@ public sealed class InventoryScreen : Component
             case MiscItem misc:
                 row.Bind(() => WorkshopActions.UseMisc(profile, misc));
                 break;
-            case Bait { isGroundbait: true }:
-                row.Bind(() => Toasts.Show("Inventory", "groundbait_on_shore"));
+            case Bait { isGroundbait: true } groundbait:
+                row.Bind(() => UseGroundbait(groundbait));
                 break;
             case Reel or Line:
                 row.Bind(() => MoveTackle(item), () => ThrowTackle(item));
@@ -137,6 +138,17 @@ public sealed class InventoryScreen : Component
         dirty = true;
         dialog.DestroyDialog();
     }
+
+    /// <summary>Asks before a groundbait is thrown in: one piece is spent and it works for a while here.</summary>
+    public void UseGroundbait(Bait groundbait) => WorkshopDialogs.Confirm(Localization.GetString("Location", "groundbait_selection"),
+        Localization.GetString("Location", "confirm_groundbait", groundbait.GetName()), Localization.GetString("Location", "throw_in"), danger: false,
+        () =>
+        {
+            WorkshopRequests.Run(WebApi.UseGroundbait(profile, groundbait));
+            GameObject.Find(SoundsController.OBJECT_NAME)?.GetComponent<SoundsController>()?.PlayGroundbait();
+            inventory.RaiseTackleUpdate(InventoryTabs.GROUNDBAITS);
+            return true;
+        });
 
     public void ThrowTackle(Tackle item) => WorkshopDialogs.Confirm(Localization.GetString("Inventory", "throw"),
         Localization.GetString("Inventory", "throw_description", item.GetName()), Localization.GetString("Inventory", "throw"), danger: true,

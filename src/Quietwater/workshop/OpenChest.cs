@@ -21,6 +21,7 @@ public sealed class OpenChest : Dialog
     private Button open = null!;
     private Text openText = null!;
     private bool waiting;
+    private ChestPrize? shown;
 
     public static OpenChest? Open(Profile profile, MiscItem chest)
     {
@@ -53,7 +54,8 @@ public sealed class OpenChest : Dialog
         picture.Reset();
     }
 
-    private void Press()
+    /// <summary>The open button: opens the chest, or after a prize makes the next one ready.</summary>
+    public void Press()
     {
         if (waiting) return;
         if (picture.opened)
@@ -75,12 +77,20 @@ public sealed class OpenChest : Dialog
         }));
     }
 
-    /// <summary>Shows the prize the server drew, as the lid opens.</summary>
+    /// <summary>The prize the server drew: the chest shakes a moment more, then the lid opens on it.</summary>
     public void Opened(ChestPrize prize)
     {
         waiting = false;
         if (IsDestroyed) return;
         picture.Open(prize.type);
+        shown = prize;
+    }
+
+    /// <summary>The prize's name and the next step appear as the lid starts to open.</summary>
+    protected internal override void Update()
+    {
+        if (shown is not { } prize || !picture.lidOpening) return;
+        shown = null;
         info.text = PrizeText(prize);
         open.interactable = true;
         if (prize.left > 0) openText.text = Localization.GetString("Inventory", "open_again");
@@ -138,12 +148,19 @@ public sealed class ChestPicture : Graphic
         openAt = -1;
     }
 
+    /// <summary>However fast the server answers, the chest shakes this long before it opens.</summary>
+    public const float MIN_SHAKE = 0.6f;
+
+    /// <summary>True from the moment the lid starts to open.</summary>
+    public bool lidOpening => openAt >= 0 && Time.realtimeSinceStartup >= openAt;
+
     public void Shake() => shakeAt = (float)Time.realtimeSinceStartup;
 
     public void Open(string prizeType)
     {
         prize = prizeType;
-        openAt = (float)Time.realtimeSinceStartup;
+        var now = (float)Time.realtimeSinceStartup;
+        openAt = shakeAt >= 0 ? MathF.Max(now, shakeAt + MIN_SHAKE) : now;
     }
 
     protected internal override void Paint(IUiPainter painter, float alpha)
@@ -152,31 +169,43 @@ public sealed class ChestPicture : Graphic
         var s = MathF.Min(r.width, r.height);
         if (s <= 0) return;
         var now = (float)Time.realtimeSinceStartup;
-        var dx = shakeAt >= 0 && openAt < 0 ? MathF.Sin((now - shakeAt) * 40) * s * 0.02f : 0;
+        var dx = shakeAt >= 0 && (openAt < 0 || now < openAt) ? MathF.Sin((now - shakeAt) * 40) * s * 0.02f : 0;
         var open = openAt < 0 ? 0 : Math.Clamp((now - openAt) / 0.5f, 0, 1);
         var w = s * 0.8f;
         var x = r.x + (r.width - w) / 2 + dx;
         var bodyTop = r.y + s * 0.45f;
         var bodyH = s * 0.45f;
-        var wood = Shade(WOOD[Math.Clamp(tier, 0, WOOD.Length - 1)], alpha);
+        var tone = WOOD[Math.Clamp(tier, 0, WOOD.Length - 1)];
+        var wood = Shade(tone, alpha);
         var band = Shade(tier >= 3 ? new Color32(120, 90, 20) : new Color32(60, 44, 30), alpha);
+        var lidDark = Shade(new Color32((byte)(tone.r * 0.7f), (byte)(tone.g * 0.7f), (byte)(tone.b * 0.7f)), alpha);
         if (open > 0)
         {
-            // the glow and the prize rising from the open chest
-            var glow = Shade(new Color32(255, 220, 120, (byte)(140 * open)), alpha);
-            painter.FillRoundedRect(new RectF(x + w * 0.1f, bodyTop - s * 0.3f * open, w * 0.8f, s * 0.35f * open + 4), s * 0.1f, glow);
-            var coin = prize == ChestPrize.GOLD ? new Color32(252, 204, 84) : prize == ChestPrize.SILVER ? new Color32(214, 222, 230) : new Color32(64, 160, 216);
-            var c = s * 0.16f;
-            painter.FillRoundedRect(new RectF(x + w / 2 - c / 2, bodyTop - s * 0.32f * open, c, c), c / 2, Shade(coin, alpha));
+            // the lid tipped back stands behind the chest, its inside towards us, and light comes out
+            var lidH = s * 0.22f * open;
+            painter.FillRoundedRect(new RectF(x - s * 0.01f, bodyTop - lidH, w + s * 0.02f, lidH + 4), 4, lidDark);
+            var glow = Shade(new Color32(255, 220, 120, (byte)(150 * open)), alpha);
+            painter.FillRoundedRect(new RectF(x + w * 0.15f, bodyTop - s * 0.05f, w * 0.7f, s * 0.1f), s * 0.05f, glow);
         }
         painter.FillRoundedRect(new RectF(x, bodyTop, w, bodyH), s * 0.03f, wood);
         painter.FillRect(new RectF(x, bodyTop + bodyH * 0.4f, w, s * 0.04f), band);
         painter.FillRect(new RectF(x + w * 0.15f, bodyTop, s * 0.05f, bodyH), band);
         painter.FillRect(new RectF(x + w * 0.85f - s * 0.05f, bodyTop, s * 0.05f, bodyH), band);
-        // the lid: a band over the body that tips back as it opens
-        var lidH = s * 0.2f * (1 - 0.8f * open);
-        var lidTop = bodyTop - s * 0.2f - s * 0.15f * open;
-        painter.FillRoundedRect(new RectF(x - s * 0.01f, lidTop, w + s * 0.02f, MathF.Max(6, lidH)), s * 0.08f * (1 - open) + 3, wood);
-        painter.FillRect(new RectF(x + w / 2 - s * 0.04f, bodyTop - s * 0.03f, s * 0.08f, s * 0.1f), Shade(new Color32(220, 190, 90), alpha));
+        var latch = Shade(new Color32(220, 190, 90), alpha);
+        if (open <= 0)
+        {
+            // the closed lid over the body, with its latch
+            painter.FillRoundedRect(new RectF(x - s * 0.01f, bodyTop - s * 0.2f, w + s * 0.02f, s * 0.2f), s * 0.08f, wood);
+            painter.FillRect(new RectF(x - s * 0.01f, bodyTop - s * 0.02f, w + s * 0.02f, s * 0.02f), band);
+            painter.FillRect(new RectF(x + w / 2 - s * 0.04f, bodyTop - s * 0.03f, s * 0.08f, s * 0.1f), latch);
+            return;
+        }
+        painter.FillRect(new RectF(x + w / 2 - s * 0.04f, bodyTop, s * 0.08f, s * 0.07f), latch);
+        // the prize rises out of the chest in front of the lid
+        var coin = prize == ChestPrize.GOLD ? new Color32(252, 204, 84) : prize == ChestPrize.SILVER ? new Color32(214, 222, 230) : new Color32(64, 160, 216);
+        var c = s * 0.18f;
+        var cy = bodyTop - c * 0.3f - s * 0.2f * open;
+        painter.FillRoundedRect(new RectF(x + w / 2 - c * 0.8f, cy - c * 0.3f, c * 1.6f, c * 1.6f), c * 0.8f, Shade(new Color32(255, 230, 150, (byte)(90 * open)), alpha));
+        painter.FillRoundedRect(new RectF(x + w / 2 - c / 2, cy, c, c), c / 2, Shade(coin, alpha));
     }
 }

@@ -15,7 +15,7 @@ public static class RenameDialog
         var dialog = DialogFrame.Open<Dialog>(layer, "Rename Dialog", new Vector2(900, 520), Localization.GetString("Inventory", "rename"));
         var old = UiFactory.Label(dialog.content!.transform, "Old Name", Localization.GetString("Inventory", "rename_old", rod.GetName()));
         old.rectTransform.StretchTop(8, 40, 16, 16);
-        var pcs = UiFactory.Small(dialog.content.transform, "Coupons", Localization.GetString("Inventory", "rename_pcs", coupon.count));
+        var pcs = UiFactory.Small(dialog.content.transform, "Coupons", Localization.GetString("Inventory", "rename_pcs", coupon.count) + " · " + Localization.GetString("Inventory", "rename_cost"));
         pcs.rectTransform.StretchTop(56, 32, 16, 16);
         var input = UiFactory.InputField(dialog.content.transform, "Input", Localization.GetString("Common", "input_name"));
         input.rectTransform.StretchTop(104, 80, 16, 16);

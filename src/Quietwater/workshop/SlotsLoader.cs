@@ -58,11 +58,10 @@ public sealed class SlotsLoader : Component
         name.overflow = TextOverflow.ELLIPSIS;
         var type = UiFactory.Small(card.transform, "Type", Localization.GetString("Inventory", TackleTypes.RodTypeKey(rod.type)));
         type.rectTransform.StretchTop(48, 28, 20, 20);
-        var weakest = rod.GetWeakestProp();
         var best = screen.BestStrength();
-        PartLine(card.rectTransform, 0, Localization.GetString("Inventory", "part_rod"), rod.prop, rod.durability, best, rod.prop <= weakest);
-        PartLine(card.rectTransform, 1, Localization.GetString("Inventory", "part_reel"), rod.reel?.prop, rod.reel?.durability, best, rod.reel != null && rod.reel.prop <= weakest);
-        PartLine(card.rectTransform, 2, Localization.GetString("Inventory", "part_line"), rod.line?.prop, rod.line?.durability, best, rod.line != null && rod.line.prop <= weakest);
+        PartLine(card.rectTransform, 0, Localization.GetString("Inventory", "part_rod"), rod.prop, rod.durability, best, IsWeakest(rod, rod.prop));
+        PartLine(card.rectTransform, 1, Localization.GetString("Inventory", "part_reel"), rod.reel?.prop, rod.reel?.durability, best, rod.reel != null && IsWeakest(rod, rod.reel.prop));
+        PartLine(card.rectTransform, 2, Localization.GetString("Inventory", "part_line"), rod.line?.prop, rod.line?.durability, best, rod.line != null && IsWeakest(rod, rod.line.prop));
         var setup = UiFactory.Button(card.transform, "Slot Info", Localization.GetString("Inventory", "setup"));
         setup.rectTransform.Place(TextAnchor.LOWER_LEFT, new Vector2(16, -12), new Vector2(200, 56));
         setup.onClick.AddListener(() => ShowTackleSettingDialog(rod, n));
@@ -72,6 +71,17 @@ public sealed class SlotsLoader : Component
         var more = UiFactory.Button(card.transform, "Actions", "···", ButtonStyle.SECONDARY);
         more.rectTransform.Place(TextAnchor.LOWER_RIGHT, new Vector2(-16, -12), new Vector2(80, 56));
         more.onClick.AddListener(() => WorkshopActions.RodActions(ProfileController.GetProfile(), rod, n));
+    }
+
+    /// <summary>
+    /// True when a part of strength <paramref name="prop"/> is where the rod breaks first: the least of rod,
+    /// reel and line. When all are equal none stands out, so none is marked.
+    /// </summary>
+    public static bool IsWeakest(Rod rod, float prop)
+    {
+        var weakest = rod.GetWeakestProp();
+        var strongest = MathF.Max(rod.prop, MathF.Max(rod.reel?.prop ?? rod.prop, rod.line?.prop ?? rod.prop));
+        return prop <= weakest && strongest > weakest;
     }
 
     private static void PartLine(RectTransform card, int i, string label, float? prop, float? durability, float best, bool weakest)

@@ -43,12 +43,11 @@ public sealed class TackleSetting : Dialog
         modText.color = UiTheme.ACCENT;
         for (var i = cells.transform.childCount - 1; i >= 0; i--) cells.transform.GetChild(i).gameObject.Destroy();
         var places = TackleTypes.Places(rod.type);
-        var weakest = rod.GetWeakestProp();
-        for (var i = 0; i < places.Length; i++) Cell(places[i], i, weakest);
+        for (var i = 0; i < places.Length; i++) Cell(places[i], i);
         inventory.RaiseTackleUpdate(InventoryTabs.RODS);
     }
 
-    private void Cell(TackleType type, int i, float weakest)
+    private void Cell(TackleType type, int i)
     {
         Tackle? part = type switch
         {
@@ -65,7 +64,7 @@ public sealed class TackleSetting : Dialog
         if (part != null)
         {
             cell.Fill(part, MathF.Max(rod.prop, 10));
-            if (part is Reel { } reel && reel.prop <= weakest || part is Line { } line && line.prop <= weakest)
+            if (part is Reel { } reel && SlotsLoader.IsWeakest(rod, reel.prop) || part is Line { } line && SlotsLoader.IsWeakest(rod, line.prop))
             {
                 cell.nameText.color = SlotsLoader.WEAKEST;
                 cell.nameText.text += "  · " + Localization.GetString("Inventory", "weakest");

@@ -14,6 +14,7 @@ public static class WorkshopScreens
     {
         MainScreens.Register(INVENTORY, static () => Open(InventoryTabs.RODS));
         foreach (var tab in InventoryTabs.ALL) MainScreens.Register(INVENTORY + "." + tab, () => Open(tab));
+        WorkshopPreviews.Register();
         SlideMenu.Register(new SlideMenuEntry(INVENTORY, "Inventory", "inventory_title", IconKind.TICKET, static () => Open(InventoryTabs.RODS), order: 20));
     }
 

@@ -64,4 +64,36 @@ public sealed class InventoryScreenTests : IDisposable
         h.Frame(2);
         Assert.False(screen.transform.FindDeepChild("Empty")!.gameObject.activeSelf);
     }
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void AListRowsBarsSitUnderItsNumbersInsideTheRow(int width, int height)
+    {
+        Input.screenSize = new System.Numerics.Vector2(width, height);
+        var p = WithSlottedRod();
+        p.inventory.reels.Add(new Reel(0, 6, 4, 3) { durability = 60 });
+        InventoryScreen.Open(p, InventoryTabs.REELS);
+        h.Frame(2);
+        var row = GameObject.Find("Tackle Row")!.GetComponent<TackleRow>()!;
+        var box = row.gameObject.GetComponent<RectTransform>()!.screenRect;
+        var details = row.details.rectTransform.screenRect;
+        foreach (var bar in new[] { row.strength, row.condition })
+        {
+            var r = bar.rectTransform.screenRect;
+            Assert.True(r.y >= details.y + details.height, "a bar under the numbers");
+            Assert.True(r.y + r.height <= box.y + box.height && r.x >= box.x && r.x + r.width <= box.x + box.width, "a bar inside its row");
+        }
+        Assert.True(row.strength.rectTransform.screenRect.x + row.strength.rectTransform.screenRect.width <= row.condition.rectTransform.screenRect.x, "strength, then condition");
+    }
+
+    [Theory]
+    [InlineData(4, 3, 2, false, false, true)]
+    [InlineData(2, 3, 4, true, false, false)]
+    [InlineData(3, 2, 2, false, true, true)]
+    [InlineData(2, 2, 2, false, false, false)]
+    public void TheWeakestPartIsMarkedUnlessAllAreEqual(float rodProp, float reelProp, float lineProp, bool rod, bool reel, bool line)
+    {
+        var r = new Rod(0, Rod.Type.ROD, rodProp) { reel = new Reel(0, reelProp, 5, 3), line = new Line(0, (int)lineProp, 100) };
+        Assert.Equal((rod, reel, line), (SlotsLoader.IsWeakest(r, rodProp), SlotsLoader.IsWeakest(r, reelProp), SlotsLoader.IsWeakest(r, lineProp)));
+    }
 }
