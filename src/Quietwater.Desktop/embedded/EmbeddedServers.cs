@@ -77,8 +77,12 @@ public sealed class EmbeddedServers : IAsyncDisposable
     }
 
     /// <summary>Says in the log why the HTTP side did not start.</summary>
-    public void ReportStartFailure(Exception failure) =>
-        logger.LogError(failure, "the embedded game servers did not start: {Reason}", failure.Message);
+    public void ReportStartFailure(Exception failure)
+    {
+        // the player's own data, not a fault of the program: said plainly, without a stack trace
+        if (failure is Quietwater.Server.Storage.OlderDatabaseException) logger.LogError("the embedded game servers did not start: {Reason}", failure.Message);
+        else logger.LogError(failure, "the embedded game servers did not start: {Reason}", failure.Message);
+    }
 
     /// <summary>Waits for a start still under way, then stops everything and closes the database.</summary>
     public async ValueTask DisposeAsync()

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quietwater.Net;
 using Quietwater.Platform;
+using Quietwater.Server.Storage;
 
 namespace Quietwater.Desktop.Embedded;
 
@@ -14,6 +15,9 @@ public sealed class ServerLauncher : IDisposable
 {
     /// <summary>How long the first frame may wait for the embedded servers.</summary>
     public static readonly TimeSpan FIRST_FRAME_BUDGET = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>Text (table "Common") the sign-in shows when the data folder comes from another build.</summary>
+    public const string DATA_FOLDER_OLDER = "data_folder_older";
 
     private readonly long launchedAt;
     private bool settled;
@@ -80,7 +84,9 @@ public sealed class ServerLauncher : IDisposable
         }
         var failure = servers.Web.Exception?.GetBaseException() ?? new OperationCanceledException("the start was cancelled");
         servers.ReportStartFailure(failure);
-        ServerStartup.Fail(string.IsNullOrWhiteSpace(failure.Message) ? failure.GetType().Name : failure.Message);
+        var reason = string.IsNullOrWhiteSpace(failure.Message) ? failure.GetType().Name : failure.Message;
+        if (failure is OlderDatabaseException) ServerStartup.Fail(reason, DATA_FOLDER_OLDER);
+        else ServerStartup.Fail(reason);
     }
 
     public void Dispose() => embeddedServers?.DisposeAsync().AsTask().GetAwaiter().GetResult();

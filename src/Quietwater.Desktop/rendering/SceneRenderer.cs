@@ -168,6 +168,7 @@ public sealed class SceneRenderer : IDisposable
             ShadingKind.FLAT_LIT => SurfaceShader.FLAT,
             _ => SurfaceShader.SMOOTH,
         });
+        surface.SetSway(material?.windSway == true);
         var twoSided = material?.doubleSided == true;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         var model = Handedness.ToGlModel(r.transform.localToWorldMatrix);

@@ -30,6 +30,9 @@ public static class ShaderSources
         uniform vec3 cameraPosition;
         uniform int fogEnabled;
         uniform float fogDensity;
+        uniform int swayEnabled;       // the alpha of a vertex colour says how much it bends with the wind
+        uniform float windStrength;
+        uniform float time;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -38,9 +41,20 @@ public static class ShaderSources
         out float fragFaceLit;         // 1 where the pixel finds the sun on the triangle's own face
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            vec3 position = vertexPosition;
             fragColor = vertexColor;
+            if (swayEnabled != 0)
+            {
+                vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+                float bend = (1.0 - vertexColor.a) * windStrength;
+                // a slow lean, a quicker flutter and a gust that rolls along the bank
+                float lean = 0.6 + 0.4 * sin(time * 0.37 + world.x * 0.05);
+                float sway = lean * (0.55 + 0.35 * sin(time * 1.7 + world.x * 0.31 + world.z * 0.23) + 0.15 * sin(time * 4.1 + world.z * 0.9));
+                position += vec3(sway * bend, 0.0, 0.35 * bend * sin(time * 1.3 + world.x * 0.4));
+                fragColor.a = 1.0;
+            }
+            fragPosition = vec3(matModel * vec4(position, 1.0));
+            fragTexCoord = vertexTexCoord;
             vec3 light = vec3(1.0);
             fragFaceLit = 0.0;
             if (shadingMode != 0)
@@ -62,7 +76,7 @@ public static class ShaderSources
             fragLight = light;
             float d = fogDensity * length(fragPosition - cameraPosition);
             fragFog = fogEnabled != 0 ? exp(-d * d) : 1.0;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(position, 1.0);
         }
         """;
 

@@ -17,6 +17,8 @@ public sealed unsafe class SurfaceShader : IDisposable
     private readonly int shadingModeLoc, sunDirectionLoc, sunColorLoc, ambientLoc, cameraLoc;
     private readonly int pointCountLoc, pointPositionsLoc, pointColorsLoc, pointRangesLoc;
     private readonly int fogEnabledLoc, fogColorLoc, fogDensityLoc, modelLoc, diffuseLoc;
+    private readonly int swayLoc, windLoc, timeLoc;
+    private int currentSway = -1;
     private readonly Vector3* pointPositions = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly Vector3* pointColors = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly float* pointRanges = (float*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, sizeof(float));
@@ -38,6 +40,9 @@ public sealed unsafe class SurfaceShader : IDisposable
         fogEnabledLoc = Raylib.GetShaderLocation(shader, "fogEnabled");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensityLoc = Raylib.GetShaderLocation(shader, "fogDensity");
+        swayLoc = Raylib.GetShaderLocation(shader, "swayEnabled");
+        windLoc = Raylib.GetShaderLocation(shader, "windStrength");
+        timeLoc = Raylib.GetShaderLocation(shader, "time");
         modelLoc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         diffuseLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         material = Raylib.LoadMaterialDefault();
@@ -60,6 +65,15 @@ public sealed unsafe class SurfaceShader : IDisposable
         Int(shadingModeLoc, mode);
     }
 
+    /// <summary>Whether what draws next bends with the wind (see <see cref="Quietwater.Platform.Material.windSway"/>).</summary>
+    public void SetSway(bool sway)
+    {
+        var value = sway ? 1 : 0;
+        if (value == currentSway) return;
+        currentSway = value;
+        Int(swayLoc, value);
+    }
+
     public void SetSurface(Color color, Texture2D texture)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -70,6 +84,13 @@ public sealed unsafe class SurfaceShader : IDisposable
     public void SetFrame(Vector3 cameraPosition, SceneLights lights, Vector3 fogColor)
     {
         currentMode = -1;
+        currentSway = -1;
+        SetSway(false);
+        var wind = RenderSettings.wind;
+        Raylib.SetShaderValue(shader, windLoc, &wind, ShaderUniformDataType.Float);
+        // wrapped, so the sines keep their precision in a long session
+        var seconds = (float)(Time.time % 3600.0);
+        Raylib.SetShaderValue(shader, timeLoc, &seconds, ShaderUniformDataType.Float);
         Vec3(cameraLoc, cameraPosition);
         Vec3(sunDirectionLoc, lights.sunDirection);
         Vec3(sunColorLoc, lights.sunColor);
@@ -98,6 +119,7 @@ public sealed unsafe class SurfaceShader : IDisposable
     public void PrepareForBatch()
     {
         SetShadingMode(UNLIT);
+        SetSway(false);
         Raylib.SetShaderValueMatrix(shader, modelLoc, Matrix4x4.Identity);
         var white = Vector4.One;
         Raylib.SetShaderValue(shader, diffuseLoc, &white, ShaderUniformDataType.Vec4);

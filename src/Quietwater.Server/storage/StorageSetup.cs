@@ -91,6 +91,8 @@ public static class StorageSetup
     {
         await using var scope = services.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDb>();
+        // before anything is written, even the journal mode: a refused database stays byte for byte as it was
+        await RefuseForeignHistoryAsync(db, cancel);
         if (!db.IsPostgres)
         {
             // WAL lets readers run beside the one writer and keeps committed writes on a crash
@@ -98,5 +100,31 @@ public static class StorageSetup
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;", cancel);
         }
         await db.Database.MigrateAsync(cancel);
+    }
+
+    /// <summary>
+    /// A database whose history holds steps this build does not know, or that has tables but no history, comes
+    /// from another build: migrating it would fail on tables that already exist or mix two schemas. It is left
+    /// untouched and the start stops with <see cref="OlderDatabaseException"/>.
+    /// </summary>
+    private static async Task RefuseForeignHistoryAsync(GameDb db, CancellationToken cancel)
+    {
+        // a PostgreSQL database not made yet has no history to read; the migration makes it
+        if (db.IsPostgres && !await db.Database.CanConnectAsync(cancel)) return;
+        var known = db.Database.GetMigrations().ToHashSet(StringComparer.Ordinal);
+        var applied = await db.Database.GetAppliedMigrationsAsync(cancel);
+        var foreign = applied.Where(m => !known.Contains(m)).ToList();
+        var name = db.IsPostgres ? db.Database.GetDbConnection().Database : db.Database.GetDbConnection().DataSource;
+        if (foreign.Count > 0) throw new OlderDatabaseException(name, foreign);
+        if (!applied.Any() && !db.IsPostgres && await HasGameTablesAsync(db, cancel)) throw new OlderDatabaseException(name, []);
+    }
+
+    private static async Task<bool> HasGameTablesAsync(GameDb db, CancellationToken cancel)
+    {
+        var connection = db.Database.GetDbConnection();
+        if (connection.State != System.Data.ConnectionState.Open) await db.Database.OpenConnectionAsync(cancel);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' AND name <> '__EFMigrationsHistory'";
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture) > 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 
@@ -15,6 +16,14 @@ public sealed class ColoredMeshParts
     private readonly List<int> indices = new();
 
     public int vertexCount => positions.Count;
+
+    /// <summary>The corners as they stand, for a reader that draws the shapes itself.</summary>
+    public ReadOnlySpan<Vector3> Positions => CollectionsMarshal.AsSpan(positions);
+
+    public ReadOnlySpan<Color32> Colors => CollectionsMarshal.AsSpan(colors);
+
+    /// <summary>Three corner indices a triangle.</summary>
+    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(indices);
 
     public int Add(Vector3 position, Color32 color)
     {

@@ -17,20 +17,28 @@ public static class ServerStartup
     /// <summary>Why the servers did not start; null while starting and after a good start.</summary>
     public static string? Failure { get; private set; }
 
+    /// <summary>
+    /// The text (table "Common") that tells the player why, when the reason is one they can act on (a data
+    /// folder from an older build); null for a plain "no connection".
+    /// </summary>
+    public static string? FailureKey { get; private set; }
+
     /// <summary>Marks the servers as starting until <see cref="Finish"/> or <see cref="Fail"/>.</summary>
     public static void Begin()
     {
         Failure = null;
+        FailureKey = null;
         starting = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     /// <summary>The servers are up and the addresses point at them.</summary>
     public static void Finish() => starting?.TrySetResult();
 
-    public static void Fail(string reason)
+    public static void Fail(string reason, string? messageKey = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(reason);
         Failure = reason;
+        FailureKey = messageKey;
         starting?.TrySetResult();
     }
 
@@ -40,5 +48,6 @@ public static class ServerStartup
         starting?.TrySetResult();
         starting = null;
         Failure = null;
+        FailureKey = null;
     }
 }

@@ -43,6 +43,7 @@ public sealed partial class WorldController
         SetLight();
         SetWaterColor();
         UpdateStars();
+        SetWind(dt);
         if (needChangeSkybox) SkyboxTransition(dt);
     }
 

@@ -64,6 +64,8 @@ public sealed partial class WorldController : Component
         SetLight();
         SetWaterColor();
         SetFog();
+        // the reeds stand in the weather's wind from the first frame
+        RenderSettings.wind = TargetWind();
         ConnectChat();
     }
 

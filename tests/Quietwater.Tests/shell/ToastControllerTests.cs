@@ -288,3 +288,59 @@ public sealed class ToastControllerTests
         Assert.False(toast.gameObject.GetComponent<Image>()!.raycastTarget);
     }
 }
+
+public sealed class ToastCarryOverTests
+{
+    private const string NEXT_SCENE = "Toast Carry Next";
+
+    [Fact]
+    public void AToastAskedForRightBeforeAChangeOfSceneIsReadInTheNextSceneWithTheOneWaiting()
+    {
+        using var h = new ShellHarness(withToasts: false);
+        ToastController.ForgetCarried();
+        SceneManager.Register("Toast Carry First", scene => new GameObject(ToastController.LOGIN_CONTROLLER, scene).AddComponent<ToastController>());
+        SceneManager.Register(NEXT_SCENE, scene =>
+        {
+            UiFactory.Canvas(UiLayers.UI, UiLayers.UI).gameObject.MoveToScene(scene);
+            new GameObject(ToastController.LOGIN_CONTROLLER, scene).AddComponent<ToastController>();
+        });
+        SceneManager.LoadScene("Toast Carry First");
+        var first = ToastController.Get()!;
+        first.ShowToast(2.5f, "Common", "greeting", "Иван");
+        first.ShowToast(1f, "Common", "greeting", "Пётр");
+        h.Run(0.5);
+
+        SceneManager.LoadScene(NEXT_SCENE);
+        h.ui.Frame();
+
+        var next = ToastController.Get()!;
+        Assert.NotSame(first, next);
+        Assert.True(next.isShown);
+        Assert.Equal(Localization.GetString("Common", "greeting", "Иван"), ShellHarness.TextOf(next.toast!));
+        // the rest it had left: 2.5 s asked, about half a second of it (and the slide in) gone
+        Assert.InRange(next.toast!.showTime, 2.5f - 0.5f, 2.5f);
+        Assert.Equal(Localization.GetString("Common", "greeting", "Пётр"), next.reserved);
+    }
+
+    [Fact]
+    public void AToastThatHadAlmostEndedOrAControllerLeftWithoutAChangeOfSceneCarriesNothing()
+    {
+        using var h = new ShellHarness(withToasts: false);
+        ToastController.ForgetCarried();
+        SceneManager.Register("Toast Carry Late", scene => new GameObject(ToastController.LOGIN_CONTROLLER, scene).AddComponent<ToastController>());
+        SceneManager.Register(NEXT_SCENE, scene => new GameObject(ToastController.LOGIN_CONTROLLER, scene).AddComponent<ToastController>());
+        SceneManager.LoadScene("Toast Carry Late");
+        ToastController.Get()!.ShowToast(1f, "Common", "greeting", "Иван");
+        h.Run(1.3);
+        SceneManager.LoadScene(NEXT_SCENE);
+        h.ui.Frame();
+        Assert.False(ToastController.Get()!.isShown);
+
+        // destroyed on its own, not with its scene: nothing waits for a later scene
+        var lone = ToastController.Get()!;
+        lone.ShowToast(2f, "Common", "greeting", "Пётр");
+        lone.gameObject.DestroyNow();
+        var another = new GameObject(ToastController.LOGIN_CONTROLLER).AddComponent<ToastController>();
+        Assert.False(another.isShown);
+    }
+}

@@ -169,3 +169,35 @@ public sealed class WorldPresentationTests : WorldTest
         Assert.True(dusk.r > dusk.b, $"dusk {dusk}");
     }
 }
+
+public sealed class WorldWindTests : WorldTest
+{
+    [Fact]
+    public void TheWindStartsAtTheWeathersAndFollowsAStormUpGradually()
+    {
+        Open(_ => { }, weather: 0);
+        var calm = RenderSettings.wind;
+        Assert.Equal(world.WIND_BY_WEATHER[0], calm, 4);
+        profile.weather!.currentWeather = 6;
+        Step(30, 1 / 60.0);
+        var halfASecondOn = RenderSettings.wind;
+        Assert.True(halfASecondOn > calm && halfASecondOn < world.WIND_BY_WEATHER[6], "the wind jumps or stands still");
+        Step(1200, 1 / 60.0);
+        Assert.Equal(world.WIND_BY_WEATHER[6], RenderSettings.wind, 2);
+        Assert.True(world.WIND_BY_WEATHER[5] > 3 * calm, "rain bends the reeds far more than a clear day");
+    }
+
+    [Fact]
+    public void OnlyTheReedTipsOfALocationSway()
+    {
+        Open(_ => { });
+        var location = GameObject.Find(string.Format(System.Globalization.CultureInfo.InvariantCulture, Quietwater.Art.Locations.LocationScenery.OBJECT_FORMAT, profile.location))!;
+        var near = location.transform.Find(Quietwater.Art.Locations.LocationScenery.NEAR)!.gameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(near.material!.windSway);
+        var colors = near.mesh!.colors;
+        var swaying = colors.Count(c => c.a == Quietwater.Art.Locations.SceneryProps.REED_TIP_SWAY);
+        Assert.True(swaying > 50, "the village pond's reeds do not sway");
+        Assert.All(colors, c => Assert.True(c.a is Material.RIGID or Quietwater.Art.Locations.SceneryProps.REED_TIP_SWAY));
+        Assert.True(colors.Count(c => c.a == Material.RIGID) > swaying * 4, "more than the reed tips sway");
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quietwater.Platform.UI;
 
 namespace Quietwater.Art.Locations;
@@ -17,6 +18,9 @@ public abstract class LocationRecipe
     public abstract ShorePalette palette { get; }
 
     public virtual BottomShape bottom { get; } = new();
+
+    /// <summary>How the location list's picture of this place is taken: its framing and its light.</summary>
+    public virtual PostcardShot postcard { get; } = new(new Vector3(0, 6, -4), 0, -7, 12, 35, 0.3f);
 
     /// <summary>Metres from the nearest shore line into the water at a world (x, z); negative on land.</summary>
     public abstract float WaterDistance(float x, float z);

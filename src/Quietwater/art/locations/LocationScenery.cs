@@ -51,8 +51,9 @@ public static class LocationScenery
         var parts = new LocationParts(field, recipe.seed + 1);
         ShoreMesh.AddTo(parts.near, field, recipe.palette);
         recipe.AddProps(parts);
-        var day = new Material(ShadingKind.FLAT_LIT, "location day");
-        var night = new Material(ShadingKind.FLAT_LIT, "location night") { color = NIGHT_TINT };
+        // reed tips carry their sway in their colours' alpha; everything else stands rigid
+        var day = new Material(ShadingKind.FLAT_LIT, "location day") { windSway = true };
+        var night = new Material(ShadingKind.FLAT_LIT, "location night") { color = NIGHT_TINT, windSway = true };
         var switcher = root.AddComponent<TextureSwitcher>();
         switcher.day = day;
         switcher.night = night;

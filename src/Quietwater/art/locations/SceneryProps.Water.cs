@@ -7,9 +7,15 @@ namespace Quietwater.Art.Locations;
 // what stands in the water or at its edge: reeds, lily pads, rocks, buoys
 public static partial class SceneryProps
 {
-    /// <summary>A clump of reed blades around <paramref name="centre"/>, leaning a little with the breeze.</summary>
+    /// <summary>The tip's colour alpha of a reed blade: it sways the whole way with the wind (the foot stays put).</summary>
+    public const byte REED_TIP_SWAY = 0;
+
+    /// <summary>A clump of reed blades around <paramref name="centre"/>, leaning a little with the breeze and swaying in the wind.</summary>
     public static void Reeds(ColoredMeshParts parts, Vector3 centre, int blades, float height, GameRandom random, Color32 foot, Color32 tip)
     {
+        ArgumentNullException.ThrowIfNull(parts);
+        foot = foot with { a = Material.RIGID };
+        tip = tip with { a = REED_TIP_SWAY };
         for (var i = 0; i < blades; i++)
         {
             var at = new Vector3(centre.X + random.NextFloat(-0.7f, 0.7f), MathF.Min(centre.Y, 0) - 0.2f, centre.Z + random.NextFloat(-0.7f, 0.7f));

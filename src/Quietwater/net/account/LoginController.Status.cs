@@ -54,6 +54,13 @@ public sealed partial class LoginController
     public void ShowConnectionErrorToast()
     {
         HideLoader();
+        if (ServerStartup.FailureKey is { } why)
+        {
+            // the servers never started, for a reason the player can act on: it stays in the status line
+            SetStatus(Localization.GetString("Common", why));
+            Toasts.Show("Common", why + "_toast");
+            return;
+        }
         Toasts.Show("Common", "connection_error");
     }
 

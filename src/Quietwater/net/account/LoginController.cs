@@ -100,7 +100,15 @@ public sealed partial class LoginController : Component, ILoginScreen
 
     protected internal override void Start()
     {
+        StartCoroutine(TellWhyTheServersAreDown());
         if ((guest || form.autoEnter.isOn) && ProfileController.canAutoLogin) Login();
+    }
+
+    /// <summary>A start the player can act on (a data folder from an older build) is told before they try to sign in.</summary>
+    private System.Collections.IEnumerator TellWhyTheServersAreDown()
+    {
+        yield return ServerStartup.Ready;
+        if (ServerStartup.FailureKey is { } why && !form.loader.activeSelf) SetStatus(Quietwater.Catalogue.Localization.GetString("Common", why));
     }
 
     protected internal override void OnEnable() => UiSystem.back += back;

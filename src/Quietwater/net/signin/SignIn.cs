@@ -158,7 +158,20 @@ public sealed partial class SignIn
 
     private void ShowErrorToast(FinishedRequest? request) => ShowErrorToast(WebRequest.GetError(request));
 
-    private void ShowConnectionErrorToast() => ShowErrorToast(CONNECTION_ERROR);
+    private void ShowConnectionErrorToast()
+    {
+        if (ServerStartup.FailureKey is not { } why)
+        {
+            ShowErrorToast(CONNECTION_ERROR);
+            return;
+        }
+        // the servers never started, for a reason the player can act on: it stays in the status line
+        State = SignInState.STOPPED;
+        ErrorKey = why;
+        StatusKey = why;
+        Toasts.Show(TABLE, why + "_toast");
+        Raise();
+    }
 
     /// <summary>A stage without a usable answer whose handlers were not called (a 200 without a body).</summary>
     private void StopUnlessStopped()

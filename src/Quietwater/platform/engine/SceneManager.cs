@@ -40,13 +40,24 @@ public static class SceneManager
         LoadNow(sceneName);
     }
 
+    /// <summary>True while the old scene's objects are destroyed for a new one (their OnDestroy can tell a change of scene).</summary>
+    public static bool isChangingScene { get; private set; }
+
     private static void LoadNow(string sceneName)
     {
         var old = ActiveScene;
         if (old != null)
         {
-            for (var i = old.RootObjects.Count - 1; i >= 0; i--)
-                if (i < old.RootObjects.Count) old.RootObjects[i].DestroyNow();
+            isChangingScene = true;
+            try
+            {
+                for (var i = old.RootObjects.Count - 1; i >= 0; i--)
+                    if (i < old.RootObjects.Count) old.RootObjects[i].DestroyNow();
+            }
+            finally
+            {
+                isChangingScene = false;
+            }
             old.isLoaded = false;
         }
         var scene = new Scene(sceneName);

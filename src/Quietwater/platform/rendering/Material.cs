@@ -30,6 +30,10 @@ public sealed class Material
     private string shaderValue = "";
     private bool transparentValue;
     private bool doubleSidedValue;
+    private bool windSwayValue;
+
+    /// <summary>The vertex colour alpha that marks a corner as rigid: lower alphas sway more.</summary>
+    public const byte RIGID = 255;
 
     public Material(ShadingKind shading = ShadingKind.LIT, string name = "")
     {
@@ -48,6 +52,7 @@ public sealed class Material
         shaderValue = source.shaderValue;
         transparentValue = source.transparentValue;
         doubleSidedValue = source.doubleSidedValue;
+        windSwayValue = source.windSwayValue;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
         foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
@@ -95,6 +100,16 @@ public sealed class Material
     {
         get => doubleSidedValue;
         set { if (doubleSidedValue != value) { doubleSidedValue = value; version++; } }
+    }
+
+    /// <summary>
+    /// Corners sway with <see cref="RenderSettings.wind"/> by their colour's alpha (255 <see cref="RIGID"/>,
+    /// 0 the full sway: a reed's tip), and the surface is drawn opaque whatever the alphas.
+    /// </summary>
+    public bool windSway
+    {
+        get => windSwayValue;
+        set { if (windSwayValue != value) { windSwayValue = value; version++; } }
     }
 
     public IReadOnlyDictionary<string, float> Floats => floats;

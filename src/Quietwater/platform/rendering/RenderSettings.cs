@@ -20,6 +20,12 @@ public static class RenderSettings
 
     public static Color32 skyZenithColor { get; set; } = new(90, 140, 210);
 
+    /// <summary>
+    /// Metres a fully swaying vertex of a <see cref="Material.windSway"/> surface moves with the wind at its
+    /// strongest (reeds bending); 0 is calm.
+    /// </summary>
+    public static float wind { get; set; }
+
     /// <summary>A material drawn behind everything (shader "sky"), or none.</summary>
     public static Material? skybox { get; set; }
 
@@ -53,5 +59,6 @@ public static class RenderSettings
         skyHorizonColor = new(200, 220, 235);
         skyZenithColor = new(90, 140, 210);
         skybox = null;
+        wind = 0;
     }
 }

@@ -26,6 +26,19 @@ public sealed class ToastController : Component, IToastPresenter
     /// <summary>The toast on screen, if any.</summary>
     public Toast? toast { get; private set; }
 
+    /// <summary>Below this much rest left a toast is not worth carrying into the next scene.</summary>
+    public const float CARRY_MIN_SECONDS = 0.3f;
+
+    // what is on screen, kept apart from the toast element: the element may go with the old scene first
+    private string shownText = "";
+    private double restEndsAt;
+    private int lostFrame = -1;
+
+    // toasts asked for just before a change of scene (a cancelled tournament at sign-in), handed to the next controller
+    private static string carriedText = "";
+    private static float carriedSeconds;
+    private static string carriedReserved = "";
+
     /// <summary>The active scene's controller: on "Controller" in the main scene, on "Login Controller" elsewhere.</summary>
     public static ToastController? Get()
     {
@@ -33,7 +46,48 @@ public sealed class ToastController : Component, IToastPresenter
         return GameObject.Find(holder)?.GetComponent<ToastController>() ?? Toasts.Presenter as ToastController;
     }
 
-    protected internal override void OnEnable() => Toasts.Presenter = this;
+    protected internal override void OnEnable()
+    {
+        Toasts.Presenter = this;
+        TakeCarried();
+    }
+
+    /// <summary>
+    /// Going with its scene: the toast still resting and the one waiting are handed to the next scene's
+    /// controller, so a toast asked for right before the change is still read.
+    /// </summary>
+    protected internal override void OnDestroy()
+    {
+        if (!SceneManager.isChangingScene) return;
+        var onScreen = isShown || lostFrame == Time.frameCount;
+        var left = (float)(restEndsAt - Time.unscaledTime);
+        if (onScreen && shownText.Length > 0 && left >= CARRY_MIN_SECONDS)
+        {
+            carriedText = shownText;
+            carriedSeconds = left;
+        }
+        if (reserved.Length > 0)
+        {
+            if (carriedText.Length == 0) (carriedText, carriedSeconds) = (reserved, Toast.DEFAULT_SHOW_TIME);
+            else carriedReserved = reserved;
+        }
+    }
+
+    /// <summary>Drops whatever was waiting to be carried into the next scene (tests start clean).</summary>
+    public static void ForgetCarried()
+    {
+        carriedText = carriedReserved = "";
+        carriedSeconds = 0;
+    }
+
+    private void TakeCarried()
+    {
+        if (carriedText.Length == 0) return;
+        var (text, seconds, next) = (carriedText, carriedSeconds, carriedReserved);
+        ForgetCarried();
+        ShowText(text, seconds);
+        if (isShown && next.Length > 0) reserved = next;
+    }
 
     protected internal override void OnDisable()
     {
@@ -89,6 +143,7 @@ public sealed class ToastController : Component, IToastPresenter
         if (toast != gone) return;
         toast = null;
         isShown = false;
+        lostFrame = Time.frameCount;
     }
 
     protected internal override void Update()
@@ -120,5 +175,7 @@ public sealed class ToastController : Component, IToastPresenter
         moving.Init(layer.rectTransform.rect, this, time);
         toast = moving;
         isShown = true;
+        shownText = text;
+        restEndsAt = Time.unscaledTime + Toast.MOVE_TIME + time;
     }
 }

@@ -136,6 +136,47 @@ public sealed class EmbeddedServersTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData("20251102093000_Initial")]  // the history of a build whose migrations were made again since
+    [InlineData(null)]                      // tables made without any history
+    public void A_data_folder_from_another_build_is_refused_plainly_and_left_as_it_was(string? foreignMigration)
+    {
+        var database = Path.Combine(folder.EnsureCreated(), StorageSetup.SQLITE_FILE);
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + database + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE users (id INTEGER PRIMARY KEY, nick TEXT); INSERT INTO users (nick) VALUES ('Old Angler');";
+            if (foreignMigration != null)
+            {
+                command.CommandText += "CREATE TABLE __EFMigrationsHistory (MigrationId TEXT PRIMARY KEY, ProductVersion TEXT NOT NULL);" +
+                    $"INSERT INTO __EFMigrationsHistory VALUES ('{foreignMigration}', '9.0.0');";
+            }
+            command.ExecuteNonQuery();
+        }
+        var before = File.ReadAllBytes(database);
+
+        using (var launcher = ServerLauncher.Launch(null, folder, errors)!)
+        {
+            StepUntil(() => ServerStartup.IsReady);
+
+            Assert.Null(launcher.embeddedServers!.Running);
+            Assert.Equal(ServerLauncher.DATA_FOLDER_OLDER, ServerStartup.FailureKey);
+            Assert.Contains("another build", ServerStartup.Failure);
+            Assert.Contains(database, ServerStartup.Failure);
+            if (foreignMigration != null) Assert.Contains(foreignMigration, ServerStartup.Failure);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Assert.Equal(before, File.ReadAllBytes(database));
+        // both languages tell the player what to do
+        foreach (var language in new[] { "en", "ru" })
+        {
+            var table = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(ContentFolder.PathOf("Localization", language, "Common.json")))!;
+            Assert.Contains("--data", table[ServerLauncher.DATA_FOLDER_OLDER]!.GetValue<string>());
+            Assert.False(string.IsNullOrWhiteSpace(table[ServerLauncher.DATA_FOLDER_OLDER + "_toast"]?.GetValue<string>()));
+        }
+    }
+
     [Fact]
     public void A_standalone_server_starts_nothing_here_and_takes_the_game_s_addresses()
     {

@@ -8,6 +8,8 @@ public sealed class ForestLake : LocationRecipe
 {
     public override int seed => 1003;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(0, 4, -3), -6, -4, 5.4f, -22, 0.1f, 0.8f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(92, 84, 52), middle = new Color32(40, 54, 42), deep = new Color32(16, 28, 28),

@@ -10,6 +10,8 @@ public sealed class GreatNorthernLake : LocationRecipe
 
     public override int seed => 1008;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(0, 5, -3), 0, -3, 21.7f, -25, 0.1f, 0.2f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(90, 114, 114), middle = new Color32(44, 76, 98), deep = new Color32(18, 40, 72),

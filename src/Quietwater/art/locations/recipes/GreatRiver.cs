@@ -12,6 +12,8 @@ public sealed class GreatRiver : LocationRecipe
 
     public override int seed => 1005;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(4, 7, -4), -18, -7, 16.5f, 70, 0.4f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(138, 132, 92), middle = new Color32(88, 100, 80), deep = new Color32(50, 66, 62),

@@ -8,6 +8,8 @@ public sealed class NorthernBay : LocationRecipe
 {
     public override int seed => 1006;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(0, 6, -5), 2, -5, 11, 40, 0.85f, 0.3f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(72, 94, 98), middle = new Color32(40, 62, 76), deep = new Color32(20, 36, 52),

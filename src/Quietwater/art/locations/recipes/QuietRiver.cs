@@ -8,6 +8,8 @@ public sealed class QuietRiver : LocationRecipe
 {
     public override int seed => 1002;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(1, 4, -2), 4, -5, 10.5f, 125, 0.45f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(122, 130, 86), middle = new Color32(66, 96, 76), deep = new Color32(36, 60, 54),

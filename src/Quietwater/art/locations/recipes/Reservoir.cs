@@ -8,6 +8,8 @@ public sealed class Reservoir : LocationRecipe
 {
     public override int seed => 1004;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(0, 13, -6), 4, -9, 13, 150, 0.2f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(98, 122, 120), middle = new Color32(56, 88, 104), deep = new Color32(28, 52, 76),

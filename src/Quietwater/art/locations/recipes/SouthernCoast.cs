@@ -8,6 +8,8 @@ public sealed class SouthernCoast : LocationRecipe
 {
     public override int seed => 1007;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(0, 6, -2), 0, -4, 20.3f, 8, 0.35f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(96, 198, 186), middle = new Color32(36, 142, 162), deep = new Color32(16, 70, 120),

@@ -8,6 +8,8 @@ public sealed class TaigaRiver : LocationRecipe
 {
     public override int seed => 1009;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(0, 3.5f, -2), 10, -5, 9, -60, 0.25f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(124, 152, 132), middle = new Color32(60, 110, 110), deep = new Color32(26, 64, 78),

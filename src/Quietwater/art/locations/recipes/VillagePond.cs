@@ -8,6 +8,8 @@ public sealed class VillagePond : LocationRecipe
 {
     public override int seed => 1001;
 
+    public override PostcardShot postcard { get; } = new(new Vector3(2, 4.5f, -3), 6, -5, 19.6f, -38, 0.3f);
+
     public override LocationLook look { get; } = new()
     {
         shallow = new Color32(104, 108, 64), middle = new Color32(56, 78, 54), deep = new Color32(30, 48, 40),
