@@ -207,6 +207,9 @@ public sealed class TournamentServerTests : LiveServerTest, IClassFixture<LiveSe
     public void ACancelledTournamentAtSignInLeavesNoTournament()
     {
         var first = SignInNewGuest();
+        Run(WebRequest.Get(Endpoints.TOURS.Url(), new WebRequestResult(), true));
+        // at the first location, which a new player may enter, so the hour's schedule cannot leave none open
+        server.Db(db => db.Tournaments.ExecuteUpdateAsync(s => s.SetProperty(t => t.LocId, 0)));
         var list = TournamentsLoader.Build(Area(), null);
         WaitFor(() => !list.loading, "the tournament list");
         var tour = list.tournaments.First(t => TournamentItem.StatusKey(first.profile!, t, false) == "tour_available");
