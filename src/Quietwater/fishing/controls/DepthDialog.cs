@@ -19,8 +19,9 @@ public sealed class DepthDialog : Dialog
     public const string OBJECT_NAME = "Depth Selection";
     public const int MIN_DEPTH = 10;
     public const int MAX_DEPTH = 1000;
-    public const int MIN_SPEED = 1;
-    public const int MAX_SPEED = 20;
+    // the retrieve speed's settings; 5 in the middle is the lure's base speed
+    public const int MIN_SPEED = 0;
+    public const int MAX_SPEED = 10;
 
     public Slider slider = null!;
     public Text valueText = null!;
