@@ -34,6 +34,42 @@ public sealed class DepthButtonTests : FishingSceneTest
         Assert.Equal(shown, Button.text.text);
     }
 
+    [Theory]
+    // nothing or 10 cm and less is the least depth; more goes to the slider, which holds it to its range
+    [InlineData("5", 10)]
+    [InlineData("", 10)]
+    [InlineData("350", 350)]
+    [InlineData("5000", 1000)]
+    public void ATypedDepthGoesThroughTheSlider(string typed, int depth)
+    {
+        var rod = GiveRod(Rod.Type.ROD);
+        var dialog = DepthDialog.Open(rc.ui!, rc)!;
+        dialog.inputField!.text = typed;
+        dialog.inputField.onEndEdit.Invoke(typed);
+        Assert.Equal(depth, (int)dialog.slider.value);
+        Assert.Equal(depth.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.inputField.text);
+        dialog.DestroyDialog();
+        Assert.Equal(depth, rod.selectedDepth);
+    }
+
+    [Fact]
+    public void AMinusTypedForADepthIsReplacedByTheLeastAtOnce()
+    {
+        GiveRod(Rod.Type.ROD);
+        var dialog = DepthDialog.Open(rc.ui!, rc)!;
+        dialog.inputField!.text = "-";
+        Assert.Equal("10", dialog.inputField.text);
+    }
+
+    [Fact]
+    public void ClosingWithoutAChangeChangesNothing()
+    {
+        var rod = GiveRod(Rod.Type.ROD);
+        var props = rod.extra_props.ToJsonString();
+        DepthDialog.Open(rc.ui!, rc)!.DestroyDialog();
+        Assert.Equal(props, rod.extra_props.ToJsonString());
+    }
+
     [Fact]
     public void TheDepthOfAFeederOrOfNoRodCannotBeSet()
     {
