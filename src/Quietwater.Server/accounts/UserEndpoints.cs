@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Catalogue;
+using Quietwater.Server.Records;
 using Quietwater.Server.Tournaments;
 using Quietwater.Server.World;
 
@@ -42,8 +43,8 @@ public static class UserEndpoints
         var body = c.Object;
         var fishId = body.Int("id");
         var weight = body.Int("weight");
-        var fishes = c.Service<ICatalogue>().Fishes;
-        if (fishId < 0 || fishId >= fishes.Count || weight <= 0 || weight > fishes[fishId].MaxWeight)
+        var catalogue = c.Service<ICatalogue>();
+        if (fishId < 0 || fishId >= catalogue.Fishes.Count || weight <= 0 || weight > CatchCheck.HeaviestPlausible(catalogue, fishId))
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }

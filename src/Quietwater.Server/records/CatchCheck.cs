@@ -26,4 +26,25 @@ public static class CatchCheck
         var percent = here.WeightPercent / 100.0;
         return weight <= Math.Floor(entry.Max * percent) + WEIGHT_SLACK_GRAMS && weight >= Math.Floor(entry.Min * percent) - WEIGHT_SLACK_GRAMS;
     }
+
+    /// <summary>
+    /// The heaviest fish of a species the game can land anywhere: nothing caps a weight at the species'
+    /// greatest, so a location that grows it bigger, and the game's odd extra grams, go past it.
+    /// </summary>
+    public static int HeaviestPlausible(ICatalogue catalogue, int fishId)
+    {
+        var max = catalogue.Fishes[fishId].MaxWeight;
+        var heaviest = max;
+        foreach (var location in catalogue.Locations)
+        {
+            foreach (var here in location.Fishes)
+            {
+                if (here.Id == fishId)
+                {
+                    heaviest = Math.Max(heaviest, (int)Math.Floor(max * (here.WeightPercent / 100.0)));
+                }
+            }
+        }
+        return heaviest + WEIGHT_SLACK_GRAMS;
+    }
 }

@@ -12,7 +12,8 @@ namespace Quietwater.Server.Tournaments;
 /// <summary>Catches posted during a tournament, the standings, and the prize settled with the final results.</summary>
 public static partial class TourPlayEndpoints
 {
-    // a BIG fish weighs at least half of the species' range above its lightest
+    // a BIG fish weighs at least half of the species' range above its lightest, as the game sizes its
+    // fish: on the species' own range, whatever the location's weight percent
     private const double BIG_SHARE = 0.5;
     private const int WEIGHT_SLACK_GRAMS = 5;
 
@@ -73,7 +74,7 @@ public static partial class TourPlayEndpoints
         {
             return false;
         }
-        return tour.Type != TournamentRules.BIG_FISH || weight >= fish.MinWeight * percent + BIG_SHARE * (fish.MaxWeight - fish.MinWeight) * percent;
+        return tour.Type != TournamentRules.BIG_FISH || weight >= fish.MinWeight + BIG_SHARE * (fish.MaxWeight - fish.MinWeight);
     }
 
     private static async Task<ApiAnswer> PlayersAsync(ApiContext c)

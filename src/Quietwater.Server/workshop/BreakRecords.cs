@@ -21,9 +21,11 @@ public static class BreakRecords
         {
             return ApiAnswer.Refuse(Reasons.BAD_REQUEST);
         }
+        // a rod worn out by this landing goes first; the bait it was caught on is used after it
+        var removedRodBaits = new Dictionary<long, int>();
         foreach (var node in records)
         {
-            await ApplyOneAsync(c, JsonBody.AsObject(node));
+            await ApplyOneAsync(c, JsonBody.AsObject(node), removedRodBaits);
             // later records may name what an earlier one changed
             await c.Db.SaveChangesAsync(c.Cancel);
         }
@@ -37,7 +39,7 @@ public static class BreakRecords
         await HeldLevels.StepAsync(c, AchievementRules.BUNGLER, user.Breakages);
     }
 
-    private static async Task ApplyOneAsync(ApiContext c, JsonObject record)
+    private static async Task ApplyOneAsync(ApiContext c, JsonObject record, Dictionary<long, int> removedRodBaits)
     {
         var type = record.Text("type", 16);
         var action = record.Text("action", 16);
@@ -72,6 +74,7 @@ public static class BreakRecords
                 {
                     await LandingMarks.LeaveAsync(c, rod);
                 }
+                removedRodBaits[rod.Id] = rod.Bait;
                 await OwnedItems.RemoveRodAsync(c, rod, record.OptionalLong("old_tackle_id"), record.OptionalLong("old_list_id"));
                 break;
             }
@@ -84,17 +87,22 @@ public static class BreakRecords
             }
             case ("reduce", "bait"):
             {
-                var rod = await OwnedItems.GetAsync(c, record.Long("db_id"), "rod");
+                var rodId = record.Long("db_id");
+                var rod = removedRodBaits.ContainsKey(rodId) ? null : await OwnedItems.GetAsync(c, rodId, "rod");
+                var rodBait = rod?.Bait ?? removedRodBaits[rodId];
                 var pileId = record.Long("bait_db_id");
                 if (pileId == -1)
                 {
-                    rod.Bait = -1;
+                    if (rod != null)
+                    {
+                        rod.Bait = -1;
+                    }
                 }
                 else
                 {
                     // a piece of the bait the rod carries; another pile's piece is not the game's doing
                     var pile = await OwnedItems.GetAsync(c, pileId, "bait");
-                    if (pile.CatalogueId == rod.Bait)
+                    if (pile.CatalogueId == rodBait)
                     {
                         OwnedItems.TakeOne(c, pile);
                     }

@@ -99,8 +99,16 @@ public static partial class FishingScene
         {
             if (!DialogState.dialogIsOpened) BaitLureSelectionDialog.OpenBaits(ui, rc, groundbait: true);
         });
-        var depth = IconButton(ui, "Depth Button", FishingIconKind.DEPTH, "D", new Vector2(144, -152));
+        var depth = IconButton(ui, "Depth Button", FishingIconKind.DEPTH, "", new Vector2(144, -152));
         depth.onClick.AddListener(() => DepthDialog.Open(ui, rc));
+        var state = depth.gameObject.AddComponent<DepthSelector>();
+        state.rc = rc;
+        state.text = depth.transform.Find("Key")!.gameObject.GetComponent<Text>()!;
+        // "1000 cm" on one line within the button
+        state.text.wrap = false;
+        state.text.bestFit = true;
+        state.text.minSize = UiTheme.MIN_FIT_SIZE;
+        state.image = depth.transform.Find("Icon")!.gameObject.GetComponent<FishingIcon>();
     }
 
     private static Button IconButton(Transform ui, string name, FishingIconKind kind, string key, Vector2 offset)

@@ -46,10 +46,13 @@ public static partial class FishingScene
         controller.AddComponent<FirstRodInHand>().rc = rc;
         AttachWater(scene, rc);
         Scenes.Main.MainScreens.Register(CATCH_SCREEN, () => OpenSampleCatch(rc, ui));
+        Scenes.Main.MainScreens.Register(DEPTH_SCREEN, () => DepthDialog.Open(ui, rc));
         return rc;
     }
 
     public const string CATCH_SCREEN = "catch";
+    /// <summary>The depth or speed dialog of the rod in hand.</summary>
+    public const string DEPTH_SCREEN = "depth";
 
     /// <summary>A card for the location's first fish at its typical weight, to look at the card on its own.</summary>
     private static void OpenSampleCatch(RodsController rc, Transform ui)

@@ -150,6 +150,19 @@ public sealed class ProfileChangeTests
         Assert.Contains(rating, r => Shape.Text(r, "nick") == player.Nick);
     }
 
+    // fish 0 takes bait 0 from 50 to 900 g; the game adds a gram or a few past the drawn weight
+    [Theory]
+    [InlineData(900, null)]
+    [InlineData(903, null)]
+    [InlineData(906, "bad_request")]
+    public async Task A_best_fish_may_pass_the_species_greatest_weight_by_the_games_extra_grams(int weight, string? error)
+    {
+        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        var player = await Player.RegisterAsync(server);
+        var answer = await player.Post("main/api/users/{user}/record", new JsonObject { ["id"] = 0, ["weight"] = weight });
+        Assert.Equal(error, answer.Error);
+    }
+
     [Fact]
     public async Task The_ban_check_reports_mutes_and_bans()
     {

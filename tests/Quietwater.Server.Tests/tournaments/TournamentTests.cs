@@ -11,7 +11,7 @@ public sealed class TournamentTests
 
     private sealed record Field(TestServer Server, ManualTime Time, int Tour, long Start, Player[] Players);
 
-    private static async Task<Field> FieldAsync(Database database, int players, int type, int minPlayers = 2)
+    private static async Task<Field> FieldAsync(Database database, int players, int type, int minPlayers = 2, int fishId = 0)
     {
         var time = new ManualTime(START);
         var server = await TestServer.StartAsync(database, o => o.TournamentMinPlayers = minPlayers, time);
@@ -30,7 +30,7 @@ public sealed class TournamentTests
         Assert.Equal(START.ToUnixTimeMilliseconds() + 59 * 60_000 + 30_000, start);
         Assert.True(Shape.Array(first, "tokens").Count >= 5 && Shape.Array(first, "xp").Count >= 5);
         await server.WithDbAsync(db => db.Tournaments.Where(t => t.Id == id)
-            .ExecuteUpdateAsync(s => s.SetProperty(t => t.LocId, 0).SetProperty(t => t.FishId, 0).SetProperty(t => t.Type, type)));
+            .ExecuteUpdateAsync(s => s.SetProperty(t => t.LocId, 0).SetProperty(t => t.FishId, fishId).SetProperty(t => t.Type, type)));
         foreach (var player in list)
         {
             Assert.Equal(200, (await player.Post("main/api/tours/" + id + "/register/{user}")).Status);
@@ -157,6 +157,20 @@ public sealed class TournamentTests
             // a fish below the BIG class does not count in BIG_FISH
             Assert.Equal("not_available", (await LandAsync(f, f.Players[0], 300)).Error);
         }
+    }
+
+    // fish 1 weighs 100 to 3000 g and lives at location 0 at 80 percent: the game's BIG class starts at
+    // half its own range, 1550 g, whatever the location's percent
+    [Theory]
+    [InlineData(1549, "not_available")]
+    [InlineData(1550, null)]
+    public async Task A_big_fish_is_big_by_the_species_range_as_the_game_sizes_it(int weight, string? error)
+    {
+        var f = await FieldAsync(Database.SQLITE, 2, type: 4, fishId: 1);
+        await using var server = f.Server;
+        f.Time.Advance(TimeSpan.FromHours(1));
+        var answer = await LandAsync(f, f.Players[0], weight, fish: 1);
+        Assert.Equal(error, answer.Error);
     }
 
     [Fact]

@@ -91,6 +91,37 @@ public sealed class InventoryTests
     }
 
     [Fact]
+    public async Task A_landing_that_wears_the_rod_out_still_uses_the_bait_it_was_caught_on()
+    {
+        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        var kit = await KitAsync(server);
+        Assert.Equal(200, (await Rod(kit, Tackle("reel", kit.Reel))).Status);
+        Assert.Equal(200, (await Rod(kit, Tackle("line", kit.Line))).Status);
+        var hook = Shape.Long((await Rod(kit, Tackle("hook", kit.Hooks, reduce: true))).Json, "db_id");
+        Assert.Equal(200, (await kit.Player.Post("userdata/api/inventory/rods/" + kit.Rod + "/" + kit.Baits)).Status);
+        Assert.Equal(200, (await Rod(kit, new JsonObject { ["type"] = "set_slot", ["slot"] = 0 })).Status);
+
+        // as the game sends it: the worn-out rod's record first, the line and reel wear, the bait last
+        var landing = new JsonArray(
+            new JsonObject
+            {
+                ["type"] = "rod", ["action"] = "delete", ["db_id"] = kit.Rod, ["hook_type"] = "hook",
+                ["old_tackle_id"] = hook, ["old_list_id"] = kit.Hooks,
+            },
+            new JsonObject { ["type"] = "line", ["action"] = "break", ["db_id"] = kit.Line, ["durability"] = 60.0 },
+            new JsonObject { ["type"] = "reel", ["action"] = "break", ["db_id"] = kit.Reel, ["durability"] = 70.0 },
+            new JsonObject { ["action"] = "reduce", ["type"] = "bait", ["db_id"] = kit.Rod, ["bait_db_id"] = kit.Baits });
+        var answer = await kit.Player.Post("userdata/api/inventory/break", landing);
+        Assert.True(answer.Status == 200, answer.Status + " " + answer.Json);
+
+        var inventory = await InventoryAsync(kit.Player);
+        Assert.Empty(inventory["rods"]!.AsArray());
+        Assert.Equal(18, Shape.Int(inventory["baits"]![0], "count"));
+        Assert.Equal(3, Shape.Int(inventory["hooks"]![0], "count"));
+        Assert.Equal(60, Shape.Real(inventory["lines"]![0], "durability"));
+    }
+
+    [Fact]
     public async Task A_hook_does_not_go_on_a_spinning_rod_and_a_lure_goes_only_there()
     {
         await using var server = await TestServer.StartAsync(Database.SQLITE);

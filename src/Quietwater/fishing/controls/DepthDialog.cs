@@ -19,11 +19,14 @@ public sealed class DepthDialog : Dialog
     public const string OBJECT_NAME = "Depth Selection";
     public const int MIN_DEPTH = 10;
     public const int MAX_DEPTH = 1000;
-    public const int MIN_SPEED = 1;
-    public const int MAX_SPEED = 20;
+    // the retrieve speed's settings; 5 in the middle is the lure's base speed
+    public const int MIN_SPEED = 0;
+    public const int MAX_SPEED = 10;
 
     public Slider slider = null!;
     public Text valueText = null!;
+    /// <summary>The float's depth typed in centimetres; the speed has the slider only.</summary>
+    public InputField? inputField;
     public Rod rod = null!;
     public RodsController rc = null!;
     public bool speed;
@@ -51,7 +54,9 @@ public sealed class DepthDialog : Dialog
             return null;
         }
         var title = Localization.GetString("Location", rod.IsSpinning ? "speed_title" : "depth_title");
-        var dialog = DialogFrame.Open<DepthDialog>(ui, OBJECT_NAME, new Vector2(760, 400), title);
+        // the depth has its typed field under the slider
+        var size = rod.IsSpinning ? new Vector2(760, 400) : new Vector2(760, 480);
+        var dialog = DialogFrame.Open<DepthDialog>(ui, OBJECT_NAME, size, title);
         dialog.rod = rod;
         dialog.rc = rc;
         dialog.speed = rod.IsSpinning;
@@ -69,6 +74,14 @@ public sealed class DepthDialog : Dialog
         slider.GetComponent<RectTransform>()!.StretchTop(88, 48, 24, 24);
         slider.keyStep = speed ? 1 : 10;
         slider.onValueChanged.AddListener(Changed);
+        if (!speed)
+        {
+            inputField = UiFactory.InputField(content!, "Depth Input", "", ContentType.INTEGER);
+            inputField.characterLimit = 4;
+            inputField.GetComponent<RectTransform>()!.Place(TextAnchor.UPPER_CENTER, new Vector2(0, 152), new Vector2(240, UiTheme.CONTROL_HEIGHT));
+            inputField.onValueChanged.AddListener(Typed);
+            inputField.onEndEdit.AddListener(EndEdit);
+        }
         var done = UiFactory.Button(content!, "Done", Localization.GetString("Location", "depth_done"));
         done.GetComponent<RectTransform>()!.Place(TextAnchor.LOWER_CENTER, Vector2.Zero, new Vector2(320, UiTheme.CONTROL_HEIGHT));
         done.onClick.AddListener(DestroyDialog);
@@ -81,9 +94,33 @@ public sealed class DepthDialog : Dialog
         Show();
     }
 
-    private void Show() => valueText.text = speed
-        ? newValue.ToString(CultureInfo.InvariantCulture)
-        : Localization.GetString("Common", "cm", newValue);
+    /// <summary>A depth cannot be negative: a leading minus becomes the slider's least depth.</summary>
+    public void Typed(string text)
+    {
+        if (text.StartsWith('-')) inputField!.text = ((int)slider.minValue).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Nothing, or 10 cm and less, is the least depth; more goes to the slider, which holds it to its range.</summary>
+    public void EndEdit(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var typed)) typed = (int)slider.minValue;
+        if (typed <= MIN_DEPTH)
+        {
+            slider.value = slider.minValue;
+            Show();
+            return;
+        }
+        slider.value = typed;
+        Show();
+    }
+
+    private void Show()
+    {
+        valueText.text = speed
+            ? newValue.ToString(CultureInfo.InvariantCulture)
+            : Localization.GetString("Common", "cm", newValue);
+        inputField?.SetTextWithoutNotify(newValue.ToString(CultureInfo.InvariantCulture));
+    }
 
     public override void DestroyDialog()
     {

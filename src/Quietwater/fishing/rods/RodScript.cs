@@ -117,8 +117,8 @@ public sealed partial class RodScript : Component
         var y0 = MapYaw(rodRoot.localEulerAngles.Y);
         var len = aim.Length();
         var dir = len > 0.00001f ? aim / len : Vector3.Zero;
-        var y1 = y0;
-        if (dir != Vector3.Zero) y1 = MapYaw(MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI);
+        // a look along no direction at all is no turn: the root faces straight ahead
+        var y1 = dir == Vector3.Zero ? 0 : MapYaw(MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI);
         var y = smooth ? y0 + (y1 - y0) * 0.05f : y1;
         rodRoot.localEulerAngles = new Vector3(0, Math.Clamp(y, -30, 30), 0);
     }

@@ -12,6 +12,9 @@ namespace Quietwater.Fishing;
 /// </summary>
 public sealed class ClickOnWater : Component
 {
+    /// <summary>Where the wedge's sides meet, in metres ahead of its own origin.</summary>
+    public const float WEDGE_APEX_Z = 5;
+
     public float speed;
     public Prefab? dropPointerPrefab;
     public GameObject? dropPointer;
@@ -59,8 +62,19 @@ public sealed class ClickOnWater : Component
         if (percent < 100) percent = MathF.Min(100, percent + Time.deltaTime * speed);
         indicator?.SetValue(percent, maxRodDistance);
         if (dropPointer != null) dropPointer.transform.position = start + step * percent;
-        var before = start + step * p0;
-        if (MathF.Abs(before.X) > before.Z - ((before.Z - 15) * 0.2f + 7)) constraitCollision = true;
+        if (LeavesWedge(start, start + step * p0)) constraitCollision = true;
+    }
+
+    /// <summary>
+    /// Whether a pointer at <paramref name="at"/> (where it was before this frame's move) has left the casting
+    /// wedge: |x| > z − ((z − 15) × 0.2 + 7), that is |x| > 0.8 z − 4, an apex at z = 5 opening forward.
+    /// The wedge is laid from the cast's start, the apex on it, so it holds wherever the shore puts the rods.
+    /// </summary>
+    public static bool LeavesWedge(Vector3 start, Vector3 at)
+    {
+        var x = at.X - start.X;
+        var z = at.Z - start.Z + WEDGE_APEX_Z;
+        return MathF.Abs(x) > z - ((z - 15) * 0.2f + 7);
     }
 
     /// <summary>The desktop mouse: a left press that no screen element took, over the water.</summary>

@@ -69,8 +69,11 @@ public sealed class LureInWater : BaitWaitingBase
     public void UpdateSpeed()
     {
         if (!IsSelected || rodScript.rod == null) return;
-        pullingSpeed = (Rod.speed - 5) / 5f + BASE_PULLING_SPEED;
+        pullingSpeed = RetrieveSpeed(Rod.speed);
     }
+
+    /// <summary>Metres per second at a speed setting: <see cref="BASE_PULLING_SPEED"/> at the middle setting 5, a fifth more or less a step.</summary>
+    public static float RetrieveSpeed(int setting) => (setting - 5) / 5f + BASE_PULLING_SPEED;
 
     public void SetReelSpeed(float speed)
     {
@@ -85,9 +88,11 @@ public sealed class LureInWater : BaitWaitingBase
     }
 
     /// <summary>How the retrieve speed suits the species: 1.2 at its optimum, 0.7 three settings off, nearly nothing beyond.</summary>
-    public float LureSpeedInfluence(int optimal)
+    public float LureSpeedInfluence(int optimal) => LureSpeedInfluence(optimal, Rod.speed);
+
+    public static float LureSpeedInfluence(int optimal, int speed)
     {
-        var d = Math.Abs(optimal - Rod.speed);
+        var d = Math.Abs(optimal - speed);
         return d > 3 ? 0.05f : 1.2f - d / 6f;
     }
 
@@ -166,13 +171,12 @@ public sealed class LureInWater : BaitWaitingBase
     protected override IEnumerator Waiting()
     {
         var location = BiteLocation.Of(configs, profile.location);
-        var maxLocDepth = location.maxDepth;
         var locInfo = location.info;
         var wait = new WaitForSecondsRealtime(1);
         yield return wait;
         while (true)
         {
-            if (LureIsActive() && rodScript.rod is { lure: { } rodLure } && TryBite(locInfo, location, maxLocDepth, rodLure))
+            if (LureIsActive() && rodScript.rod is { lure: { } rodLure } && TryBite(locInfo, location, rodLure))
             {
                 yield break;
             }
@@ -180,7 +184,7 @@ public sealed class LureInWater : BaitWaitingBase
         }
     }
 
-    private bool TryBite(LocationInfo locInfo, BiteLocation location, int maxLocDepth, Lure rodLure)
+    private bool TryBite(LocationInfo locInfo, BiteLocation location, Lure rodLure)
     {
         ReadWorld();
         var retrieving = reelBtn != null && reelBtn.pressed;
@@ -191,14 +195,7 @@ public sealed class LureInWater : BaitWaitingBase
             var info = location.species[item.id];
             var entry = LureEntry(info, rodLure.id);
             if (entry == null) continue;
-            var a = item.quantity * BASE_CHANCE / 100;
-            if (!retrieving) a /= rodLure.depth == -1 ? 10 : 100;
-            var chance = a * (entry.chance / 100f) * TimeInfluence(info.time) * WeatherInfluence()
-                * TemperatureInfluence(info.optimalTemp) * DepthInfluence(Rod.depth, info.minDepth, info.maxDepth, maxLocDepth);
-            if (retrieving) chance *= LureSpeedInfluence(info.optimalSpeed);
-            chance *= GroundbaitInfluence(info) * KosyakInfluence(i) * AddRandom();
-            if (world.researchBonus) chance *= 1.05f;
-            if (world.ResearchCompleted(i)) chance *= 1.02f;
+            var chance = Chance(world, Rod, transform.position, location, i, info, entry, rodLure, retrieving, AddRandom());
             if (!(chance > GameRandom.Range(0f, 100f))) continue;
             var fish = new Fish(entry, info, item.weightPercent, Rod, world.premiumActive, world.now, GameRandom.Shared, Gaussian.Shared);
             if (!LureAccepts(fish.weight, rodLure, GameRandom.Shared)) continue;
@@ -209,6 +206,33 @@ public sealed class LureInWater : BaitWaitingBase
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The chance in percent that location fish <paramref name="i"/> takes the lure on this pass, the factors
+    /// applied one after another in their fixed order; <paramref name="spread"/> is the draw of
+    /// <see cref="BiteFactors.AddRandom"/>. A lure sinking unretrieved is taken a tenth as often, or a
+    /// hundredth for one with a working depth, and the retrieve speed does not count.
+    /// </summary>
+    public static float Chance(BiteWorld world, Rod rod, Vector3 position, BiteLocation location, int i, FishInfo info,
+        FishBaitInfo entry, Lure lure, bool retrieving, float spread)
+    {
+        var item = location.info.fishes[i];
+        var a = item.quantity * BASE_CHANCE / 100;
+        if (!retrieving) a /= lure.depth == -1 ? 10 : 100;
+        var chance = a * (entry.chance / 100f);
+        chance *= BiteFactors.TimeInfluence(world, info.time);
+        chance *= BiteFactors.WeatherInfluence(world);
+        chance *= BiteFactors.TemperatureInfluence(world, info.optimalTemp);
+        chance *= BiteFactors.DepthInfluence(rod.depth, info.minDepth, info.maxDepth, location.maxDepth);
+        if (retrieving) chance *= LureSpeedInfluence(info.optimalSpeed, rod.speed);
+        chance *= BiteFactors.GroundbaitInfluence(world, info);
+        chance *= BiteFactors.KosyakInfluence(world, position, i);
+        chance *= spread;
+        // unlike a bait rod's, both research factors may apply together
+        if (world.researchBonus) chance *= 1.05f;
+        if (world.ResearchCompleted(i)) chance *= 1.02f;
+        return chance;
     }
 
     /// <summary>Whether the lure's size suits a fish: a fish at half the minimum or less never takes it, one past the maximum less often.</summary>
