@@ -84,6 +84,8 @@ public sealed class WorldTests
             {
                 Assert.InRange(p.Z, FishSchools.MIN_Z, FishSchools.MAX_Z);
                 Assert.True(Math.Abs(p.X) <= 0.8 * p.Z - 4, $"({p.X}, {p.Z}) is outside the cone");
+                // the shore's rods cast from about (0, 0.5) and reach 25 m without the casting skill
+                Assert.True(Math.Sqrt(p.X * p.X + (p.Z - 0.5) * (p.Z - 0.5)) <= 25.5, $"({p.X}, {p.Z}) is beyond a cast");
             });
         }
         Assert.Equal(schools.For(0, 20_000), schools.For(0, 20_000));
