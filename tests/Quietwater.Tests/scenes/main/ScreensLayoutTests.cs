@@ -77,6 +77,9 @@ public sealed class ScreensLayoutTests : IDisposable, IClassFixture<LoopbackServ
         {
             if (name.Length > 0)
             {
+                // opened in the least room there is, then looked at as the window and the interface size change
+                Input.screenSize = new Vector2(WINDOWS[0].width, WINDOWS[0].height);
+                Canvas.uiScale = UI_SCALES[^1];
                 Assert.True(MainScreens.Open(name), name);
                 Settle();
             }
