@@ -20,6 +20,8 @@ public static class CommandLine
           --server URL        play against a standalone server at URL
           --width W           window width in pixels (default 1280)
           --height H          window height in pixels (default 720)
+          --ui-scale X        interface size from 0.8 to 1.5 for this run only (the
+                              kept setting is left as it is)
           --fps N             frames per second to aim for, 0 for no limit (default:
                               what the game asks, else 60)
           --frame-times PATH  write each frame's wall and CPU milliseconds to PATH (CSV)
@@ -97,6 +99,15 @@ public static class CommandLine
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps)) { error = $"--fps needs a whole number, 0 or more, got '{value}'"; return null; }
                     options = options with { fps = fps };
                     break;
+                case "--ui-scale":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var uiScale)
+                        || !(uiScale >= Player.ComfortSettings.UI_SCALE_MIN && uiScale <= Player.ComfortSettings.UI_SCALE_MAX))
+                    {
+                        error = $"--ui-scale needs a number from {Player.ComfortSettings.UI_SCALE_MIN.ToString(CultureInfo.InvariantCulture)} to {Player.ComfortSettings.UI_SCALE_MAX.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
+                        return null;
+                    }
+                    options = options with { uiScale = uiScale };
+                    break;
                 case "--frame-times":
                     options = options with { frameTimesPath = value };
                     break;
@@ -154,7 +165,7 @@ public static class CommandLine
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data" or "--lang" or "--scene" or "--server" or "--width" or "--height"
-            or "--export-sounds" or "--location" or "--time" or "--weather" or "--open" or "--fps" or "--frame-times";
+            or "--export-sounds" or "--location" or "--time" or "--weather" or "--open" or "--fps" or "--frame-times" or "--ui-scale";
 
     private const int MAX_LOCATION = 8;
 

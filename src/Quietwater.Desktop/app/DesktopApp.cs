@@ -87,6 +87,8 @@ public static class DesktopApp
             windowEvents.Poll();
             input.Feed();
             GameLoop.Frame();
+            // the settings load with the first scene and set the kept size; the option wins on screen only
+            if (options.uiScale is { } uiScale) Canvas.uiScale = uiScale;
             times?.Mark(FrameTimeLog.GAME);
             presenter.Draw(times);
             if (look.countsFrames) drawn++;

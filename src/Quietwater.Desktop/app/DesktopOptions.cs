@@ -33,6 +33,9 @@ public sealed record DesktopOptions
     /// <summary>Frames per second to aim for, over what the game asks; 0 draws as fast as it can; null leaves it to the game.</summary>
     public int? fps { get; init; }
 
+    /// <summary>The interface size for this run, over the kept setting; null uses the setting.</summary>
+    public float? uiScale { get; init; }
+
     /// <summary>Where each frame's timings are written as CSV when the program ends; null records nothing.</summary>
     public string? frameTimesPath { get; init; }
 

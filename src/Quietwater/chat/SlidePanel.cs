@@ -21,6 +21,7 @@ public sealed class SlidePanel : UiBehaviour
     private readonly Dictionary<string, GameObject> indicators = new();
     private readonly Dictionary<string, bool> lit = new();
     private RectTransform? drawer;
+    private GameObject? menuButton;
     private RectTransform? rows;
     private Action? rebuild;
     private Action? back;
@@ -47,6 +48,7 @@ public sealed class SlidePanel : UiBehaviour
         // the button first, so the drawer slides out over it
         var toggle = MenuButton(root.transform);
         toggle.onClick.AddListener(panel.CloseOpenPanel);
+        panel.menuButton = toggle.gameObject;
 
         var drawer = UiFactory.Panel(root.transform, "Drawer", UiTheme.POPUP);
         drawer.rectTransform.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(-WIDTH - 48, 0), new Vector2(WIDTH, -2 * UiTheme.PADDING));
@@ -155,6 +157,8 @@ public sealed class SlidePanel : UiBehaviour
     private void Place(float share)
     {
         shown = share;
+        // the drawer out covers the button; hidden, it cannot show through at any interface size
+        menuButton?.SetActive(share < 1);
         if (drawer == null) return;
         var closedX = -WIDTH - 48;
         drawer.anchoredPosition = new Vector2(closedX + (UiTheme.PADDING - closedX) * share, 0);

@@ -174,7 +174,8 @@ public static partial class FishingScene
         fill.rectTransform.Stretch(3, 3, 3, 3);
         fill.raycastTarget = false;
         var metres = UiFactory.Small(rt.transform, "Metres", "", TextAnchor.MIDDLE_RIGHT);
-        metres.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-12, 0), new Vector2(260, 20));
+        // a line of small print is taller than the bar; the box centres it on the bar
+        metres.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-12, 0), new Vector2(260, 28));
         metres.color = UiTheme.TEXT;
         metres.raycastTarget = false;
         var scale = rt.gameObject.AddComponent<LineScale>();

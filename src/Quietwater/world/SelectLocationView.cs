@@ -95,7 +95,8 @@ public static class SelectLocationView
         fishTitle.rectTransform.StretchTop(rowsTop + 172, 32, pad, pad + FISH_LIST_WIDTH + UiTheme.SPACING);
         var fish = UiFactory.Label(card.transform, "Fish", "", UiTheme.BODY_SIZE, TextAnchor.UPPER_LEFT);
         // the names start under the button beside their title, never under the button itself
-        fish.rectTransform.StretchTop(rowsTop + 216, 112, pad, pad);
+        // and end above the travel buttons, however short the card is at a large interface size
+        fish.rectTransform.Stretch(pad, rowsTop + 216, pad, 32 + 80 + UiTheme.SPACING);
         fish.wrap = true;
         fish.bestFit = true;
         fish.minSize = UiTheme.SMALL_SIZE;

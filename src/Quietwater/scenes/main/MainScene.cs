@@ -21,6 +21,7 @@ public static class MainScene
     /// <summary>Signs in with the remembered account (or a new guest) and opens the main scene: a way in without the form.</summary>
     public const string ENTRY = "MainEntry";
     public const string LANDING_POINT = FishingScene.LANDING_POINT;
+    public static readonly System.Numerics.Vector2 FULL_SCREEN_MINIMUM = new(1680, 960);
     public const int RODS = 3;
 
     /// <summary>Looking down a little, so the horizon sits about a third from the top of a 60-degree view.</summary>
@@ -44,7 +45,8 @@ public static class MainScene
         var sky = SkyScenery.Build(scene);
 
         var ui = UiFactory.Canvas(UiLayers.UI, UiLayers.UI);
-        UiFactory.Canvas(UiLayers.UI_SECOND, UiLayers.UI_SECOND);
+        // the full-screen panels are dense: a larger interface size grows them only while a window holds 1680x960 of them
+        UiFactory.Canvas(UiLayers.UI_SECOND, UiLayers.UI_SECOND).minimumSize = FULL_SCREEN_MINIMUM;
         new GameObject(SoundsController.OBJECT_NAME, scene).AddComponent<SoundsController>();
 
         var controllerObject = new GameObject(WorldController.OBJECT_NAME, scene);

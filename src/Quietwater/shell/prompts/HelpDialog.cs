@@ -57,7 +57,7 @@ public sealed class HelpDialog : Dialog
     /// <summary>A chapter's title and text; closing it reopens the list from the start.</summary>
     public static Dialog OpenText(Transform layer, string chapter)
     {
-        var dialog = DialogFrame.Open<HelpTextDialog>(layer, TEXT_NAME, SettingsRows.FitToLayer(layer, SIZE), "");
+        var dialog = DialogFrame.Open<HelpTextDialog>(layer, TEXT_NAME, SIZE, "");
         dialog.layer = layer;
         LocalizedText.Bind(dialog.panel!.transform.Find("Title")!.gameObject.GetComponent<Text>()!, "Help", chapter);
         LocalizedText.Bind(TextPage.Build(dialog.content!.transform, 0), () => HelpKeys.ChapterText(chapter));

@@ -94,7 +94,7 @@ public sealed class NewsDialog : Dialog
     /// <summary>The item's title and body, with a button to its page when it has one.</summary>
     public static Dialog OpenText(Transform layer, NewsInfo item)
     {
-        var dialog = DialogFrame.Open<Dialog>(layer, TEXT_NAME, SettingsRows.FitToLayer(layer, SIZE), item.capture);
+        var dialog = DialogFrame.Open<Dialog>(layer, TEXT_NAME, SIZE, item.capture);
         var hasLink = !string.IsNullOrEmpty(item.url);
         TextPage.Build(dialog.content!.transform, hasLink ? LINK_ROOM : 0).text = item.text;
         if (hasLink)

@@ -11,7 +11,7 @@ public static class PromptFrame
 
     public static T Open<T>(Transform layer, string name, string titleKey, Vector2? size = null) where T : Dialog, new()
     {
-        var dialog = DialogFrame.Open<T>(layer, name, SettingsRows.FitToLayer(layer, size ?? SIZE), "");
+        var dialog = DialogFrame.Open<T>(layer, name, size ?? SIZE, "");
         LocalizedText.Bind(dialog.panel!.transform.Find("Title")!.gameObject.GetComponent<Text>()!, "Common", titleKey);
         return dialog;
     }

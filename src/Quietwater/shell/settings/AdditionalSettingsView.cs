@@ -14,7 +14,7 @@ public static class AdditionalSettingsView
 
     public static AdditionalSettings Open(Transform layer, Action settingsMain, Action openKeys)
     {
-        var dialog = DialogFrame.Open<AdditionalSettings>(layer, NAME, SettingsRows.FitToLayer(layer, SIZE), "");
+        var dialog = DialogFrame.Open<AdditionalSettings>(layer, NAME, SIZE, "");
         LocalizedText.Bind(dialog.panel!.transform.Find("Title")!.gameObject.GetComponent<Text>()!, "Common", "more_settings");
         dialog.settingsMain = settingsMain;
         dialog.openKeys = openKeys;

@@ -23,7 +23,7 @@ public static class KeysView
     public static KeysDialog Open(Transform layer, Action reopen)
     {
         var actionCount = ProfileController.GetSettings().comfort.keys.actions.Count;
-        var dialog = DialogFrame.Open<KeysDialog>(layer, NAME, SettingsRows.FitToLayer(layer, SizeFor(actionCount)), "");
+        var dialog = DialogFrame.Open<KeysDialog>(layer, NAME, SizeFor(actionCount), "");
         LocalizedText.Bind(dialog.panel!.transform.Find("Title")!.gameObject.GetComponent<Text>()!, "Common", "keys_title");
         dialog.actions = ProfileController.GetSettings().comfort.keys;
         dialog.reopen = reopen;

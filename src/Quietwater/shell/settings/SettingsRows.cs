@@ -70,15 +70,4 @@ public static class SettingsRows
         text.overflow = TextOverflow.ELLIPSIS;
         text.raycastTarget = false;
     }
-
-    /// <summary>A dialog size that fits the layer's canvas at any interface size, keeping a margin.</summary>
-    public static Vector2 FitToLayer(Transform layer, Vector2 wanted)
-    {
-        var canvas = layer.gameObject.GetComponent<Canvas>();
-        if (canvas == null) return wanted;
-        var screen = Input.screenSize;
-        var s = canvas.ScaleFor(screen);
-        var room = new Vector2(screen.X / s, screen.Y / s) - new Vector2(48, 32);
-        return new Vector2(MathF.Min(wanted.X, room.X), MathF.Min(wanted.Y, room.Y));
-    }
 }

@@ -13,7 +13,7 @@ public static class SettingsView
 
     public static SettingsDialog Open(Transform layer, Action openAdditional, Action openExit)
     {
-        var dialog = DialogFrame.Open<SettingsDialog>(layer, NAME, SettingsRows.FitToLayer(layer, SIZE), "");
+        var dialog = DialogFrame.Open<SettingsDialog>(layer, NAME, SIZE, "");
         LocalizedText.Bind(dialog.panel!.transform.Find("Title")!.gameObject.GetComponent<Text>()!, "Common", "settings_title");
         dialog.openAdditional = openAdditional;
         dialog.openExit = openExit;

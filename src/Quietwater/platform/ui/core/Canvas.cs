@@ -18,6 +18,7 @@ public sealed class Canvas : UiBehaviour
     private int sortOrderValue;
     private Vector2 referenceResolutionValue = REFERENCE_RESOLUTION;
     private float matchValue = 0.5f;
+    private Vector2 minimumSizeValue;
 
     internal readonly List<DrawEntry> drawList = new(64);
     internal readonly List<Selectable> selectables = new(16);
@@ -71,6 +72,20 @@ public sealed class Canvas : UiBehaviour
     }
 
     /// <summary>
+    /// The fewest canvas units a larger interface size may leave this canvas (none by default): screens laid
+    /// out for the reference grow only while the window still holds this much of them. Never below the fitted scale.
+    /// </summary>
+    public Vector2 minimumSize
+    {
+        get => minimumSizeValue;
+        set
+        {
+            minimumSizeValue = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>
     /// The player's interface size over the fitted scale, for every canvas at once (1 is the fitted size).
     /// A change lays every canvas out again on the next frame.
     /// </summary>
@@ -105,7 +120,14 @@ public sealed class Canvas : UiBehaviour
         if (screen.X <= 0 || screen.Y <= 0) return 1;
         var logW = MathF.Log2(screen.X / referenceResolutionValue.X);
         var logH = MathF.Log2(screen.Y / referenceResolutionValue.Y);
-        return MathF.Pow(2, logW + (logH - logW) * matchValue) * uiScaleValue;
+        var fitted = MathF.Pow(2, logW + (logH - logW) * matchValue);
+        var scale = fitted * uiScaleValue;
+        if (minimumSizeValue.X > 0 && minimumSizeValue.Y > 0)
+        {
+            var roomy = MathF.Min(screen.X / minimumSizeValue.X, screen.Y / minimumSizeValue.Y);
+            scale = MathF.Min(scale, MathF.Max(roomy, fitted));
+        }
+        return scale;
     }
 
     internal void UpdateScale(Vector2 screen) => scaleFactor = ScaleFor(screen);

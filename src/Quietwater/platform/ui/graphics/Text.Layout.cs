@@ -13,6 +13,7 @@ public sealed partial class Text
     private readonly List<bool> lineCut = new(4);
     private float resolvedSize = UiStyle.current.textSize;
     private bool truncated;
+    private bool overflowing;
 
     // what the cached lines were made from
     private string? keyText;
@@ -45,7 +46,8 @@ public sealed partial class Text
 
         var metrics = UiFonts.metrics;
         resolvedSize = bestFitValue ? FindBestSize(metrics, width, height) : fontSizeValue;
-        TextWrapper.Wrap(textValue, metrics, resolvedSize, width, wrapValue, lines);
+        var brokeWord = TextWrapper.Wrap(textValue, metrics, resolvedSize, width, wrapValue, lines);
+        overflowing = brokeWord || (overflowValue == TextOverflow.OVERFLOW && BlockHeight(metrics, resolvedSize, lines.Count) > height + FIT_EPSILON);
 
         truncated = false;
         if (overflowValue != TextOverflow.OVERFLOW)
@@ -76,6 +78,8 @@ public sealed partial class Text
             }
             else
             {
+                // an unwrapped line past the box's width is drawn over its neighbours
+                if (line.width > width + FIT_EPSILON && line.length > 0) overflowing = true;
                 lineStrings.Add(line.start == 0 && line.length == textValue.Length ? textValue : textValue.Substring(line.start, line.length));
                 lineWidths.Add(line.width);
             }

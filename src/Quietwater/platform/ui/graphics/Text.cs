@@ -131,6 +131,12 @@ public sealed partial class Text : Graphic, ILayoutContent
     /// <summary>Lines dropped to fit the box, from the last layout.</summary>
     public bool isTruncated => truncated;
 
+    /// <summary>
+    /// The text does not fit its box as laid out: a word had to be broken between letters, a line is wider than
+    /// the box, or (with <see cref="TextOverflow.OVERFLOW"/>) the lines run below it. Cut lines are <see cref="isTruncated"/> instead.
+    /// </summary>
+    public bool overflowsBox => overflowing;
+
     public int lineCount => lineStrings.Count;
 
     /// <summary>A laid-out line as drawn (with its ellipsis, if cut).</summary>
