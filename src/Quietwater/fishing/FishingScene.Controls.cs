@@ -10,7 +10,8 @@ namespace Quietwater.Fishing;
 // The fishing screen's controls: the hold buttons, the drag, the gauges, the selectors, the float's view.
 public static partial class FishingScene
 {
-    public sealed record Controls(TouchBtn reel, TouchBtn lift, FrictionControl friction, FloatCamera floatCamera, Text depthText);
+    public sealed record Controls(TouchBtn reel, TouchBtn lift, FrictionControl friction, FloatCamera floatCamera, Text depthText,
+        Button bait, Button groundbait);
 
     // the bars at the bottom centre span what the bait card and the hold buttons leave free, so they
     // shrink on a small canvas (large interface size) instead of running under them
@@ -22,16 +23,16 @@ public static partial class FishingScene
 
     private static Controls BuildControls(Transform ui, RodsController rc)
     {
-        var reel = HoldButton(ui, TouchBtn.REEL_BUTTON, FishingIconKind.REEL, Localization.GetString("Common", "reel_button"), "Space",
+        var reel = HoldButton(ui, TouchBtn.REEL_BUTTON, FishingIconKind.REEL, Localization.GetString("Common", "reel_button"), FishingActions.REEL,
             new Vector2(-32, -32), 200, rc, main: true);
-        var lift = HoldButton(ui, TouchBtn.ROD_BUTTON, FishingIconKind.ROD, Localization.GetString("Common", "lift_button"), "RMB / Shift",
+        var lift = HoldButton(ui, TouchBtn.ROD_BUTTON, FishingIconKind.ROD, Localization.GetString("Common", "lift_button"), FishingActions.LIFT_ROD,
             new Vector2(-256, -40), 176, rc, main: false);
         BuildTension(ui, rc);
         BuildLineGauge(ui, rc);
         var friction = BuildFriction(ui, rc);
         BuildCastingIndicator(ui, rc);
 
-        var outButton = SmallButton(ui, "Out Of Water", FishingIconKind.OUT, Localization.GetString("Common", "out_of_water"), "E", new Vector2(-32, -248));
+        var outButton = SmallButton(ui, "Out Of Water", FishingIconKind.OUT, Localization.GetString("Common", "out_of_water"), FishingActions.OUT_OF_WATER, new Vector2(-32, -248));
         var outOfWater = rc.gameObject.AddComponent<OutOfWater>();
         outOfWater.rc = rc;
         outOfWater.button = outButton.gameObject;
@@ -40,7 +41,7 @@ public static partial class FishingScene
         rc.outOfWater = outOfWater;
 
         // shown only while the rod is idle, when the take-out button is hidden, so they share a place
-        var redropButton = SmallButton(ui, "Redrop", FishingIconKind.RECAST, Localization.GetString("Common", "recast"), "R", new Vector2(-32, -248));
+        var redropButton = SmallButton(ui, "Redrop", FishingIconKind.RECAST, Localization.GetString("Common", "recast"), FishingActions.RECAST, new Vector2(-32, -248));
         var redrop = rc.gameObject.AddComponent<Redrop>();
         redrop.rc = rc;
         redrop.button = redropButton.gameObject;
@@ -51,13 +52,13 @@ public static partial class FishingScene
         var depth = UiFactory.Label(ui, "Depth Text", "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_LEFT);
         depth.rectTransform.Place(TextAnchor.LOWER_LEFT, new Vector2(32, -256), new Vector2(420, 48));
         depth.raycastTarget = false;
-        BuildTackleButtons(ui, rc);
+        var (bait, groundbait) = BuildTackleButtons(ui, rc);
 
         var floatCamera = BuildFloatCamera(ui, rc);
-        return new Controls(reel, lift, friction, floatCamera, depth);
+        return new Controls(reel, lift, friction, floatCamera, depth, bait, groundbait);
     }
 
-    private static void BuildTackleButtons(Transform ui, RodsController rc)
+    private static (Button bait, Button groundbait) BuildTackleButtons(Transform ui, RodsController rc)
     {
         var rt = UiFactory.Element("Bait Selector", ui);
         rt.Place(TextAnchor.LOWER_LEFT, new Vector2(32, -32), new Vector2(400, 104));
@@ -83,7 +84,7 @@ public static partial class FishingScene
         var size = UiFactory.Small(rt.transform, "Lure Size", "");
         size.rectTransform.Place(TextAnchor.LOWER_LEFT, new Vector2(264, -14), new Vector2(60, 32));
         size.raycastTarget = false;
-        KeyCap(rt.transform, "B", new Vector2(-12, 12), TextAnchor.UPPER_RIGHT);
+        KeyCap(rt.transform, FishingActions.BAIT, new Vector2(-12, 12), TextAnchor.UPPER_RIGHT);
         var selector = rt.gameObject.AddComponent<BaitSelector>();
         selector.rodsController = rc;
         selector.icon = icon;
@@ -94,7 +95,7 @@ public static partial class FishingScene
         button.onClick.AddListener(selector.TrySelectBait);
         rc.baitSelector = selector;
 
-        var ground = IconButton(ui, "Groundbait", FishingIconKind.GROUNDBAIT, "G", new Vector2(32, -152));
+        var ground = IconButton(ui, "Groundbait", FishingIconKind.GROUNDBAIT, FishingActions.GROUNDBAIT, new Vector2(32, -152));
         ground.onClick.AddListener(() =>
         {
             if (!DialogState.dialogIsOpened) BaitLureSelectionDialog.OpenBaits(ui, rc, groundbait: true);
@@ -109,9 +110,10 @@ public static partial class FishingScene
         state.text.bestFit = true;
         state.text.minSize = UiTheme.MIN_FIT_SIZE;
         state.image = depth.transform.Find("Icon")!.gameObject.GetComponent<FishingIcon>();
+        return (button, ground);
     }
 
-    private static Button IconButton(Transform ui, string name, FishingIconKind kind, string key, Vector2 offset)
+    private static Button IconButton(Transform ui, string name, FishingIconKind kind, string action, Vector2 offset)
     {
         var rt = UiFactory.Element(name, ui);
         rt.Place(TextAnchor.LOWER_LEFT, offset, new Vector2(96, 96));
@@ -125,7 +127,8 @@ public static partial class FishingScene
         var icon = UiFactory.Element("Icon", rt.transform);
         icon.Place(TextAnchor.UPPER_CENTER, new Vector2(0, 10), new Vector2(52, 52));
         icon.gameObject.AddComponent<FishingIcon>().kind = kind;
-        var cap = UiFactory.Small(rt.transform, "Key", key, TextAnchor.MIDDLE_CENTER);
+        var cap = UiFactory.Small(rt.transform, "Key", "", TextAnchor.MIDDLE_CENTER);
+        if (action.Length > 0) KeyCapLabel.Bind(cap, Player.ComfortSettings.CurrentKeys(), action);
         cap.rectTransform.Place(TextAnchor.LOWER_CENTER, new Vector2(0, -4), new Vector2(80, 28));
         cap.raycastTarget = false;
         return button;
@@ -258,7 +261,7 @@ public static partial class FishingScene
         indicatorRt.gameObject.SetActive(false);
     }
 
-    private static Button SmallButton(Transform ui, string name, FishingIconKind kind, string label, string key, Vector2 offset)
+    private static Button SmallButton(Transform ui, string name, FishingIconKind kind, string label, string action, Vector2 offset)
     {
         var button = UiFactory.Button(ui, name, label, ButtonStyle.SECONDARY);
         var rt = button.GetComponent<RectTransform>()!;
@@ -268,14 +271,15 @@ public static partial class FishingScene
         var icon = UiFactory.Element("Icon", rt.transform);
         icon.Place(TextAnchor.MIDDLE_LEFT, new Vector2(16, 0), new Vector2(40, 40));
         icon.gameObject.AddComponent<FishingIcon>().kind = kind;
-        KeyCap(rt.transform, key, new Vector2(-12, 0));
+        KeyCap(rt.transform, action, new Vector2(-12, 0));
         return button;
     }
 
     // the desktop key that does what the button does, in a small frame at its right edge
-    private static void KeyCap(Transform parent, string key, Vector2 offset, TextAnchor corner = TextAnchor.MIDDLE_RIGHT)
+    private static void KeyCap(Transform parent, string action, Vector2 offset, TextAnchor corner = TextAnchor.MIDDLE_RIGHT)
     {
-        var cap = UiFactory.Small(parent, "Key", key, TextAnchor.MIDDLE_CENTER);
+        var cap = UiFactory.Small(parent, "Key", "", TextAnchor.MIDDLE_CENTER);
+        KeyCapLabel.Bind(cap, Player.ComfortSettings.CurrentKeys(), action);
         var width = MathF.Max(40, MathF.Ceiling(cap.preferredWidth) + 16);
         cap.rectTransform.Place(corner, offset, new Vector2(width, 32));
         cap.raycastTarget = false;
@@ -286,7 +290,7 @@ public static partial class FishingScene
         frame.raycastTarget = false;
     }
 
-    private static TouchBtn HoldButton(Transform ui, string name, FishingIconKind kind, string label, string key, Vector2 offset, float size,
+    private static TouchBtn HoldButton(Transform ui, string name, FishingIconKind kind, string label, string action, Vector2 offset, float size,
         RodsController rc, bool main)
     {
         var rt = UiFactory.Element(name, ui);
@@ -307,7 +311,9 @@ public static partial class FishingScene
         text.bestFit = true;
         text.minSize = UiTheme.MIN_FIT_SIZE;
         text.raycastTarget = false;
-        var keys = UiFactory.Label(rt.transform, "Key", key, UiTheme.SMALL_SIZE, TextAnchor.MIDDLE_CENTER, main ? new Color32(28, 22, 12, 170) : UiTheme.TEXT_SECONDARY);
+        var keys = UiFactory.Label(rt.transform, "Key", "", UiTheme.SMALL_SIZE, TextAnchor.MIDDLE_CENTER, main ? new Color32(28, 22, 12, 170) : UiTheme.TEXT_SECONDARY);
+        // Space winds and Shift lifts beside whatever the table binds
+        KeyCapLabel.Bind(keys, Player.ComfortSettings.CurrentKeys(), action, main ? "Space" : "Shift");
         keys.rectTransform.Place(TextAnchor.UPPER_CENTER, new Vector2(0, size * 0.5f + 34), new Vector2(size - 32, 28));
         keys.bestFit = true;
         keys.minSize = 16;

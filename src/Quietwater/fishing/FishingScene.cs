@@ -43,6 +43,8 @@ public static partial class FishingScene
         keys.rodBtn = controls.lift;
         keys.selectors = rc.selectors;
         keys.friction = controls.friction;
+        keys.baitButton = controls.bait;
+        keys.groundbaitButton = controls.groundbait;
         controller.AddComponent<FirstRodInHand>().rc = rc;
         AttachWater(scene, rc);
         Scenes.Main.MainScreens.Register(CATCH_SCREEN, () => OpenSampleCatch(rc, ui));

@@ -24,6 +24,7 @@ public static class FishingActions
     public const string OUT_OF_WATER = "out_of_water";
     public const string RECAST = "recast";
     public const string BAIT = "bait";
+    public const string GROUNDBAIT = "groundbait";
 
     public static readonly IReadOnlyList<(string action, InputBinding binding)> DEFAULTS =
     [
@@ -39,6 +40,7 @@ public static class FishingActions
         (OUT_OF_WATER, InputBinding.Key(KeyCode.E)),
         (RECAST, InputBinding.Key(KeyCode.R)),
         (BAIT, InputBinding.Key(KeyCode.B)),
+        (GROUNDBAIT, InputBinding.Key(KeyCode.G)),
     ];
 
     /// <summary>What no action may take: the touch and the keys the interface answers itself.</summary>

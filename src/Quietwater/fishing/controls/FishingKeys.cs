@@ -16,6 +16,8 @@ public sealed class FishingKeys : Component
     public TouchBtn rodBtn = null!;
     public RodSelector[] selectors = [];
     public FrictionControl? friction;
+    public Button? baitButton;
+    public Button? groundbaitButton;
 
     private bool reelHeld;
     private bool liftHeld;
@@ -37,6 +39,14 @@ public sealed class FishingKeys : Component
         if (actions.GetDown(FishingActions.DRAG_MINUS) || actions.GetDown(FishingActions.DRAG_MINUS_KEY) || Input.GetKeyDown(KeyCode.PAGE_DOWN)) friction?.ChangeFriction(false);
         if (actions.GetDown(FishingActions.RECAST)) rc.redrop?.RedropRod();
         if (actions.GetDown(FishingActions.OUT_OF_WATER)) rc.outOfWater?.Out();
+        if (actions.GetDown(FishingActions.BAIT)) Press(baitButton);
+        if (actions.GetDown(FishingActions.GROUNDBAIT)) Press(groundbaitButton);
+    }
+
+    // a key does what a click on its button does, and only while a click could
+    private static void Press(Button? button)
+    {
+        if (button != null && button.gameObject.activeInHierarchy && button.IsInteractable()) button.onClick.Invoke();
     }
 
     private void Select(int n)

@@ -5,7 +5,7 @@ using Quietwater.Player;
 namespace Quietwater.Shell;
 
 /// <summary>
-/// The fishing keys as the help texts name them: {0} to {10} in a chapter's text are the keys bound now
+/// The fishing keys as the help texts name them: {0} to {12} in a chapter's text are the keys bound now
 /// to these actions, so the help reads right with the default keys and after a remap alike.
 /// </summary>
 public static class HelpKeys
@@ -14,7 +14,8 @@ public static class HelpKeys
     [
         FishingActions.REEL, FishingActions.LIFT_ROD, FishingActions.DRAG_PLUS, FishingActions.DRAG_MINUS,
         FishingActions.DRAG_PLUS_KEY, FishingActions.DRAG_MINUS_KEY, FishingActions.ROD_1, FishingActions.ROD_2,
-        FishingActions.ROD_3, FishingActions.OUT_OF_WATER, FishingActions.RECAST,
+        FishingActions.ROD_3, FishingActions.OUT_OF_WATER, FishingActions.RECAST, FishingActions.BAIT,
+        FishingActions.GROUNDBAIT,
     ];
 
     /// <summary>The name of each action's current binding, in the order of <see cref="ACTIONS"/>.</summary>
