@@ -8,6 +8,8 @@ namespace Quietwater.Fishing;
 /// The rod in hand, made by code: a cork grip, a tapering graphite blank of jointed segments along +z with
 /// guide rings, and a reel hanging under the grip whose handle turns. The type's colour goes on a wrap at
 /// the front of the grip and on the reel's body, so a float rod, a feeder and a spinning rod read apart.
+/// Beside it stands the measured pose, an unseen chain of the same joints that the fight reads the rod tip
+/// from (<see cref="RodPose"/>).
 /// </summary>
 public static class RodModel
 {
@@ -18,8 +20,16 @@ public static class RodModel
     // local +x of the model is straight down once the rod is rolled into the hand
     private static readonly Vector3 DOWN = Vector3.UnitX;
 
-    public static Transform Build(Transform rodRoot, out Transform tip, out RodAnimation animation, out MeshRenderer rodMR, out MeshRenderer reelMR)
+    public const string MEASURED_POSE = "Measured Pose";
+    public const string DRAWN_TIP = "Drawn Tip";
+
+    /// <summary>
+    /// Builds the rod under <paramref name="rodRoot"/>; returns the measured pose, whose pitch the fight sets,
+    /// with its tip in <paramref name="tip"/>; <paramref name="drawnTip"/> is the tip of the rod as drawn.
+    /// </summary>
+    public static Transform Build(Transform rodRoot, out Transform tip, out Transform drawnTip, out RodAnimation animation, out MeshRenderer rodMR, out MeshRenderer reelMR)
     {
+        var measured = BuildMeasuredPose(rodRoot, out tip, out var measuredJoints);
         var model = new GameObject("Model", rodRoot);
         var blank = new Material { color = new Color32(34, 38, 46) };
         var cork = new Material { color = new Color32(190, 150, 104) };
@@ -54,9 +64,9 @@ public static class RodModel
             joints[i] = joint.transform;
             parent = joint.transform;
         }
-        var tipObj = new GameObject(RodScript.LINE_POINT, parent);
+        var tipObj = new GameObject(DRAWN_TIP, parent);
         tipObj.transform.localPosition = new Vector3(0, 0, segment);
-        tip = tipObj.transform;
+        drawnTip = tipObj.transform;
 
         var seat = new GameObject("Reel Seat", model.transform);
         seat.transform.localPosition = DOWN * 0.07f + new Vector3(0, 0, 0.16f);
@@ -75,9 +85,31 @@ public static class RodModel
         knob.transform.localPosition = new Vector3(0, -0.011f, 0.05f);
 
         animation = model.AddComponent<RodAnimation>();
+        animation.look = model.transform;
         animation.handle = handle.transform;
         animation.segments = joints;
-        return model.transform;
+        animation.measuredSegments = measuredJoints;
+        return measured;
+    }
+
+    /// <summary>The joints alone, of the drawn blank's lengths, ending in the point the line is measured from.</summary>
+    private static Transform BuildMeasuredPose(Transform rodRoot, out Transform tip, out Transform[] joints)
+    {
+        var pose = new GameObject(MEASURED_POSE, rodRoot);
+        joints = new Transform[SEGMENTS];
+        var parent = pose.transform;
+        var segment = LENGTH / SEGMENTS;
+        for (var i = 0; i < SEGMENTS; i++)
+        {
+            var joint = new GameObject("Joint " + i, parent);
+            joint.transform.localPosition = i == 0 ? Vector3.Zero : new Vector3(0, 0, segment);
+            joints[i] = joint.transform;
+            parent = joint.transform;
+        }
+        var point = new GameObject(RodScript.LINE_POINT, parent);
+        point.transform.localPosition = new Vector3(0, 0, segment);
+        tip = point.transform;
+        return pose.transform;
     }
 
     private static GameObject Piece(Transform parent, string name, Mesh mesh, Material material)
