@@ -8,10 +8,10 @@ namespace Quietwater.Fishing;
 /// </summary>
 public static class RodPose
 {
-    /// <summary>The drawn rod's pitch at rest: 18 degrees above the water.</summary>
-    public const float LOOK_REST = 342;
-    /// <summary>The drawn rod's pitch fully lifted: 31 degrees above the water.</summary>
-    public const float LOOK_LIFTED = 329;
+    /// <summary>The drawn rod's pitch at rest: 16 degrees above the water, the tip over the far bank.</summary>
+    public const float LOOK_REST = 344;
+    /// <summary>The drawn rod's pitch fully lifted: 27 degrees, the tip near the top of the picture.</summary>
+    public const float LOOK_LIFTED = 333;
     /// <summary>Degrees the drawn blank curves at its tip under a tension equal to the rod's strength.</summary>
     public const float LOOK_BEND = 34;
 
