@@ -60,8 +60,17 @@ public sealed class ClickOnWater : Component
         indicator?.SetValue(percent, maxRodDistance);
         if (dropPointer != null) dropPointer.transform.position = start + step * percent;
         var before = start + step * p0;
-        if (MathF.Abs(before.X) > before.Z - ((before.Z - 15) * 0.2f + 7)) constraitCollision = true;
+        // the cast sets out from the rod, short of the wedge's apex: outside it, the pointer stops only when it
+        // is not on its way in
+        var outside = OutsideWedge(before);
+        if (outside > 0 && OutsideWedge(start + step * percent) >= outside) constraitCollision = true;
     }
+
+    /// <summary>
+    /// How far a point lies outside the casting wedge ahead of the player, which begins 5 m out and allows
+    /// |x| up to 0.8 z − 4 (12 m either way at 20 m out); 0 or less inside.
+    /// </summary>
+    public static float OutsideWedge(Vector3 p) => MathF.Abs(p.X) - (p.Z - ((p.Z - 15) * 0.2f + 7));
 
     /// <summary>The desktop mouse: a left press that no screen element took, over the water.</summary>
     private void PointerInput()
