@@ -14,7 +14,10 @@ namespace Quietwater.Fishing;
 public static class RodModel
 {
     public const float LENGTH = 2.4f;
-    private const int SEGMENTS = 4;
+    // the blank as drawn: enough joints that a loaded rod curves rather than kinks
+    private const int SEGMENTS = 6;
+    // the measured pose keeps the four joints the fight's numbers were tuned on
+    private const int MEASURED_SEGMENTS = 4;
     private const float GRIP_LENGTH = 0.34f;
     private const float GRIP_RADIUS = 0.015f;
     // local +x of the model is straight down once the rod is rolled into the hand
@@ -54,12 +57,12 @@ public static class RodModel
         {
             var joint = new GameObject("Joint " + i, parent);
             joint.transform.localPosition = i == 0 ? Vector3.Zero : new Vector3(0, 0, segment);
-            var radius = 0.012f * (1 - i * 0.22f);
+            var radius = 0.012f * (1 - i * 0.66f / SEGMENTS);
             var piece = Piece(joint.transform, "Segment", MeshBuilder.Cylinder(radius, segment, 8), blank);
             piece.transform.localPosition = new Vector3(0, 0, segment / 2);
             piece.transform.localEulerAngles = new Vector3(90, 0, 0);
             // a guide ring under the blank near each joint's end
-            var guide = Piece(joint.transform, "Guide", MeshBuilder.Box(new Vector3(0.03f - i * 0.005f, 0.004f, 0.004f)), metal);
+            var guide = Piece(joint.transform, "Guide", MeshBuilder.Box(new Vector3(0.03f - i * 0.02f / SEGMENTS, 0.004f, 0.004f)), metal);
             guide.transform.localPosition = DOWN * (radius + 0.012f) + new Vector3(0, 0, segment * 0.85f);
             joints[i] = joint.transform;
             parent = joint.transform;
@@ -96,10 +99,10 @@ public static class RodModel
     private static Transform BuildMeasuredPose(Transform rodRoot, out Transform tip, out Transform[] joints)
     {
         var pose = new GameObject(MEASURED_POSE, rodRoot);
-        joints = new Transform[SEGMENTS];
+        joints = new Transform[MEASURED_SEGMENTS];
         var parent = pose.transform;
-        var segment = LENGTH / SEGMENTS;
-        for (var i = 0; i < SEGMENTS; i++)
+        var segment = LENGTH / MEASURED_SEGMENTS;
+        for (var i = 0; i < MEASURED_SEGMENTS; i++)
         {
             var joint = new GameObject("Joint " + i, parent);
             joint.transform.localPosition = i == 0 ? Vector3.Zero : new Vector3(0, 0, segment);
