@@ -39,6 +39,7 @@ public sealed class FishingLook : Component
     private int frames;
     private int dialogFrames;
     private Fish? madeHeavy;
+    private bool onDrag;
 
     /// <summary>The moment is on the screen.</summary>
     public bool reached { get; private set; }
@@ -53,7 +54,8 @@ public sealed class FishingLook : Component
 
     protected internal override void Update()
     {
-        if (reached) return;
+        // the heavy fish is held in the band for as long as the look lasts; the other moments just stay
+        if (reached && look != FIGHT_HEAVY) return;
         var rod = rc.selectedRod;
         switch (look)
         {
@@ -127,8 +129,9 @@ public sealed class FishingLook : Component
     }
 
     /// <summary>
-    /// A fish far over the tackle's strength, on this screen only: the drag is set just under the limit, so
-    /// line runs off and the tension stays in the warning band without breaking anything or landing the fish.
+    /// A fish far over the tackle's strength, on this screen only. When the reel's drag reaches that high it
+    /// is set just under the limit, so line runs off and the tension stays in the warning band; otherwise the
+    /// drag is locked and the fish pulls just under the limit. Nothing breaks and the fish is never landed.
     /// </summary>
     private void Heavy(RodScript? rod)
     {
@@ -140,25 +143,31 @@ public sealed class FishingLook : Component
         if (madeHeavy != pulling.fish)
         {
             madeHeavy = pulling.fish;
-            pulling.fish.forceStart = HEAVY_PULL * limit;
-            pulling.fish.force = HEAVY_PULL * limit;
-            SetDrag(reel, limit);
+            onDrag = reel.frictionPower >= (HEAVY_DRAG + 0.02f) * limit;
+            SetDrag(reel, onDrag ? (int)(HEAVY_DRAG * limit * Reel.FULL_FRICTION / reel.frictionPower) : Reel.FULL_FRICTION + 1);
         }
+        // lifting adds a tenth to the pull on the line
+        var pull = onDrag ? HEAVY_PULL * limit : HEAVY_DRAG * limit / 1.1f;
+        pulling.fish.forceStart = pull;
+        pulling.fish.force = pull;
         // the rod held up: the blank bends under the load and stays clear of the view
         TouchBtn.Find(TouchBtn.ROD_BUTTON)?.SetKeyHeld(true);
         Count(pulling.tension >= TensionScale.WARNING * limit, WARNING_FRAMES);
     }
 
-    /// <summary>Turns the player's drag control to the notch nearest under the heavy share of the limit.</summary>
-    private void SetDrag(Reel reel, float limit)
+    /// <summary>Turns the player's drag control to <paramref name="wanted"/>; one past the last notch locks it.</summary>
+    private void SetDrag(Reel reel, int wanted)
     {
         var control = rc.GetComponent<FishingKeys>()?.friction;
-        var wanted = Math.Clamp((int)(HEAVY_DRAG * limit * Reel.FULL_FRICTION / reel.frictionPower), 1, Reel.FULL_FRICTION);
-        for (var i = 0; i < 2 * Reel.FULL_FRICTION && (reel.frictionJam || reel.friction != wanted); i++)
+        var jam = wanted > Reel.FULL_FRICTION;
+        wanted = Math.Clamp(wanted, 1, Reel.FULL_FRICTION);
+        for (var i = 0; i < 2 * Reel.FULL_FRICTION + 2 && (reel.frictionJam != jam || reel.friction != wanted); i++)
         {
-            if (control != null) control.ChangeFriction(!reel.frictionJam && reel.friction < wanted);
+            var plus = jam ? true : !reel.frictionJam && reel.friction < wanted;
+            if (control != null) control.ChangeFriction(plus);
+            else if (plus && reel.friction == Reel.FULL_FRICTION) reel.frictionJam = true;
             else if (reel.frictionJam) reel.frictionJam = false;
-            else reel.friction += reel.friction < wanted ? 1 : -1;
+            else reel.friction += plus ? 1 : -1;
         }
     }
 }
