@@ -75,8 +75,10 @@ public sealed class FishingLook : Component
                 Heavy(rod);
                 break;
             case CATCH:
-                if (GameObject.Find(CatchFishDialog.OBJECT_NAME) != null) Stop();
-                Count(GameObject.Find(CatchFishDialog.OBJECT_NAME) != null, CARD_FRAMES);
+                var card = GameObject.Find(CatchFishDialog.OBJECT_NAME) != null;
+                // the card stays up: nobody sells the fish while the picture is taken
+                if (card) Stop();
+                Count(card, CARD_FRAMES);
                 break;
         }
     }
