@@ -27,7 +27,7 @@ public sealed class FishingLook : Component
     public const float HEAVY_DRAG = 0.9f;
     private const float CAST_SHARE = 0.6f;
     private const int SETTLE_FRAMES = 90;
-    private const int TAKE_FRAMES = 14;
+    private const int TAKE_FRAMES = 5;
     private const int WARNING_FRAMES = 20;
     private const int CARD_FRAMES = 30;
     private const int DIALOG_FRAMES = 30;
