@@ -39,6 +39,9 @@ public static class CommandLine
           --autoplay          sign in like --scene Main and play by itself: one line
                               per fish ("caught ID GRAMS SILVER" or "lost REASON");
                               with --frames N, then "frames N p50 MS p99 MS"
+          --look NAME         sign in like --scene Main, play the fishing to one
+                              moment and quit there (for --screenshot): cast, float,
+                              bite, lift, fight-heavy or catch
           --help              show this text
         """;
 
@@ -150,6 +153,14 @@ public static class CommandLine
                 case "--open":
                     options = options with { open = value };
                     break;
+                case "--look":
+                    if (!Fishing.FishingLook.IsKnown(value))
+                    {
+                        error = $"--look must be one of {string.Join(", ", Fishing.FishingLook.NAMES)}, got '{value}'";
+                        return null;
+                    }
+                    options = options with { look = value, scene = options.scene ?? Scenes.Main.MainScene.NAME };
+                    break;
                 case "--server":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                     {
@@ -160,12 +171,18 @@ public static class CommandLine
                     break;
             }
         }
+        if (options.look != null && options.autoplay)
+        {
+            error = "--look plays by itself; leave out --autoplay";
+            return null;
+        }
         return options;
     }
 
     private static bool IsKnown(string name) =>
         name is "--frames" or "--screenshot" or "--data" or "--lang" or "--scene" or "--server" or "--width" or "--height"
-            or "--export-sounds" or "--location" or "--time" or "--weather" or "--open" or "--fps" or "--frame-times" or "--ui-scale";
+            or "--export-sounds" or "--location" or "--time" or "--weather" or "--open" or "--fps" or "--frame-times" or "--ui-scale"
+            or "--look";
 
     private const int MAX_LOCATION = 8;
 

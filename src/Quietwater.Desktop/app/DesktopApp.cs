@@ -70,6 +70,7 @@ public static class DesktopApp
 
         using var look = new MainSceneLook(options, Console.Out, errors);
         var autoplay = options.autoplay ? new AutoplayRun(Console.Out, options.frames) : null;
+        var fishingLook = options.look != null ? new FishingLookRun(options.look, errors) : null;
         servers.WaitForFirstFrame();
         presenter.drawUi = UiSystem.Draw;
         SceneManager.LoadScene(scene);
@@ -80,7 +81,7 @@ public static class DesktopApp
         while (!last)
         {
             // closing the window still draws one more frame, so a screenshot can show how it ended
-            last = window.closeRequested || quit.requested || look.quitRequested || Application.quitRequested || options.frames is { } limit && drawn + 1 >= limit;
+            last = window.closeRequested || quit.requested || look.quitRequested || fishingLook is { quitRequested: true } || Application.quitRequested || options.frames is { } limit && drawn + 1 >= limit;
             pace.Apply();
             windowKeeper.Apply();
             awake.Keep();
@@ -94,6 +95,7 @@ public static class DesktopApp
             if (look.countsFrames) drawn++;
             look.AfterFrame();
             autoplay?.AfterFrame(look.countsFrames);
+            fishingLook?.AfterFrame(look.countsFrames);
             if (last && options.screenshotPath != null) ok = ScreenCapture.Save(options.screenshotPath, errors);
             Raylib.EndDrawing();
             times?.Mark(FrameTimeLog.PRESENT);
@@ -103,6 +105,7 @@ public static class DesktopApp
         windowKeeper.Remember();
         if (times != null && options.frameTimesPath != null) ok &= WriteFrameTimes(times, options.frameTimesPath, errors);
         autoplay?.Finish();
+        if (fishingLook != null) ok &= fishingLook.Finish();
         // components get their OnDisable and OnDestroy while the window and device still exist
         SceneManager.Reset();
         return ok && !look.failed ? 0 : FAILURE_EXIT_CODE;

@@ -45,6 +45,9 @@ public sealed record DesktopOptions
     /// <summary>The game plays by itself in the main scene and prints one line per fish and the frame times.</summary>
     public bool autoplay { get; init; }
 
+    /// <summary>A fishing moment to play to and quit at, for a screenshot (<see cref="Fishing.FishingLook.NAMES"/>); null plays normally.</summary>
+    public string? look { get; init; }
+
     /// <summary>Write every sound of the game as WAV files into this folder and quit; null plays the game.</summary>
     public string? exportSoundsDirectory { get; init; }
 }

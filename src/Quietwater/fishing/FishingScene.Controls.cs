@@ -337,7 +337,8 @@ public static partial class FishingScene
         camera.nearClipPlane = 0.05f;
         camera.enabled = false;
         var view = UiFactory.Element("Float View", ui);
-        view.Place(TextAnchor.UPPER_RIGHT, new Vector2(-440, 112), new Vector2(300, 300));
+        // at the upper left under the time panel: on the right it stood where the rod's tip is
+        view.Place(TextAnchor.UPPER_LEFT, new Vector2(22, 186), new Vector2(280, 280));
         var frame = view.gameObject.AddComponent<Image>();
         frame.color = UiTheme.PANEL;
         frame.cornerRadius = UiTheme.PANEL_RADIUS;

@@ -90,7 +90,7 @@ public static partial class FishingScene
         var root = new GameObject("Rod " + n, scene);
         root.transform.position = place?.position ?? new Vector3(0.28f, 1.15f, 0.45f);
         var rodRoot = new GameObject("Root", root.transform).transform;
-        var model = RodModel.Build(rodRoot, out var tip, out var animation, out var rodMR, out var reelMR);
+        var model = RodModel.Build(rodRoot, out var tip, out var drawnTip, out var animation, out var rodMR, out var reelMR);
         var baseObj = new GameObject("Base", scene).transform;
         baseObj.position = new Vector3(root.transform.position.X, 0, root.transform.position.Z);
         var lineObj = new GameObject("Line " + n, scene);
@@ -99,6 +99,7 @@ public static partial class FishingScene
         drawer.color = new Color32(232, 236, 240, 200);
         var catenary = lineObj.AddComponent<CatenaryRenderer>();
         catenary.line = drawer;
+        catenary.drawnTip = drawnTip;
         var script = root.AddComponent<RodScript>();
         script.n = n;
         script.rc = rc;

@@ -70,7 +70,11 @@ public sealed class Autoplay : Component
         if (DialogState.dialogIsOpened)
         {
             // a welcome or reward dialog: close it the way its close button does
-            if (++dialogFrames >= DIALOG_FRAMES) CloseTopDialog();
+            if (++dialogFrames >= DIALOG_FRAMES)
+            {
+                dialogFrames = 0;
+                CloseTopDialog(rc);
+            }
             return;
         }
         dialogFrames = 0;
@@ -209,9 +213,9 @@ public sealed class Autoplay : Component
         rodBtn?.SetKeyHeld(lift);
     }
 
-    private void CloseTopDialog()
+    /// <summary>Closes the topmost dialog on the fishing screen the way its close button does.</summary>
+    public static void CloseTopDialog(RodsController rc)
     {
-        dialogFrames = 0;
         if (rc.ui == null) return;
         for (var i = rc.ui.childCount - 1; i >= 0; i--)
         {

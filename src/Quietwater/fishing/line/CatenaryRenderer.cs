@@ -32,6 +32,11 @@ public sealed class CatenaryRenderer : Component
     public bool positiveY;
 
     public Transform? rodT;
+    /// <summary>
+    /// Where the line shows leaving the rod when the drawn rod stands apart from the pose the line is
+    /// measured from; the hanging part is drawn from here, longer or shorter by the difference. Kept over resets.
+    /// </summary>
+    public Transform? drawnTip;
     public Transform? floatT;
     public Transform? floatB;
     public Transform? hookT;
@@ -46,6 +51,7 @@ public sealed class CatenaryRenderer : Component
     public readonly List<Vector3> points = new(64);
 
     public Vector3 oldRod;
+    public Vector3 oldDrawn;
     public Vector3 oldFloat;
     public Vector3 oldHook;
     public float oldLength;
@@ -81,7 +87,7 @@ public sealed class CatenaryRenderer : Component
         length = lengthFloat = 0;
         rodT = floatT = floatB = hookT = null;
         rodPos = floatPos = hookPos = floatBottom = Vector3.Zero;
-        oldRod = oldFloat = oldHook = Vector3.Zero;
+        oldRod = oldFloat = oldHook = oldDrawn = Vector3.Zero;
         oldLength = 0;
         points.Clear();
         redrawNeeded = false;
@@ -100,14 +106,16 @@ public sealed class CatenaryRenderer : Component
         ReadPositions();
         if (lengthFloat != 0 && !IsSet(floatT)) MoveLine(deltaTime);
 
+        var drawn = IsSet(drawnTip) ? drawnTip!.position : rodPos;
         var moved = redrawNeeded || !Same(rodPos, oldRod) || !Same(floatPos, oldFloat) || !Same(hookPos, oldHook)
-                    || length != oldLength;
+                    || length != oldLength || !Same(drawn, oldDrawn);
         if (moved)
         {
-            UpdateCatenary(rodPos, lengthFloat != 0 ? floatPos : hookPos);
+            UpdateCatenary(rodPos, drawn, lengthFloat != 0 ? floatPos : hookPos);
             redrawNeeded = false;
         }
         oldRod = rodPos;
+        oldDrawn = drawn;
         oldFloat = floatPos;
         oldHook = hookPos;
         oldLength = length;
@@ -131,17 +139,19 @@ public sealed class CatenaryRenderer : Component
         lengthFloat = f;
     }
 
-    private void UpdateCatenary(Vector3 P1, Vector3 P2)
+    private void UpdateCatenary(Vector3 measured, Vector3 P1, Vector3 P2)
     {
-        catenary = new Catenary(P1, P2, length);
+        // the same slack as measured, hung from the drawn tip
+        var hanging = Same(measured, P1) ? length : length + Vector3.Distance(P1, P2) - Vector3.Distance(measured, P2);
+        catenary = new Catenary(P1, P2, hanging);
         points.Clear();
-        if (length <= Vector3.Distance(P1, P2) || catenary.h <= Catenary2D.MIN_SPREAD)
+        if (hanging <= Vector3.Distance(P1, P2) || catenary.h <= Catenary2D.MIN_SPREAD)
         {
             points.Add(P1);
         }
         else
         {
-            step = 1f / (2f * length);
+            step = 1f / (2f * hanging);
             // by index, so the samples do not drift and t = 1 is reached when the length allows it
             var samples = (int)Math.Floor(1.0 / step + 1e-6);
             for (var i = 0; i <= samples; i++)

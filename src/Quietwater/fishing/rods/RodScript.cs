@@ -64,7 +64,7 @@ public sealed partial class RodScript : Component
     public Vector3 lastDropTargetRotate;
     public int lastDepth;
 
-    /// <summary>The rod model's local pitch: 330 at rest, down to 280 when lifted.</summary>
+    /// <summary>The measured pose's local pitch: 330 at rest, down to 280 when lifted; the drawn rod shows it on a shorter arc.</summary>
     public float rodPitch { get; private set; } = Pulling.ROD_REST;
 
     protected internal override void Start()
@@ -103,6 +103,7 @@ public sealed partial class RodScript : Component
     {
         rodPitch = x;
         rodModel.localEulerAngles = new Vector3(x, 0, 270);
+        rodAnimation?.SetPitch(x);
     }
 
     public void ResetRodRotation()

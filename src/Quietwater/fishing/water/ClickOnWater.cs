@@ -125,6 +125,12 @@ public sealed class ClickOnWater : Component
             SimpleDrop(touched, r);
             return;
         }
+        BeginCasting(touched, r);
+    }
+
+    /// <summary>A slow cast towards <paramref name="touched"/>: the pointer sets out from the shore and flies while the press lasts.</summary>
+    public void BeginCasting(Vector3 touched, RodScript r)
+    {
         casting = true;
         rc.redrop?.Hide();
         var d = ClickDistance(touched, r);

@@ -13,9 +13,18 @@ public sealed class TackleTemplates
 
     public static readonly Prefab DropPointer = new("Drop Pointer", root =>
     {
+        var glow = new Color32(255, 214, 72, 255);
         var ring = new GameObject("Ring", root.transform);
-        ring.transform.localScale = new Vector3(0.5f, 0.02f, 0.5f);
-        ring.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder(0.5f, 1, 24), material = new Material(ShadingKind.UNLIT) { color = new Color32(255, 220, 90, 200) } });
+        ring.transform.localScale = new Vector3(1, 0.02f, 1);
+        ring.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder(0.3f, 1, 24), material = new Material(ShadingKind.UNLIT) { color = new Color32(255, 220, 90, 150) } });
+        // a marker pointing down at the ring: seen from the shore the flat ring alone is a thin line
+        var marker = new GameObject("Marker", root.transform);
+        var cone = new GameObject("Cone", marker.transform);
+        cone.transform.localPosition = new Vector3(0, 0.22f, 0);
+        cone.transform.localEulerAngles = new Vector3(180, 0, 0);
+        cone.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cone(0.09f, 0.22f, 12), material = new Material(ShadingKind.UNLIT) { color = glow } });
+        var mark = root.AddComponent<DropPointerMark>();
+        mark.marker = marker.transform;
     });
 
     private static void BuildFloat(GameObject root)

@@ -87,9 +87,12 @@ public static class MainScene
         {
             // where the player's hand holds each rod; the rod's model reaches out over the water from there
             var hand = new GameObject(RodPositionName(i), scene);
-            hand.transform.localPosition = new Vector3(0.36f + 0.24f * i, 1.3f - 0.04f * i, 0.62f + 0.06f * i);
+            hand.transform.localPosition = RodHand(i);
         }
     }
+
+    /// <summary>Where the player's hand holds rod <paramref name="rod"/>, from the eye's feet.</summary>
+    public static Vector3 RodHand(int rod) => new(0.36f + 0.24f * rod, 1.3f - 0.04f * rod, 0.62f + 0.06f * rod);
 
     public static string RodPositionName(int rod) => FishingScene.ROD_POSITION + rod.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
