@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quietwater.Server.Tests.Support;
+using Quietwater.Server.World;
 
 namespace Quietwater.Server.Tests.Api;
 
@@ -82,7 +83,7 @@ public sealed class SignInSequenceTests
 
         var schools = (await player.Get("records/api/kosyaks/0")).Array;
         Assert.Equal(2, schools.Count);
-        Assert.All(schools, s => Assert.InRange(Shape.Int(s, "z"), 25, 50));
+        Assert.All(schools, s => Assert.InRange(Shape.Int(s, "z"), FishSchools.MIN_Z, FishSchools.MAX_Z));
 
         var quests = (await player.Get("userdata/api/quests/{user}/loc/0?researches=true")).Object;
         Assert.Empty(Shape.Array(quests, "quests"));
