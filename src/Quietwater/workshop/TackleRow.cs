@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
@@ -27,6 +28,7 @@ public sealed class TackleRow : Component
 
     public Image back = null!;
     public TackleIcon icon = null!;
+    public RawImage picture = null!;
     public Text nameText = null!;
     public Text details = null!;
     public ProgressBar strength = null!;
@@ -47,6 +49,7 @@ public sealed class TackleRow : Component
         row.icon.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(20, 0), new Vector2(72, 72));
         row.icon.color = UiTheme.ACCENT;
         row.icon.raycastTarget = false;
+        row.picture = Picture(rt);
         var buttons = (mainLabel != null ? 1 : 0) + (secondLabel != null ? 1 : 0);
         var right = 24 + buttons * 196;
         row.nameText = Label(rt, "Name", UiTheme.BODY_SIZE, UiTheme.TEXT, NAME_TOP, NAME_HEIGHT, right);
@@ -58,6 +61,25 @@ public sealed class TackleRow : Component
         row.main.gameObject.SetActive(mainLabel != null);
         row.second.gameObject.SetActive(secondLabel != null);
         return rt;
+    }
+
+    /// <summary>The place of an item's picture in a row, over its icon and a little larger; hidden until filled.</summary>
+    public static RawImage Picture(RectTransform row)
+    {
+        var picture = UiFactory.Element("Picture", row.transform).gameObject.AddComponent<RawImage>();
+        picture.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(10, 0), new Vector2(92, 92));
+        picture.raycastTarget = false;
+        picture.gameObject.SetActive(false);
+        return picture;
+    }
+
+    /// <summary>Shows the item's model when it has one, else the vector icon of its kind.</summary>
+    public void ShowPicture(Tackle? item)
+    {
+        var model = item == null ? null : TacklePreview.Picture(item);
+        picture.texture = model;
+        picture.gameObject.SetActive(model != null);
+        icon.gameObject.SetActive(model == null);
     }
 
     private static Text Label(RectTransform rt, string name, float size, Color32 color, float top, float height, float right)
@@ -150,6 +172,7 @@ public sealed class TackleRow : Component
                 showBars = false;
                 break;
         }
+        ShowPicture(item);
         strength.gameObject.SetActive(showBars);
         condition.gameObject.SetActive(showBars);
         // without bars the name (and its details) sit on the row's middle instead of its top
