@@ -167,9 +167,8 @@ public sealed partial class ShopRow : Component
     /// <summary>The model's picture when the item has one, else its vector icon.</summary>
     private void ShowPicture(TackleIconKind? tackle, IconKind? other, RenderTexture? model)
     {
-        picture.texture = model;
-        picture.gameObject.SetActive(model != null);
-        icon.gameObject.SetActive(tackle != null && model == null);
+        var shown = TackleRow.ShowPicture(picture, model);
+        icon.gameObject.SetActive(tackle != null && !shown);
         badge.gameObject.SetActive(other != null);
         if (tackle is { } t) icon.kind = t;
         if (other is { } o) badge.kind = o;

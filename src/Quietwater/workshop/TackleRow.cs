@@ -63,24 +63,34 @@ public sealed class TackleRow : Component
         return rt;
     }
 
-    /// <summary>The place of an item's picture in a row, over its icon and a little larger; hidden until filled.</summary>
+    public static readonly Color32 PICTURE_PLATE = new(54, 68, 84);
+
+    /// <summary>
+    /// The place of an item's picture in a row, over its icon and a little larger: a lighter plate, so dark
+    /// parts (a rod's blank) show on the dark row, with the picture on it. Hidden until filled.
+    /// </summary>
     public static RawImage Picture(RectTransform row)
     {
-        var picture = UiFactory.Element("Picture", row.transform).gameObject.AddComponent<RawImage>();
-        picture.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(10, 0), new Vector2(92, 92));
+        var plate = UiFactory.Image(row.transform, "Picture Plate", PICTURE_PLATE, UiTheme.CONTROL_RADIUS);
+        plate.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(12, 0), new Vector2(88, 88));
+        plate.raycastTarget = false;
+        var picture = UiFactory.Element("Picture", plate.transform).gameObject.AddComponent<RawImage>();
+        picture.rectTransform.Stretch(0, 0, 0, 0);
         picture.raycastTarget = false;
-        picture.gameObject.SetActive(false);
+        plate.gameObject.SetActive(false);
         return picture;
     }
 
-    /// <summary>Shows the item's model when it has one, else the vector icon of its kind.</summary>
-    public void ShowPicture(Tackle? item)
+    /// <summary>Shows <paramref name="model"/> on its plate, or hides the plate (null); true when shown.</summary>
+    public static bool ShowPicture(RawImage picture, RenderTexture? model)
     {
-        var model = item == null ? null : TacklePreview.Picture(item);
         picture.texture = model;
-        picture.gameObject.SetActive(model != null);
-        icon.gameObject.SetActive(model == null);
+        picture.transform.parent!.gameObject.SetActive(model != null);
+        return model != null;
     }
+
+    /// <summary>Shows the item's model when it has one, else the vector icon of its kind.</summary>
+    public void ShowPicture(Tackle? item) => icon.gameObject.SetActive(!ShowPicture(picture, item == null ? null : TacklePreview.Picture(item)));
 
     private static Text Label(RectTransform rt, string name, float size, Color32 color, float top, float height, float right)
     {

@@ -25,6 +25,8 @@ public static class TacklePreview
     private const float RIG_HANG = 0.2f;
 
     private static readonly PictureView ITEM_VIEW = new(PIXELS, PIXELS, new Vector3(0, 0, 1));
+    // a whole rod is a thread at this size: the picture holds its grip, reel and the blank's start, the rest runs off the corner
+    private static readonly Bounds ROD_FOCUS = Bounds.FromMinMax(new Vector3(-0.02f, -0.05f, -0.12f), new Vector3(0.12f, 0.05f, 0.7f));
     private static readonly PictureView RIG_VIEW = new(RIG_WIDTH, RIG_HEIGHT, new Vector3(0, 0, 1), 16f, 1.04f);
 
     public static TackleLook? LookOf(Tackle item) => item switch
@@ -75,6 +77,7 @@ public static class TacklePreview
                 var rod = RodShape.Build(holder, RodShape.TypeColor((Rod.Type)look.id), ReelShape.BARE_SPOOL, "Tip");
                 // from the grip low on the left to the tip high on the right, the reel hanging under it
                 rod.model.localEulerAngles = new Vector3(-42, 90, 270);
+                rod.model.gameObject.AddComponent<PictureFocus>().bounds = ROD_FOCUS;
                 break;
             case ItemTypes.REEL:
                 ReelShape.Build(holder, new Material { color = TackleLooks.ReelColor(look.id) }, ReelShape.BARE_SPOOL);
@@ -83,7 +86,7 @@ public static class TacklePreview
                 break;
             case ItemTypes.LINE:
                 TackleShapes.LineSpool(holder, look.id);
-                holder.localEulerAngles = new Vector3(-60, 0, 15);
+                holder.localEulerAngles = new Vector3(-35, 0, 20);
                 break;
             case ItemTypes.HOOK:
                 TackleShapes.Hook(holder);

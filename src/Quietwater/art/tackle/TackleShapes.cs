@@ -157,9 +157,9 @@ public static class TackleShapes
     /// <summary>A spool of line of catalogue id <paramref name="id"/>, its axis along local y.</summary>
     public static void LineSpool(Transform root, int id)
     {
-        var plastic = new Material { color = new Color32(44, 50, 60) };
-        Piece(root, "Flange", MeshBuilder.Cylinder(0.034f, 0.004f, 24), plastic);
-        Piece(root, "Flange 2", MeshBuilder.Cylinder(0.034f, 0.004f, 24), plastic).localPosition = new Vector3(0, 0.03f, 0);
+        var plastic = new Material { color = new Color32(70, 78, 92) };
+        Piece(root, "Flange", MeshBuilder.Cylinder(0.033f, 0.003f, 24), plastic);
+        Piece(root, "Flange 2", MeshBuilder.Cylinder(0.033f, 0.003f, 24), plastic).localPosition = new Vector3(0, 0.03f, 0);
         Piece(root, "Line", MeshBuilder.Cylinder(0.029f, 0.026f, 24), new Material { color = TackleLooks.LineColor(id) }).localPosition = new Vector3(0, 0.004f, 0);
         Piece(root, "Hub", MeshBuilder.Cylinder(0.007f, 0.0345f, 12), new Material { color = DARK }).localPosition = new Vector3(0, -0.0002f, 0);
     }

@@ -94,7 +94,7 @@ public sealed class PictureStudio : Component
         var model = new GameObject("Model", stage.transform);
         entry.build(model.transform);
         SetLayer(stage.transform);
-        var bounds = WorldBounds(model.transform, stage.transform.position);
+        var bounds = FindFocus(model.transform) is { } focus ? FocusBounds(focus) : WorldBounds(model.transform, stage.transform.position);
         var eye = new GameObject("Picture Camera", stage.transform);
         var camera = eye.AddComponent<Camera>();
         camera.targetTexture = entry.texture;
@@ -170,6 +170,30 @@ public sealed class PictureStudio : Component
         }
         if (!t.gameObject.activeSelf) return;
         for (var i = 0; i < t.childCount; i++) Gather(t.GetChild(i), ref min, ref max);
+    }
+
+    private static PictureFocus? FindFocus(Transform t)
+    {
+        if (t.gameObject.GetComponent<PictureFocus>() is { } focus) return focus;
+        for (var i = 0; i < t.childCount; i++)
+            if (FindFocus(t.GetChild(i)) is { } found) return found;
+        return null;
+    }
+
+    private static Bounds FocusBounds(PictureFocus focus)
+    {
+        var world = focus.transform.localToWorldMatrix;
+        var b = focus.bounds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? b.min.X : b.max.X, (corner & 2) == 0 ? b.min.Y : b.max.Y, (corner & 4) == 0 ? b.min.Z : b.max.Z);
+            var w = Vector3.Transform(p, world);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return Bounds.FromMinMax(min, max);
     }
 
     private static void SetLayer(Transform t)
