@@ -21,6 +21,7 @@ public sealed class TackleRow : Component
     private const float NAME_HEIGHT = 40;
     private const float DETAILS_TOP = 56;
     private const float DETAILS_HEIGHT = 30;
+    private const float BARS_TOP = 94;
     public static readonly Color32 STRENGTH = new(64, 160, 216);
     public static readonly Color32 CONDITION_GOOD = new(96, 190, 110);
     public static readonly Color32 CONDITION_LOW = new(214, 72, 64);
@@ -107,12 +108,9 @@ public sealed class TackleRow : Component
     private static ProgressBar Bar(RectTransform rt, string name, int column, float right)
     {
         var bar = UiFactory.Element(name, rt.transform).gameObject.AddComponent<ProgressBar>();
-        // two bars side by side under the numbers
-        bar.rectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(112 + column * 8, -96), new Vector2(-112 - right - 8, 10));
-        bar.rectTransform.anchorMin = new Vector2(column * 0.5f, 1);
-        bar.rectTransform.anchorMax = new Vector2(column * 0.5f + 0.5f, 1);
-        bar.rectTransform.anchoredPosition = new Vector2(column == 0 ? 112 : 8, -96);
-        bar.rectTransform.sizeDelta = new Vector2(column == 0 ? -120 : -8 - right, 10);
+        // two bars side by side under the numbers (y grows down from the row's top)
+        bar.rectTransform.Set(new Vector2(column * 0.5f, 0), new Vector2(column * 0.5f + 0.5f, 0), new Vector2(0, 0),
+            new Vector2(column == 0 ? 112 : 8, BARS_TOP), new Vector2(column == 0 ? -120 : -8 - right, 10));
         bar.raycastTarget = false;
         return bar;
     }

@@ -14,7 +14,17 @@ public static class WorkshopScreens
     {
         MainScreens.Register(INVENTORY, static () => Open(InventoryTabs.RODS));
         foreach (var tab in InventoryTabs.ALL) MainScreens.Register(INVENTORY + "." + tab, () => Open(tab));
+        MainScreens.Register(INVENTORY + ".Assembly", OpenAssembly);
         SlideMenu.Register(new SlideMenuEntry(INVENTORY, "Inventory", "inventory_title", IconKind.TICKET, static () => Open(InventoryTabs.RODS), order: 20));
+    }
+
+    /// <summary>The assembly of the first slotted rod (else the first rod of the lists), over the inventory.</summary>
+    private static void OpenAssembly()
+    {
+        Open(InventoryTabs.RODS);
+        var inventory = ProfileController.GetProfile().inventory;
+        var rod = Array.Find(inventory.slots, r => r != null) ?? inventory.rods.FirstOrDefault();
+        if (rod != null) TackleSetting.Open(inventory, rod);
     }
 
     private static void Open(string tab)

@@ -17,6 +17,8 @@ public sealed class RodShape
     public const int SEGMENTS = 4;
     private const float GRIP_LENGTH = 0.34f;
     private const float GRIP_RADIUS = 0.015f;
+    // a cylinder grows from its foot: turned onto +z the grip runs from here to GRIP_START + GRIP_LENGTH
+    private const float GRIP_START = GRIP_LENGTH / 2 - 0.1f;
     // local +x of the model is straight down once the rod is rolled into the hand
     private static readonly Vector3 DOWN = Vector3.UnitX;
 
@@ -60,14 +62,15 @@ public sealed class RodShape
         var accentMaterial = new Material { color = accent };
 
         var grip = Piece(model.transform, "Grip", MeshBuilder.Cylinder(GRIP_RADIUS, GRIP_LENGTH, 12), cork);
-        grip.transform.localPosition = new Vector3(0, 0, GRIP_LENGTH / 2 - 0.1f);
+        grip.transform.localPosition = new Vector3(0, 0, GRIP_START);
         grip.transform.localEulerAngles = new Vector3(90, 0, 0);
         // the butt stays dark: it is the part nearest the eye and should not catch it
         var cap = Piece(model.transform, "Butt Cap", MeshBuilder.Cylinder(GRIP_RADIUS + 0.002f, 0.025f, 12), blank);
-        cap.transform.localPosition = new Vector3(0, 0, -0.1f);
+        cap.transform.localPosition = new Vector3(0, 0, GRIP_START - 0.025f);
         cap.transform.localEulerAngles = new Vector3(90, 0, 0);
         var wrap = Piece(model.transform, "Wrap", MeshBuilder.Cylinder(GRIP_RADIUS - 0.002f, 0.06f, 12), accentMaterial);
-        wrap.transform.localPosition = new Vector3(0, 0, GRIP_LENGTH - 0.1f + 0.03f);
+        // just in front of the cork, where it shows
+        wrap.transform.localPosition = new Vector3(0, 0, GRIP_START + GRIP_LENGTH);
         wrap.transform.localEulerAngles = new Vector3(90, 0, 0);
 
         var joints = new Transform[SEGMENTS];
