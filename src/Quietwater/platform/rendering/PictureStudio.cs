@@ -93,7 +93,6 @@ public sealed class PictureStudio : Component
         stage.transform.position = STAGE + new Vector3(entry.slot * STAGE_SPACING, 0, 0);
         var model = new GameObject("Model", stage.transform);
         entry.build(model.transform);
-        SetLayer(stage.transform);
         var bounds = FindFocus(model.transform) is { } focus ? FocusBounds(focus) : WorldBounds(model.transform, stage.transform.position);
         var eye = new GameObject("Picture Camera", stage.transform);
         var camera = eye.AddComponent<Camera>();
@@ -105,6 +104,7 @@ public sealed class PictureStudio : Component
         camera.renderOnce = true;
         camera.fieldOfView = entry.view.fieldOfView;
         Frame(camera, bounds, entry.view);
+        SetLayer(stage.transform);
         entry.stage = stage;
         staged++;
     }
