@@ -52,6 +52,18 @@ public sealed class TacklePicturesTests : IDisposable
     }
 
     [Fact]
+    public void A_rod_of_the_lists_shows_the_picture_of_its_type()
+    {
+        var p = Stocked();
+        p.inventory.rods.Add(new Rod(3, Rod.Type.SPINNING, 9));
+        var screen = InventoryScreen.Open(p)!;
+        h.Frame(3);
+        var cell = screen.transform.FindDeepChild("Rod Row")!.gameObject.GetComponent<RodCell>()!;
+        Assert.True(cell.picture.transform.parent!.gameObject.activeSelf);
+        Assert.Same(TacklePreview.Picture(new TackleLook(ItemTypes.ROD, (int)Rod.Type.SPINNING)), cell.picture.texture);
+    }
+
+    [Fact]
     public void The_assembly_shows_the_whole_rod_and_a_new_picture_once_a_part_changes()
     {
         var p = Stocked();

@@ -50,6 +50,8 @@ public static class TacklePreview
         LureInfo => new TackleLook(ItemTypes.LURE, info.id),
         BaitInfo => new TackleLook(ItemTypes.BAIT, info.id),
         GroundbaitInfo => new TackleLook(ItemTypes.GROUNDBAIT, info.id),
+        // a set is a float rod until the player picks another type in its dialog
+        MiscInfo { set: true } => new TackleLook(ItemTypes.ROD, (int)Rod.Type.ROD),
         _ => null,
     };
 
