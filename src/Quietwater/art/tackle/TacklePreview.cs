@@ -96,8 +96,9 @@ public static class TacklePreview
                 break;
             case ItemTypes.LURE:
                 TackleShapes.Lure(holder, look.id);
-                // side-on, nose to the left, seen a little from above
-                holder.localEulerAngles = new Vector3(20, 90, 0);
+                // side-on, nose to the left, seen a little from above; a flat spoon or blade rolled to show its face
+                var flat = TackleLooks.LureFormOf(look.id) is LureForm.SPOON or LureForm.SPINNER;
+                holder.localEulerAngles = new Vector3(20, 90, flat ? 65 : 0);
                 break;
             case ItemTypes.BAIT:
                 TackleShapes.Bait(holder, look.id);
