@@ -81,8 +81,8 @@ public sealed class RodShape
             var joint = new GameObject("Joint " + i, jointParent);
             joint.transform.localPosition = i == 0 ? Vector3.Zero : new Vector3(0, 0, segment);
             var radius = 0.012f * (1 - i * 0.22f);
+            // from this joint to the next, so the last segment ends where the line leaves the rod
             var piece = Piece(joint.transform, "Segment", MeshBuilder.Cylinder(radius, segment, 8), blank);
-            piece.transform.localPosition = new Vector3(0, 0, segment / 2);
             piece.transform.localEulerAngles = new Vector3(90, 0, 0);
             // a guide ring under the blank near each joint's end
             var guide = Piece(joint.transform, "Guide", MeshBuilder.Box(new Vector3(0.03f - i * 0.005f, 0.004f, 0.004f)), metal);

@@ -153,9 +153,10 @@ public static class TacklePreview
                 if (look.lure is { } lureId)
                 {
                     var lure = TackleShapes.Lure(end, lureId);
-                    // hanging nose up from the line
+                    // hanging nose up from the line, twice its size: at the rod's scale a lure is a speck
                     lure.localEulerAngles = new Vector3(-90, 0, 0);
-                    lure.localPosition = new Vector3(0, -0.03f, 0);
+                    lure.localPosition = new Vector3(0, -0.06f, 0);
+                    lure.localScale = new Vector3(2, 2, 2);
                 }
                 points.Add(hangAt);
                 break;
