@@ -79,10 +79,26 @@ public sealed class MainSceneLook : IDisposable
             foreach (var name in MainScreens.Names) output.WriteLine(name);
             quitRequested = true;
         }
-        else if (!MainScreens.Open(options.open))
+        else if (!OpenScreen(options.open))
         {
             errors.WriteLine($"no screen named '{options.open}'; known screens: {string.Join(", ", MainScreens.Names)}");
         }
+    }
+
+    /// <summary>
+    /// Opens a named screen for a look; an entry dialog already up (the welcome of a first visit, the day's
+    /// gifts) is set aside first, since the screens refuse to open over a dialog.
+    /// </summary>
+    private static bool OpenScreen(string name)
+    {
+        if (Quietwater.Shell.DialogState.dialogIsOpened)
+        {
+            var open = new List<Quietwater.Shell.Dialog>();
+            GameObject.Find(Quietwater.Platform.UI.UiLayers.UI)?.GetComponentsInChildren(open);
+            foreach (var dialog in open) dialog.gameObject.SetActive(false);
+            Quietwater.Shell.DialogState.dialogIsOpened = false;
+        }
+        return MainScreens.Open(name);
     }
 
     public void Dispose() => SceneManager.sceneLoaded -= Loaded;

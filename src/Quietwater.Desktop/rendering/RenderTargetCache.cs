@@ -29,6 +29,7 @@ public sealed class RenderTargetCache : IDisposable
         {
             Raylib.UnloadRenderTexture(entries[stale[i]].gpu);
             entries.Remove(stale[i]);
+            stale[i].hasPicture = false;
         }
         stale.Clear();
     }

@@ -28,8 +28,26 @@ public sealed class SceneLights
     public Vector3 PointColor(int i) => colors[i];
     public float PointRange(int i) => ranges[i];
 
+    /// <summary>Light of the scene's own (ambient from the render settings, fog as they say).</summary>
+    public Quietwater.Platform.UI.Color32 ambient { get; private set; }
+
+    public bool fog { get; private set; }
+
+    /// <summary>A camera's own light instead of the scene's: its sun and ambient, no point lights, no fog.</summary>
+    public void Use(StudioLighting studio)
+    {
+        sunColor = SurfaceShader.ColorVector(studio.sunColor) * MathF.Max(0, studio.sunIntensity);
+        sunDirection = Vector3.Normalize(Handedness.ToGl(studio.sunDirection));
+        ambient = studio.ambient;
+        fog = false;
+        pointCount = 0;
+        hasSkyLight = false;
+    }
+
     public void Gather()
     {
+        ambient = RenderSettings.ambientLight;
+        fog = RenderSettings.fog;
         sunColor = Vector3.Zero;
         sunDirection = -Vector3.UnitY;
         pointCount = 0;

@@ -22,7 +22,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly WaterDrawer water = new();
     private readonly LineDrawer lines = new();
     private readonly ParticleDrawer particles = new();
-    private readonly SceneLights lights = new();
+    private readonly SceneLights sceneLights = new();
+    private readonly SceneLights studioLights = new();
     private readonly List<GameCamera> cameras = new(4);
     private readonly List<Transparent> transparent = new(64);
     private readonly List<Transparent> opaque = new(64);
@@ -42,7 +43,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.BeginFrame();
         GameCamera.GetCamerasInDrawOrder(cameras);
-        lights.Gather();
+        sceneLights.Gather();
         DrawTextureCameras();
         var drawn = 0;
         for (var i = 0; i < cameras.Count; i++)
@@ -70,6 +71,9 @@ public sealed class SceneRenderer : IDisposable
             Clear(camera, first);
             DrawCamera(camera);
             Raylib.EndTextureMode();
+            target.hasPicture = true;
+            // a still picture is drawn once; the camera stays off until someone wants it drawn again
+            if (camera.renderOnce) camera.enabled = false;
         }
     }
 
@@ -106,6 +110,12 @@ public sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
+        var lights = sceneLights;
+        if (camera.lighting is { } studio)
+        {
+            studioLights.Use(studio);
+            lights = studioLights;
+        }
         sky.Prepare(lights);
         surface.SetFrame(eye, lights, sky.fogColor);
         water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky);

@@ -94,7 +94,7 @@ public sealed unsafe class SurfaceShader : IDisposable
         Vec3(cameraLoc, cameraPosition);
         Vec3(sunDirectionLoc, lights.sunDirection);
         Vec3(sunColorLoc, lights.sunColor);
-        Vec3(ambientLoc, ColorVector(RenderSettings.ambientLight));
+        Vec3(ambientLoc, ColorVector(lights.ambient));
         var count = Math.Min(lights.pointCount, ShaderSources.MAX_POINT_LIGHTS);
         for (var i = 0; i < count; i++)
         {
@@ -109,7 +109,7 @@ public sealed unsafe class SurfaceShader : IDisposable
             Raylib.SetShaderValueV(shader, pointColorsLoc, pointColors, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(shader, pointRangesLoc, pointRanges, ShaderUniformDataType.Float, count);
         }
-        Int(fogEnabledLoc, RenderSettings.fog ? 1 : 0);
+        Int(fogEnabledLoc, lights.fog ? 1 : 0);
         Vec3(fogColorLoc, fogColor);
         var density = RenderSettings.fogDensity;
         Raylib.SetShaderValue(shader, fogDensityLoc, &density, ShaderUniformDataType.Float);

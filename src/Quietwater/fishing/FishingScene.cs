@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
+using Quietwater.Player;
 using Quietwater.Shell;
 
 namespace Quietwater.Fishing;
@@ -110,9 +112,9 @@ public static partial class FishingScene
         script.rodAnimation = animation;
         script.rodMR = rodMR;
         script.reelMR1 = reelMR;
-        script.rodMat = new Material { color = new Color32(58, 128, 190) };
-        script.feederMat = new Material { color = new Color32(72, 150, 84) };
-        script.spinningMat = new Material { color = new Color32(206, 128, 40) };
+        script.rodMat = new Material { color = RodShape.TypeColor(Rod.Type.ROD) };
+        script.feederMat = new Material { color = RodShape.TypeColor(Rod.Type.FEEDER) };
+        script.spinningMat = new Material { color = RodShape.TypeColor(Rod.Type.SPINNING) };
         script.floatObjPrefab = templates.floatTemplate;
         script.feederHookPrefab = templates.feederTemplate;
         script.lurePrefab = templates.lureTemplate;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Catalogue;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
@@ -81,6 +82,13 @@ public sealed partial class ShopBuyDialog : Dialog
             crown.kind = IconKind.PREMIUM;
             crown.color = UiTheme.ACCENT;
             crown.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(24, 0), new Vector2(120, 120));
+        }
+        else if (TacklePreview.Picture(info) is { } model)
+        {
+            var picture = UiFactory.Element("Picture", back.transform).gameObject.AddComponent<RawImage>();
+            picture.texture = model;
+            picture.raycastTarget = false;
+            picture.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(16, 0), new Vector2(140, 140));
         }
         else
         {

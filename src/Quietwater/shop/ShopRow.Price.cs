@@ -42,6 +42,7 @@ public sealed partial class ShopRow
         priceText.color = affordable ? UiTheme.TEXT : MISSING;
         icon.color = affordable ? UiTheme.ACCENT : Dim(UiTheme.ACCENT);
         badge.color = icon.color;
+        picture.color = affordable ? Color32.White : new Color32(255, 255, 255, 110);
         coin.color = affordable ? UiTheme.TEXT : Dim(UiTheme.TEXT);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
@@ -25,6 +26,7 @@ public sealed partial class ShopRow : Component
 
     public Image back = null!;
     public TackleIcon icon = null!;
+    public RawImage picture = null!;
     public VectorIcon badge = null!;
     public Text nameText = null!;
     public Text details = null!;
@@ -59,6 +61,7 @@ public sealed partial class ShopRow : Component
         row.icon = UiFactory.Element("Icon", rt.transform).gameObject.AddComponent<TackleIcon>();
         row.icon.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(20, 0), new Vector2(72, 72));
         row.icon.raycastTarget = false;
+        row.picture = TackleRow.Picture(rt);
         row.badge = UiFactory.Element("Badge", rt.transform).gameObject.AddComponent<VectorIcon>();
         row.badge.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(20, 0), new Vector2(72, 72));
         row.badge.raycastTarget = false;
@@ -131,7 +134,7 @@ public sealed partial class ShopRow : Component
         gold = false;
         tokens = true;
         nameText.text = TokenPurchase.Name(tokenOffer);
-        ShowPicture(ShopTexts.TokenIcon(tokenOffer), null);
+        ShowPicture(ShopTexts.TokenIcon(tokenOffer), null, TacklePreview.Picture(TacklePreview.LookOf(tokenOffer)));
         details.text = ShopTexts.Details(tokenOffer);
         strength.text = "";
         SetChoice(tokenOffer.type == ItemTypes.LURE ? ShopPrices.LURE_SIZES : null, choiceValue);
@@ -157,13 +160,15 @@ public sealed partial class ShopRow : Component
 
     private void ShowPicture(BaseTackleInfo record)
     {
-        if (record is PremiumInfo) ShowPicture(null, IconKind.PREMIUM);
-        else ShowPicture(ShopTexts.Icon(record), null);
+        if (record is PremiumInfo) ShowPicture(null, IconKind.PREMIUM, null);
+        else ShowPicture(ShopTexts.Icon(record), null, TacklePreview.Picture(record));
     }
 
-    private void ShowPicture(TackleIconKind? tackle, IconKind? other)
+    /// <summary>The model's picture when the item has one, else its vector icon.</summary>
+    private void ShowPicture(TackleIconKind? tackle, IconKind? other, RenderTexture? model)
     {
-        icon.gameObject.SetActive(tackle != null);
+        var shown = TackleRow.ShowPicture(picture, model);
+        icon.gameObject.SetActive(tackle != null && !shown);
         badge.gameObject.SetActive(other != null);
         if (tackle is { } t) icon.kind = t;
         if (other is { } o) badge.kind = o;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
@@ -76,11 +77,13 @@ public sealed class RodLists : Component
 public sealed class RodCell : Component
 {
     public const float HEIGHT = 170;
+    private const float PICTURE = 66;
 
     public Text nameText = null!;
     public Text details = null!;
     public ProgressBar strength = null!;
     public ProgressBar condition = null!;
+    public RawImage picture = null!;
     public Button toSlot = null!;
     public Button setup = null!;
     public Button more = null!;
@@ -94,11 +97,13 @@ public sealed class RodCell : Component
         back.cornerRadius = UiTheme.CONTROL_RADIUS;
         var c = rt.gameObject.AddComponent<RodCell>();
         c.nameText = UiFactory.Label(rt.transform, "Name", "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_LEFT);
-        c.nameText.rectTransform.StretchTop(8, 36, 16, 16);
+        c.nameText.rectTransform.StretchTop(8, 36, 16, 16 + PICTURE + 8);
         c.nameText.wrap = false;
         c.nameText.overflow = TextOverflow.ELLIPSIS;
         c.details = UiFactory.Small(rt.transform, "Details", "");
-        c.details.rectTransform.StretchTop(44, 28, 16, 16);
+        c.details.rectTransform.StretchTop(44, 28, 16, 16 + PICTURE + 8);
+        c.picture = TackleRow.Picture(rt);
+        c.picture.transform.parent!.gameObject.GetComponent<RectTransform>()!.Place(TextAnchor.UPPER_RIGHT, new Vector2(-12, 8), new Vector2(PICTURE, PICTURE));
         c.strength = UiFactory.Element("Strength", rt.transform).gameObject.AddComponent<ProgressBar>();
         c.strength.rectTransform.Set(new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0, 0.5f), new Vector2(16, -86), new Vector2(-24, 10));
         c.condition = UiFactory.Element("Condition", rt.transform).gameObject.AddComponent<ProgressBar>();
@@ -115,6 +120,7 @@ public sealed class RodCell : Component
     public void Fill(Rod rod, float best)
     {
         nameText.text = rod.GetName();
+        TackleRow.ShowPicture(picture, TacklePreview.Picture(rod));
         details.text = Localization.GetString("Common", "hardness", TackleRow.One(rod.prop)) + " · " + Localization.GetString("Common", "durability", TackleRow.Two(rod.durability));
         strength.share = rod.prop / best;
         strength.fillColor = TackleRow.STRENGTH;

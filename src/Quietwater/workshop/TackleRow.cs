@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
@@ -28,6 +29,7 @@ public sealed class TackleRow : Component
 
     public Image back = null!;
     public TackleIcon icon = null!;
+    public RawImage picture = null!;
     public Text nameText = null!;
     public Text details = null!;
     public ProgressBar strength = null!;
@@ -48,6 +50,7 @@ public sealed class TackleRow : Component
         row.icon.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(20, 0), new Vector2(72, 72));
         row.icon.color = UiTheme.ACCENT;
         row.icon.raycastTarget = false;
+        row.picture = Picture(rt);
         var buttons = (mainLabel != null ? 1 : 0) + (secondLabel != null ? 1 : 0);
         var right = 24 + buttons * 196;
         row.nameText = Label(rt, "Name", UiTheme.BODY_SIZE, UiTheme.TEXT, NAME_TOP, NAME_HEIGHT, right);
@@ -60,6 +63,35 @@ public sealed class TackleRow : Component
         row.second.gameObject.SetActive(secondLabel != null);
         return rt;
     }
+
+    public static readonly Color32 PICTURE_PLATE = new(54, 68, 84);
+
+    /// <summary>
+    /// The place of an item's picture in a row, over its icon and a little larger: a lighter plate, so dark
+    /// parts (a rod's blank) show on the dark row, with the picture on it. Hidden until filled.
+    /// </summary>
+    public static RawImage Picture(RectTransform row)
+    {
+        var plate = UiFactory.Image(row.transform, "Picture Plate", PICTURE_PLATE, UiTheme.CONTROL_RADIUS);
+        plate.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(12, 0), new Vector2(88, 88));
+        plate.raycastTarget = false;
+        var picture = UiFactory.Element("Picture", plate.transform).gameObject.AddComponent<RawImage>();
+        picture.rectTransform.Stretch(0, 0, 0, 0);
+        picture.raycastTarget = false;
+        plate.gameObject.SetActive(false);
+        return picture;
+    }
+
+    /// <summary>Shows <paramref name="model"/> on its plate, or hides the plate (null); true when shown.</summary>
+    public static bool ShowPicture(RawImage picture, RenderTexture? model)
+    {
+        picture.texture = model;
+        picture.transform.parent!.gameObject.SetActive(model != null);
+        return model != null;
+    }
+
+    /// <summary>Shows the item's model when it has one, else the vector icon of its kind.</summary>
+    public void ShowPicture(Tackle? item) => icon.gameObject.SetActive(!ShowPicture(picture, item == null ? null : TacklePreview.Picture(item)));
 
     private static Text Label(RectTransform rt, string name, float size, Color32 color, float top, float height, float right)
     {
@@ -148,6 +180,7 @@ public sealed class TackleRow : Component
                 showBars = false;
                 break;
         }
+        ShowPicture(item);
         strength.gameObject.SetActive(showBars);
         condition.gameObject.SetActive(showBars);
         // without bars the name (and its details) sit on the row's middle instead of its top

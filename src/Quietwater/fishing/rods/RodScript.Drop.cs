@@ -97,6 +97,7 @@ public sealed partial class RodScript
         var look = target.position;
         var rotation = look.LengthSquared() > 0 ? LookAlong(look) : Quaternion.Identity;
         lureObj = GameObject.Instantiate(lurePrefab, pos, rotation);
+        if (rod?.lure is { } carried) TackleTemplates.DressLure(lureObj, carried.id);
         lureObj.GetComponent<LureInWater>()!.Init(this);
         lastDrop = pos;
         state = State.DROPPED;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 
@@ -29,40 +30,37 @@ public sealed class TackleTemplates
 
     private static void BuildFloat(GameObject root)
     {
-        var model = new GameObject("Model", root.transform);
-        var body = new GameObject("Body", model.transform);
-        body.transform.localScale = new Vector3(0.035f, 0.07f, 0.035f);
-        body.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere(0.5f, 12, 8), material = new Material { color = new Color32(236, 236, 230) } });
-        var antenna = new GameObject("Antenna", model.transform);
-        antenna.transform.localPosition = new Vector3(0, 0.07f, 0);
-        antenna.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder(0.004f, 0.08f, 6), material = new Material(ShadingKind.UNLIT) { color = new Color32(255, 70, 40) } });
-        var top = new GameObject(RodScript.TOP_POINT, model.transform);
+        var model = TackleShapes.Float(root.transform);
+        var top = new GameObject(RodScript.TOP_POINT, model);
         top.transform.localPosition = new Vector3(0, 0.11f, 0);
-        var bottom = new GameObject(RodScript.BOTTOM_POINT, model.transform);
+        var bottom = new GameObject(RodScript.BOTTOM_POINT, model);
         bottom.transform.localPosition = new Vector3(0, -0.04f, 0);
         var motion = root.AddComponent<FloatMotion>();
-        motion.model = model.transform;
+        motion.model = model;
         root.AddComponent<BaitWaiting>();
         root.AddComponent<FloatAnimation>();
     }
 
     private static void BuildFeeder(GameObject root)
     {
-        var cage = new GameObject("Cage", root.transform);
-        cage.transform.localScale = new Vector3(0.03f, 0.05f, 0.03f);
-        cage.AddComponent(new MeshRenderer { mesh = MeshBuilder.Cylinder(0.5f, 1, 8), material = new Material { color = new Color32(90, 96, 90) } });
+        TackleShapes.Feeder(root.transform);
         root.AddComponent<BaitWaiting>();
         root.AddComponent<FishSpawner>();
     }
 
     private static void BuildLure(GameObject root)
     {
-        var body = new GameObject("Body", root.transform);
-        body.transform.localScale = new Vector3(0.015f, 0.02f, 0.06f);
-        body.AddComponent(new MeshRenderer { mesh = MeshBuilder.Sphere(0.5f, 10, 6), material = new Material { color = new Color32(220, 200, 80) } });
+        TackleShapes.Lure(root.transform, -1);
         var point = new GameObject(RodScript.LINE_POINT, root.transform);
         point.transform.localPosition = new Vector3(0, 0, -0.03f);
         var lure = root.AddComponent<LureInWater>();
         lure.linePoint = point.transform;
+    }
+
+    /// <summary>Gives a lure on the water the look of the catalogue lure <paramref name="id"/>, as the shop shows it.</summary>
+    public static void DressLure(GameObject lure, int id)
+    {
+        lure.transform.Find("Body")?.gameObject.Destroy();
+        TackleShapes.Lure(lure.transform, id);
     }
 }

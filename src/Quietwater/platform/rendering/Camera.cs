@@ -43,6 +43,15 @@ public sealed class Camera : Component
     /// <summary>Where to draw instead of the window; null draws into the window.</summary>
     public RenderTexture? targetTexture { get; set; }
 
+    /// <summary>
+    /// Draw one picture into <see cref="targetTexture"/>, then turn off: for pictures that do not change, so
+    /// they cost nothing after the first frame. Enable the camera again to draw once more.
+    /// </summary>
+    public bool renderOnce { get; set; }
+
+    /// <summary>Light of its own instead of the scene's (sun, ambient, no fog), for a model shown apart from the world.</summary>
+    public StudioLighting? lighting { get; set; }
+
     /// <summary>The enabled camera on an object tagged "MainCamera", else the first enabled camera; null when none.</summary>
     public static Camera? main
     {

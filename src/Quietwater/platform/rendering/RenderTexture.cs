@@ -17,4 +17,10 @@ public sealed class RenderTexture
     public int height { get; }
 
     public string name { get; set; } = "";
+
+    /// <summary>
+    /// True once a camera has drawn into the texture, false again when the backend let its picture go (unused
+    /// for a while): a picture drawn only once must then be drawn again. Set by the backend; headless runs never draw.
+    /// </summary>
+    public bool hasPicture { get; set; }
 }
