@@ -1,3 +1,4 @@
+using System.Text;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
@@ -13,6 +14,9 @@ public sealed class FrictionControl : Component
     public FrictionLabels? fl;
     public Color32 common = new(96, 168, 232, 255);
     public Color32 jam = new(230, 120, 48, 255);
+
+    private static readonly CompositeFormat PLAIN = CompositeFormat.Parse("{0}");
+    private static readonly CompositeFormat JAMMED = CompositeFormat.Parse("\u25a0 {0}");
 
     private Reel? Reel => rc.selectedRod?.rod?.reel;
 
@@ -58,7 +62,8 @@ public sealed class FrictionControl : Component
         }
         if (label != null)
         {
-            label.text = reel == null ? "" : reel.frictionJam ? "\u25a0 " + Reel.FULL_FRICTION : reel.friction.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (reel == null) label.text = "";
+            else label.SetFormat(System.Globalization.CultureInfo.InvariantCulture, reel.frictionJam ? JAMMED : PLAIN, reel.frictionJam ? Reel.FULL_FRICTION : reel.friction);
         }
     }
 }

@@ -8,14 +8,13 @@ public sealed partial class Text
     private static readonly List<TextLine> scratch = new(16);
 
     private readonly List<TextLine> lines = new(4);
-    private readonly List<string> lineStrings = new(4);
+    private readonly List<string?> lineStrings = new(4);
     private readonly List<float> lineWidths = new(4);
     private readonly List<bool> lineCut = new(4);
     private float resolvedSize = UiStyle.current.textSize;
     private bool truncated;
 
-    // what the cached lines were made from
-    private string? keyText;
+    // what the cached lines were made from (a change of text bumps the settings version)
     private float keyWidth = float.NaN, keyHeight = float.NaN;
     private int keySettings = -1, keyFonts = -1;
 
@@ -34,10 +33,9 @@ public sealed partial class Text
     /// <summary>Breaks the text for a box of the given size in canvas units, unless already done for it.</summary>
     public void Prepare(float width, float height)
     {
-        var same = ReferenceEquals(keyText, textValue) && keyWidth == width && keyHeight == height
+        var same = keyWidth == width && keyHeight == height
                    && keySettings == settingsVersion && keyFonts == UiFonts.version;
         if (same) return;
-        keyText = textValue;
         keyWidth = width;
         keyHeight = height;
         keySettings = settingsVersion;
@@ -45,7 +43,7 @@ public sealed partial class Text
 
         var metrics = UiFonts.metrics;
         resolvedSize = bestFitValue ? FindBestSize(metrics, width, height) : fontSizeValue;
-        TextWrapper.Wrap(textValue, metrics, resolvedSize, width, wrapValue, lines);
+        TextWrapper.Wrap(Chars, metrics, resolvedSize, width, wrapValue, lines);
 
         truncated = false;
         if (overflowValue != TextOverflow.OVERFLOW)
@@ -76,7 +74,8 @@ public sealed partial class Text
             }
             else
             {
-                lineStrings.Add(line.start == 0 && line.length == textValue.Length ? textValue : textValue.Substring(line.start, line.length));
+                lineStrings.Add(textValue == null ? null
+                    : line.start == 0 && line.length == textValue.Length ? textValue : textValue.Substring(line.start, line.length));
                 lineWidths.Add(line.width);
             }
         }
@@ -106,7 +105,7 @@ public sealed partial class Text
 
     private bool Fits(IFontMetrics metrics, float size, float width, float height)
     {
-        var broke = TextWrapper.Wrap(textValue, metrics, size, width, wrapValue, scratch);
+        var broke = TextWrapper.Wrap(Chars, metrics, size, width, wrapValue, scratch);
         if (broke) return false;
         if (!wrapValue)
         {
@@ -125,7 +124,7 @@ public sealed partial class Text
 
     private string Ellipsize(IFontMetrics metrics, TextLine line, float width)
     {
-        var span = textValue.AsSpan(line.start, line.length);
+        var span = Chars.Slice(line.start, line.length);
         var mark = metrics.MeasureWidth(ELLIPSIS_MARK, resolvedSize);
         int lo = 0, hi = span.Length;
         while (lo < hi)
@@ -152,7 +151,7 @@ public sealed partial class Text
             if (key != measuredWidthKey)
             {
                 measuredWidthKey = key;
-                measuredWidth = TextWrapper.WidestParagraph(textValue, UiFonts.metrics, MeasureSize);
+                measuredWidth = TextWrapper.WidestParagraph(Chars, UiFonts.metrics, MeasureSize);
             }
             return measuredWidth;
         }
@@ -167,7 +166,7 @@ public sealed partial class Text
         measuredHeightFor = width;
         var metrics = UiFonts.metrics;
         var wrapTo = wrapValue ? width : 0;
-        TextWrapper.Wrap(textValue, metrics, MeasureSize, wrapTo, wrapValue && width > 0, scratch);
+        TextWrapper.Wrap(Chars, metrics, MeasureSize, wrapTo, wrapValue && width > 0, scratch);
         var count = scratch.Count;
         if (overflowValue == TextOverflow.ELLIPSIS && !wrapValue) count = Math.Min(count, 1);
         measuredHeight = BlockHeight(metrics, MeasureSize, count);
