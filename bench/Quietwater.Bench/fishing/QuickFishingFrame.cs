@@ -20,7 +20,7 @@ namespace Quietwater.Bench.Fishing;
 public static class QuickFishingFrame
 {
     private const double STEP = 1.0 / 60;
-    private const int WARM_FRAMES = 3_600;
+    private const int WARM_FRAMES = 7_200;
 
     public static int Run(string[] args, int frames = 6_000)
     {
