@@ -65,8 +65,7 @@ public static class QuickFishingFrame
         var reel = rc.selectors[0].IsComplete ? TouchBtn.Find(TouchBtn.REEL_BUTTON) : null;
 
         // warm-up by the clock and by frames, so the JIT has compiled the hot paths fully: the gauges' texts
-        // change about once a game second, and a method leaves its first, unoptimised code (which boxes
-        // generic arguments) only after 30 calls
+        // change only about once a game second, and a method leaves its first, unoptimised code after 30 calls
         var warm = Stopwatch.StartNew();
         var frame = 0;
         while (warm.Elapsed < TimeSpan.FromSeconds(1) || frame < WARM_FRAMES) FightFrame(clock, reel, frame++);

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
@@ -18,8 +17,8 @@ namespace Quietwater.World;
 public sealed class TimePanel : Component
 {
     public static readonly Color32 STARTED = new(0, 255, 0);
-    private static readonly CompositeFormat CLOCK = CompositeFormat.Parse("{0:00}:{1:00}");
-    private static readonly CompositeFormat FPS = CompositeFormat.Parse("fps: {0}");
+    private static readonly TextFormat CLOCK = TextFormat.Parse("{0:00}:{1:00}");
+    private static readonly TextFormat FPS = TextFormat.Parse("fps: {0}");
 
     public Text? clock;
     public Text? fps;
@@ -89,7 +88,7 @@ public sealed class TimePanel : Component
         if (clock != null && profile != null) clock.SetFormat(CultureInfo.InvariantCulture, CLOCK, profile.hour, profile.minute);
     }
 
-    public static string ClockText(int hour, int minute) => string.Format(CultureInfo.InvariantCulture, CLOCK, hour, minute);
+    public static string ClockText(int hour, int minute) => string.Format(CultureInfo.InvariantCulture, CLOCK.Format, hour, minute);
 
     public void UpdateExp(float gained)
     {

@@ -1,4 +1,3 @@
-using System.Text;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
@@ -15,8 +14,8 @@ public sealed class FrictionControl : Component
     public Color32 common = new(96, 168, 232, 255);
     public Color32 jam = new(230, 120, 48, 255);
 
-    private static readonly CompositeFormat PLAIN = CompositeFormat.Parse("{0}");
-    private static readonly CompositeFormat JAMMED = CompositeFormat.Parse("\u25a0 {0}");
+    private static readonly TextFormat PLAIN = TextFormat.Parse("{0}");
+    private static readonly TextFormat JAMMED = TextFormat.Parse("\u25a0 {0}");
 
     private Reel? Reel => rc.selectedRod?.rod?.reel;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
@@ -16,8 +15,8 @@ public sealed class TensionScale : UiBehaviour
     public const string OBJECT_NAME = "Tension Scale";
     /// <summary>From this share of the limit on the bar is hatched and the number warns.</summary>
     public const float WARNING = 0.8f;
-    private static readonly CompositeFormat PERCENT = CompositeFormat.Parse("{0}%");
-    private static readonly CompositeFormat ALARM_PERCENT = CompositeFormat.Parse("!! {0}%");
+    private static readonly TextFormat PERCENT = TextFormat.Parse("{0}%");
+    private static readonly TextFormat ALARM_PERCENT = TextFormat.Parse("!! {0}%");
 
     public RodsController rc = null!;
     public Image tensionScale = null!;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Quietwater.Platform.Localisation;
 
@@ -17,8 +16,6 @@ public static class StringTables
 
     private static readonly Dictionary<(string lang, string table), StringTable> loaded = new();
     private static readonly object gate = new();
-    // by the raw text, so a reload or a change of language needs no forgetting
-    private static readonly Dictionary<string, CompositeFormat> formats = new(StringComparer.Ordinal);
     private static string loadedRoot = "";
     // chosen at first use, so that the launcher's options are in place by then
     private static string? current;
@@ -108,37 +105,6 @@ public static class StringTables
             });
             return text;
         }
-    }
-
-    /// <summary>
-    /// The text of a key as a parsed composite format, for filling in without a string made each time
-    /// (<c>Text.SetFormat</c>). Parsed once per distinct text; a broken placeholder gives the raw text
-    /// shown as it stands, and a report.
-    /// </summary>
-    public static CompositeFormat GetFormat(string table, string key)
-    {
-        var raw = GetRaw(table, key);
-        lock (gate)
-        {
-            if (formats.TryGetValue(raw, out var format)) return format;
-        }
-        CompositeFormat parsed;
-        try
-        {
-            parsed = CompositeFormat.Parse(raw);
-        }
-        catch (FormatException e)
-        {
-            Diagnostics.ReportNonFatal("Bad text placeholders: " + e.Message, new Dictionary<string, string>
-            {
-                ["table"] = table,
-                ["key"] = key,
-                ["lang"] = CurrentLanguage,
-            });
-            parsed = CompositeFormat.Parse(raw.Replace("{", "{{").Replace("}", "}}"));
-        }
-        lock (gate) formats[raw] = parsed;
-        return parsed;
     }
 
     /// <summary>Forgets every loaded table; the next lookup reads the files again.</summary>

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Quietwater.Catalogue;
-using Quietwater.Platform.Localisation;
 using Quietwater.Platform.UI;
 using Quietwater.Shell;
 
@@ -23,12 +21,14 @@ public sealed class TextFromNumbersTests
     [InlineData("{0} / {1} м", "ru-RU", 1234567, 5)]
     [InlineData("{0:00}:{1:00}", "", 7, 5)]
     [InlineData("!! {0}%", "", 100, 0)]
+    [InlineData("{{{1}}} of {0:D4}", "", 42, -7)]
+    [InlineData("{1} {1} {0}", "ru-RU", 0, 12)]
     public void FormatShowsWhatStringFormatWould(string template, string culture, int a, int b)
     {
         var ui = new UiHarness();
         var provider = culture == "" ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(culture);
         var t = Box(ui);
-        t.SetFormat(provider, CompositeFormat.Parse(template), a, b);
+        t.SetFormat(provider, TextFormat.Parse(template), a, b);
         ui.Frame();
 
         var expected = string.Format(provider, template, a, b);
@@ -60,12 +60,20 @@ public sealed class TextFromNumbersTests
         Assert.Equal(1, t.lineCount);
     }
 
+    [Theory]
+    [InlineData("{0")]
+    [InlineData("0}")]
+    [InlineData("{x}")]
+    [InlineData("{0,5}")]
+    public void BrokenFormatsDoNotParse(string template) =>
+        Assert.Throws<FormatException>(() => TextFormat.Parse(template));
+
     [Fact]
-    public void BrokenOrTooFewPlaceholdersShowTheRawText()
+    public void TooFewArgumentsShowTheRawText()
     {
         var ui = new UiHarness();
         var t = Box(ui);
-        t.SetFormat(CultureInfo.InvariantCulture, CompositeFormat.Parse("{0} of {1} of {2}"), 1, 2);
+        t.SetFormat(CultureInfo.InvariantCulture, TextFormat.Parse("{0} of {1} of {2}"), 1, 2);
         Assert.Equal("{0} of {1} of {2}", t.text);
     }
 
@@ -74,7 +82,7 @@ public sealed class TextFromNumbersTests
     {
         var ui = new UiHarness();
         var t = Box(ui);
-        var format = CompositeFormat.Parse("{0} / {1} m");
+        var format = TextFormat.Parse("{0} / {1} m");
         var culture = CultureInfo.GetCultureInfo("en-US");
         var size = t.rectTransform.rect;
         for (var i = 0; i < 2_000; i++)
@@ -104,6 +112,6 @@ public sealed class TextFromNumbersTests
         for (var i = 0; i < 10_000; i++) Localization.SetText(t, "Common", "line_out", i % 2_000, 300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(Localization.GetString("Common", "line_out", 1999, 300), t.text);
-        Assert.Same(StringTables.GetFormat("Common", "line_out"), StringTables.GetFormat("Common", "line_out"));
+        Assert.Same(Localization.GetFormat("Common", "line_out"), Localization.GetFormat("Common", "line_out"));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 
 namespace Quietwater.Platform.UI;
 
@@ -78,39 +77,32 @@ public sealed partial class Text : Graphic, ILayoutContent
         Changed();
     }
 
-    /// <summary>Sets the text to a composite format filled in without a string made on the way (see <see cref="SetText"/>).</summary>
-    public void SetFormat<T0>(IFormatProvider? provider, CompositeFormat format, T0 arg0)
+    /// <summary>Sets the text to a parsed format filled in without a string made on the way (see <see cref="SetText"/>).</summary>
+    public void SetFormat<T0>(IFormatProvider? provider, TextFormat format, T0 arg0) where T0 : ISpanFormattable
     {
         Span<char> into = stackalloc char[FORMAT_BUFFER];
-        if (format.MinimumArgumentCount <= 1 && into.TryWrite(provider, format, out var n, arg0)) SetText(into[..n]);
-        else text = Fallback(provider, format, arg0);
+        if (format.TryFormat(into, provider, arg0, out var n)) SetText(into[..n]);
+        else text = format.MinimumArgumentCount <= 1 ? string.Format(provider, format.Format, arg0) : format.Format;
     }
 
     /// <inheritdoc cref="SetFormat{T0}"/>
-    public void SetFormat<T0, T1>(IFormatProvider? provider, CompositeFormat format, T0 arg0, T1 arg1)
+    public void SetFormat<T0, T1>(IFormatProvider? provider, TextFormat format, T0 arg0, T1 arg1)
+        where T0 : ISpanFormattable where T1 : ISpanFormattable
     {
         Span<char> into = stackalloc char[FORMAT_BUFFER];
-        if (format.MinimumArgumentCount <= 2 && into.TryWrite(provider, format, out var n, arg0, arg1)) SetText(into[..n]);
-        else text = Fallback(provider, format, arg0, arg1);
+        if (format.TryFormat(into, provider, arg0, arg1, out var n)) SetText(into[..n]);
+        else text = format.MinimumArgumentCount <= 2 ? string.Format(provider, format.Format, arg0, arg1) : format.Format;
     }
 
     /// <inheritdoc cref="SetFormat{T0}"/>
-    public void SetFormat<T0, T1, T2>(IFormatProvider? provider, CompositeFormat format, T0 arg0, T1 arg1, T2 arg2)
+    public void SetFormat<T0, T1, T2>(IFormatProvider? provider, TextFormat format, T0 arg0, T1 arg1, T2 arg2)
+        where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable
     {
         Span<char> into = stackalloc char[FORMAT_BUFFER];
-        if (format.MinimumArgumentCount <= 3 && into.TryWrite(provider, format, out var n, arg0, arg1, arg2)) SetText(into[..n]);
-        else text = Fallback(provider, format, arg0, arg1, arg2);
+        if (format.TryFormat(into, provider, arg0, arg1, arg2, out var n)) SetText(into[..n]);
+        // too long for the buffer: made as a string; asking for more arguments than given: shown raw
+        else text = format.MinimumArgumentCount <= 3 ? string.Format(provider, format.Format, arg0, arg1, arg2) : format.Format;
     }
-
-    // too long for the buffer (made as a string), or asking for more arguments than given (shown raw)
-    private static string Fallback<T0, T1, T2>(IFormatProvider? provider, CompositeFormat format, T0 arg0, T1 arg1, T2 arg2) =>
-        format.MinimumArgumentCount <= 3 ? string.Format(provider, format, arg0, arg1, arg2) : format.Format;
-
-    private static string Fallback<T0, T1>(IFormatProvider? provider, CompositeFormat format, T0 arg0, T1 arg1) =>
-        format.MinimumArgumentCount <= 2 ? string.Format(provider, format, arg0, arg1) : format.Format;
-
-    private static string Fallback<T0>(IFormatProvider? provider, CompositeFormat format, T0 arg0) =>
-        format.MinimumArgumentCount <= 1 ? string.Format(provider, format, arg0) : format.Format;
 
     /// <summary>Em size in canvas units; the largest size when <see cref="bestFit"/> is on and no maximum is set apart.</summary>
     public float fontSize
