@@ -20,6 +20,7 @@ namespace Quietwater.Bench.Fishing;
 public static class QuickFishingFrame
 {
     private const double STEP = 1.0 / 60;
+    private const int WARM_FRAMES = 7_200;
 
     public static int Run(string[] args, int frames = 6_000)
     {
@@ -35,6 +36,8 @@ public static class QuickFishingFrame
         var controller = new GameObject(ProfileController.OBJECT_NAME).AddComponent<ProfileController>();
         controller.settings.FastDrop = true;
         controller.settings.Vibration = false;
+        // no ambience: each change of clip (every clip's length) starts its fade as a coroutine, an event rather than frame work
+        controller.settings.BackVolume = 0;
         var p = ProfileController.GetProfile();
         p.location = 1;
         p.hour = 12;
@@ -43,6 +46,8 @@ public static class QuickFishingFrame
             new JsonObject { ["type"] = (int)Weather.WeatherType.CLEAR, ["next_type"] = 0, ["next_change"] = 1_000_000, ["temp"] = 20 });
         SceneManager.LoadScene(MainScene.NAME);
         GameLoop.Step(clock, 60, STEP);
+        // trusted time is fixed above and there is no time server to ask: no attempts that would retry forever
+        NtpDateTime.Instance.networkReachable = static () => false;
         var rc = GameObject.Find(WorldController.OBJECT_NAME)!.GetComponent<RodsController>()!;
         OneTakingSpecies(p.location);
 
@@ -59,10 +64,11 @@ public static class QuickFishingFrame
         }
         var reel = rc.selectors[0].IsComplete ? TouchBtn.Find(TouchBtn.REEL_BUTTON) : null;
 
-        // warm-up by the clock, so the JIT has compiled the hot paths fully
+        // warm-up by the clock and by frames, so the JIT has compiled the hot paths fully: the gauges' texts
+        // change only about once a game second, and a method leaves its first, unoptimised code after 30 calls
         var warm = Stopwatch.StartNew();
         var frame = 0;
-        while (warm.Elapsed < TimeSpan.FromSeconds(1)) FightFrame(clock, reel, frame++);
+        while (warm.Elapsed < TimeSpan.FromSeconds(1) || frame < WARM_FRAMES) FightFrame(clock, reel, frame++);
         if (trace) Trace(clock, reel, ref frame);
         GC.Collect();
         var watch = new Stopwatch();

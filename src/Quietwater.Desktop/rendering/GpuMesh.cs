@@ -18,6 +18,9 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public int version { get; private set; }
 
+    /// <summary>The mesh brought a normal for every vertex; without, smooth shading falls back to flat.</summary>
+    public bool hasNormals { get; private set; }
+
     public long lastUsed { get; set; }
 
     public int chunkCount => chunks.Count;
@@ -26,7 +29,7 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public static GpuMesh Upload(GameMesh mesh)
     {
-        var gpu = new GpuMesh { version = mesh.version, hasColors = mesh.colors.Length == mesh.vertexCount };
+        var gpu = new GpuMesh { version = mesh.version, hasColors = mesh.colors.Length == mesh.vertexCount, hasNormals = mesh.normals.Length == mesh.vertexCount };
         if (mesh.vertexCount <= MAX_CHUNK_VERTICES) gpu.AddChunk(mesh, null, mesh.triangles, mesh.vertexCount);
         else gpu.AddSplit(mesh);
         return gpu;
@@ -47,6 +50,7 @@ public sealed unsafe class GpuMesh : IDisposable
         if (colors) Raylib.UpdateMeshBuffer(m, 3, new ReadOnlySpan<byte>(m.Colors, n * 4), 0);
         Raylib.UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(m.Indices, m.TriangleCount * 3), 0);
         version = mesh.version;
+        hasNormals = mesh.normals.Length == mesh.vertexCount;
         return true;
     }
 

@@ -137,15 +137,20 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var distance = NearestDistanceSquared(r, cameraPosition);
-            if (r.material is { transparent: true }) transparent.Add(new Transparent(r, distance));
+            // a see-through colour blends like a transparent material: the opaque pass does not blend
+            if (r.material is { transparent: true } or { color.a: < 255 }) transparent.Add(new Transparent(r, distance));
             else opaque.Add(new Transparent(r, distance));
         }
 
         SortNearestFirst(opaque);
+        // opaque surfaces and the water cover what is behind them: no blending, so no read of the pixel below
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < opaque.Count; i++) DrawMesh(opaque[i].renderer);
         // the water covers most of the view: drawn after the shore and props, it shades only what they left
         for (var i = 0; i < waters.Count; i++)
             if (meshes.Get(waters[i].mesh!) is { } waterMesh) water.Draw(waters[i], waterMesh, textures);
+        Rlgl.EnableColorBlend();
         if (camera.clearFlags == CameraClearFlags.SKYBOX) sky.Draw(eye, Handedness.ToGl(camera.transform.forward), camera.nearClipPlane, camera.farClipPlane, lights, textures, meshes);
 
         var pixelSlope = 2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) / camera.pixelHeight;
@@ -170,14 +175,16 @@ public sealed class SceneRenderer : IDisposable
         var material = r.material;
         var color = material?.color ?? Quietwater.Platform.UI.Color32.White;
         if (color.a == 0) return;
+        var textured = material?.mainTexture != null;
         var texture = material?.mainTexture is { } t ? textures.Get(t) : surface.defaultTexture;
         surface.SetSurface(ToColor(color), texture);
-        surface.SetShadingMode(material?.shading switch
+        surface.Select(material?.shading switch
         {
             ShadingKind.UNLIT => SurfaceShader.UNLIT,
             ShadingKind.FLAT_LIT => SurfaceShader.FLAT,
-            _ => SurfaceShader.SMOOTH,
-        });
+            // without normals a smooth surface is shaded by its faces
+            _ => gpu.hasNormals ? SurfaceShader.SMOOTH : SurfaceShader.FLAT,
+        }, textured);
         surface.SetSway(material?.windSway == true);
         var twoSided = material?.doubleSided == true;
         if (twoSided) Rlgl.DisableBackfaceCulling();

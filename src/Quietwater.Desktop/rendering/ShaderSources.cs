@@ -9,7 +9,9 @@ public static class ShaderSources
     public const int MAX_POINT_LIGHTS = 4;
 
     // The light that needs no face normal is worked out per vertex: the fog, the whole light of smooth
-    // surfaces, the ambient and lamps of flat ones. A pixel then only finds a flat face's sun.
+    // surfaces, the ambient and lamps of flat ones. A pixel then only finds a flat face's sun. Compiled per
+    // shading kind (LIT_SMOOTH, LIT_FLAT, neither for unlit) and with or without a texture (TEXTURED): a
+    // software rasteriser runs both sides of a branch, so a surface pays only for its own kind.
     public const string SURFACE_VERTEX = """
         #version 330
         in vec3 vertexPosition;
@@ -19,7 +21,6 @@ public static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform int shadingMode;       // 0 unlit, 1 smooth, 2 flat per triangle
         uniform vec3 sunDirection;     // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -33,15 +34,18 @@ public static class ShaderSources
         uniform int swayEnabled;       // the alpha of a vertex colour says how much it bends with the wind
         uniform float windStrength;
         uniform float time;
+        #ifdef LIT_FLAT
         out vec3 fragPosition;
+        #endif
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec4 fragColor;
         out vec3 fragLight;            // smooth: all the light; flat: all but the sun
         out float fragFog;             // how much of the surface shows through the fog
-        out float fragFaceLit;         // 1 where the pixel finds the sun on the triangle's own face
         void main()
         {
-            vec3 position = vertexPosition;
+            vec3 local = vertexPosition;
             fragColor = vertexColor;
             if (swayEnabled != 0)
             {
@@ -50,45 +54,56 @@ public static class ShaderSources
                 // a slow lean, a quicker flutter and a gust that rolls along the bank
                 float lean = 0.6 + 0.4 * sin(time * 0.37 + world.x * 0.05);
                 float sway = lean * (0.55 + 0.35 * sin(time * 1.7 + world.x * 0.31 + world.z * 0.23) + 0.15 * sin(time * 4.1 + world.z * 0.9));
-                position += vec3(sway * bend, 0.0, 0.35 * bend * sin(time * 1.3 + world.x * 0.4));
+                local += vec3(sway * bend, 0.0, 0.35 * bend * sin(time * 1.3 + world.x * 0.4));
                 fragColor.a = 1.0;
             }
-            fragPosition = vec3(matModel * vec4(position, 1.0));
+            vec3 position = vec3(matModel * vec4(local, 1.0));
+        #ifdef LIT_FLAT
+            fragPosition = position;
+        #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
             vec3 light = vec3(1.0);
-            fragFaceLit = 0.0;
-            if (shadingMode != 0)
+        #if defined(LIT_SMOOTH) || defined(LIT_FLAT)
+        #ifdef LIT_SMOOTH
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+        #else
+            light = ambientColor;
+        #endif
+            for (int i = 0; i < pointLightCount; i++)
             {
-                vec3 n = vec3(matNormal * vec4(vertexNormal, 0.0));
-                bool rounded = shadingMode == 1 && dot(n, n) > 1e-6;
-                n = rounded ? normalize(n) : vec3(0.0);
-                fragFaceLit = rounded ? 0.0 : 1.0;
-                light = ambientColor + (rounded ? sunColor * max(dot(n, -sunDirection), 0.0) : vec3(0.0));
-                for (int i = 0; i < pointLightCount; i++)
-                {
-                    vec3 toLight = pointLightPositions[i] - fragPosition;
-                    float dist = length(toLight);
-                    float fade = clamp(1.0 - dist / pointLightRanges[i], 0.0, 1.0);
-                    float facing = rounded ? max(dot(n, toLight / max(dist, 1e-4)), 0.0) : 0.6;
-                    light += pointLightColors[i] * fade * fade * facing;
-                }
+                vec3 toLight = pointLightPositions[i] - position;
+                float dist = length(toLight);
+                float fade = clamp(1.0 - dist / pointLightRanges[i], 0.0, 1.0);
+        #ifdef LIT_SMOOTH
+                float facing = max(dot(n, toLight / max(dist, 1e-4)), 0.0);
+        #else
+                float facing = 0.6;
+        #endif
+                light += pointLightColors[i] * fade * fade * facing;
             }
+        #endif
             fragLight = light;
-            float d = fogDensity * length(fragPosition - cameraPosition);
+            float d = fogDensity * length(position - cameraPosition);
             fragFog = fogEnabled != 0 ? exp(-d * d) : 1.0;
-            gl_Position = mvp * vec4(position, 1.0);
+            gl_Position = mvp * vec4(local, 1.0);
         }
         """;
 
     public const string SURFACE_FRAGMENT = """
         #version 330
+        #ifdef LIT_FLAT
         in vec3 fragPosition;
+        #endif
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
         in vec4 fragColor;
         in vec3 fragLight;
         in float fragFog;
-        in float fragFaceLit;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -96,14 +111,17 @@ public static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 light = fragLight;
-            if (fragFaceLit > 0.5)
-            {
-                // screen-space derivatives give the triangle's own normal, facing the viewer
-                vec3 face = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-                light += sunColor * max(dot(face, -sunDirection), 0.0);
-            }
+        #ifdef LIT_FLAT
+            // screen-space derivatives give the triangle's own normal, facing the viewer
+            vec3 face = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            light += sunColor * max(dot(face, -sunDirection), 0.0);
+        #endif
             finalColor = vec4(mix(fogColor, base.rgb * light, fragFog), base.a);
         }
         """;

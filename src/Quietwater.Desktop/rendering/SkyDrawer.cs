@@ -126,7 +126,10 @@ public sealed unsafe class SkyDrawer : IDisposable
         var radius = (near + far) * 0.5f;
         SetDome(layered, lights, eyeGl, textures);
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eyeGl));
+        // the dome is opaque, its clouds mixed in its own shader
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < sphere.chunkCount; i++) Raylib.DrawMesh(sphere.Chunk(i), domeMaterial, model);
+        Rlgl.EnableColorBlend();
         if (layered != null) DrawStars(eyeGl, radius * 0.9f, meshes);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

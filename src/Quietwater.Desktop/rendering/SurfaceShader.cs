@@ -7,72 +7,63 @@ using Texture2D = Raylib_cs.Texture2D;
 
 namespace Quietwater.Desktop.Rendering;
 
-/// <summary>The world's surface shader: unlit, smooth or flat lit, one sun, a few point lights and fog.</summary>
+/// <summary>
+/// The world's surface shader: unlit, smooth or flat lit, with or without a texture, one sun, a few point
+/// lights and fog. Each kind is a program of its own (<see cref="ShaderVariants"/>); the scene-wide values
+/// are kept here and handed to a program the first time it draws in a camera's pass.
+/// </summary>
 public sealed unsafe class SurfaceShader : IDisposable
 {
     public const int UNLIT = 0;
     public const int SMOOTH = 1;
     public const int FLAT = 2;
 
-    private readonly int shadingModeLoc, sunDirectionLoc, sunColorLoc, ambientLoc, cameraLoc;
-    private readonly int pointCountLoc, pointPositionsLoc, pointColorsLoc, pointRangesLoc;
-    private readonly int fogEnabledLoc, fogColorLoc, fogDensityLoc, modelLoc, diffuseLoc;
-    private readonly int swayLoc, windLoc, timeLoc;
-    private int currentSway = -1;
+    private const int SWITCH_SMOOTH = 1, SWITCH_FLAT = 2, SWITCH_TEXTURED = 4;
+    private const int SUN_DIRECTION = 0, SUN_COLOR = 1, AMBIENT = 2, CAMERA = 3, POINT_COUNT = 4, POINT_POSITIONS = 5,
+        POINT_COLORS = 6, POINT_RANGES = 7, FOG_ENABLED = 8, FOG_COLOR = 9, FOG_DENSITY = 10, SWAY = 11, WIND = 12, TIME = 13;
+
+    private static readonly string[] UNIFORMS =
+    [
+        "sunDirection", "sunColor", "ambientColor", "cameraPosition", "pointLightCount", "pointLightPositions",
+        "pointLightColors", "pointLightRanges", "fogEnabled", "fogColor", "fogDensity", "swayEnabled", "windStrength",
+        "time",
+    ];
+
+    private readonly ShaderVariants variants = new(ShaderSources.SURFACE_VERTEX, ShaderSources.SURFACE_FRAGMENT,
+        ["LIT_SMOOTH", "LIT_FLAT", "TEXTURED"], UNIFORMS, "surface");
     private readonly Vector3* pointPositions = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly Vector3* pointColors = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly float* pointRanges = (float*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, sizeof(float));
-    private int currentMode = -1;
+    // which pass each program last had the scene-wide values of
+    private readonly int[] uploadedPass = new int[8];
+    private int pass = 1;
+    private int currentMask = -1;
+    private Vector3 cameraPosition, sunDirection, sunColor, ambient, fogColor;
+    private int pointCount;
+    private bool fog;
+    private float fogDensity, wind, seconds;
+    // whether each program bends what it draws with the wind, as last told
+    private readonly bool[] swaying = new bool[8];
 
     public SurfaceShader()
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.SURFACE_VERTEX, ShaderSources.SURFACE_FRAGMENT);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the surface shader did not compile");
-        shadingModeLoc = Raylib.GetShaderLocation(shader, "shadingMode");
-        sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        cameraLoc = Raylib.GetShaderLocation(shader, "cameraPosition");
-        pointCountLoc = Raylib.GetShaderLocation(shader, "pointLightCount");
-        pointPositionsLoc = Raylib.GetShaderLocation(shader, "pointLightPositions");
-        pointColorsLoc = Raylib.GetShaderLocation(shader, "pointLightColors");
-        pointRangesLoc = Raylib.GetShaderLocation(shader, "pointLightRanges");
-        fogEnabledLoc = Raylib.GetShaderLocation(shader, "fogEnabled");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogDensityLoc = Raylib.GetShaderLocation(shader, "fogDensity");
-        swayLoc = Raylib.GetShaderLocation(shader, "swayEnabled");
-        windLoc = Raylib.GetShaderLocation(shader, "windStrength");
-        timeLoc = Raylib.GetShaderLocation(shader, "time");
-        modelLoc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        diffuseLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
         defaultTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        // made now, so a broken program shows at start
+        Use(Mask(SMOOTH, textured: false));
     }
 
-    public Shader shader { get; }
+    /// <summary>The program that draws next: the last one chosen, or the batch's after <see cref="PrepareForBatch"/>.</summary>
+    public Shader shader => material.Shader;
 
-    /// <summary>The Raylib material DrawMesh takes; its colour and texture are set per draw.</summary>
+    /// <summary>The Raylib material DrawMesh takes; its colour, texture and program are set per draw.</summary>
     public Material material;
 
     /// <summary>Raylib's 1x1 white texture, for surfaces without one.</summary>
     public Texture2D defaultTexture { get; }
 
-    public void SetShadingMode(int mode)
-    {
-        if (mode == currentMode) return;
-        currentMode = mode;
-        Int(shadingModeLoc, mode);
-    }
-
-    /// <summary>Whether what draws next bends with the wind (see <see cref="Quietwater.Platform.Material.windSway"/>).</summary>
-    public void SetSway(bool sway)
-    {
-        var value = sway ? 1 : 0;
-        if (value == currentSway) return;
-        currentSway = value;
-        Int(swayLoc, value);
-    }
+    /// <summary>Chooses the program for a surface's shading kind and whether it has a texture of its own.</summary>
+    public void Select(int mode, bool textured) => Use(Mask(mode, textured));
 
     public void SetSurface(Color color, Texture2D texture)
     {
@@ -83,60 +74,106 @@ public sealed unsafe class SurfaceShader : IDisposable
     /// <summary>The scene-wide values for one camera's pass: lights, ambient, fog (the sky's haze), eye position (all in GL space).</summary>
     public void SetFrame(Vector3 cameraPosition, SceneLights lights, Vector3 fogColor)
     {
-        currentMode = -1;
-        currentSway = -1;
-        SetSway(false);
-        var wind = RenderSettings.wind;
-        Raylib.SetShaderValue(shader, windLoc, &wind, ShaderUniformDataType.Float);
-        // wrapped, so the sines keep their precision in a long session
-        var seconds = (float)(Time.time % 3600.0);
-        Raylib.SetShaderValue(shader, timeLoc, &seconds, ShaderUniformDataType.Float);
-        Vec3(cameraLoc, cameraPosition);
-        Vec3(sunDirectionLoc, lights.sunDirection);
-        Vec3(sunColorLoc, lights.sunColor);
-        Vec3(ambientLoc, ColorVector(lights.ambient));
-        var count = Math.Min(lights.pointCount, ShaderSources.MAX_POINT_LIGHTS);
-        for (var i = 0; i < count; i++)
+        pass++;
+        currentMask = -1;
+        this.cameraPosition = cameraPosition;
+        sunDirection = lights.sunDirection;
+        sunColor = lights.sunColor;
+        ambient = ColorVector(lights.ambient);
+        pointCount = Math.Min(lights.pointCount, ShaderSources.MAX_POINT_LIGHTS);
+        for (var i = 0; i < pointCount; i++)
         {
             pointPositions[i] = lights.PointPosition(i);
             pointColors[i] = lights.PointColor(i);
             pointRanges[i] = lights.PointRange(i);
         }
-        Int(pointCountLoc, count);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(shader, pointPositionsLoc, pointPositions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, pointColorsLoc, pointColors, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(shader, pointRangesLoc, pointRanges, ShaderUniformDataType.Float, count);
-        }
-        Int(fogEnabledLoc, lights.fog ? 1 : 0);
-        Vec3(fogColorLoc, fogColor);
-        var density = RenderSettings.fogDensity;
-        Raylib.SetShaderValue(shader, fogDensityLoc, &density, ShaderUniformDataType.Float);
+        fog = lights.fog;
+        this.fogColor = fogColor;
+        fogDensity = RenderSettings.fogDensity;
+        wind = RenderSettings.wind;
+        // wrapped, so the sines keep their precision in a long session
+        seconds = (float)(Time.time % 3600.0);
     }
 
-    /// <summary>Readies the shader for Raylib's immediate-mode batch, whose vertices are already in world space.</summary>
+    /// <summary>Readies the unlit textured program for Raylib's immediate-mode batch, whose vertices are already in world space.</summary>
     public void PrepareForBatch()
     {
-        SetShadingMode(UNLIT);
-        SetSway(false);
-        Raylib.SetShaderValueMatrix(shader, modelLoc, Matrix4x4.Identity);
+        Use(Mask(UNLIT, textured: true));
+        var s = material.Shader;
+        Raylib.SetShaderValueMatrix(s, s.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
         var white = Vector4.One;
-        Raylib.SetShaderValue(shader, diffuseLoc, &white, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, s.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, ShaderUniformDataType.Vec4);
+        SetSway(false);
     }
 
-    /// <summary>Turns the fog off for what draws next (lightning seen through a storm), or back on.</summary>
-    public void SetFog(bool enabled) => Int(fogEnabledLoc, enabled ? 1 : 0);
+    /// <summary>Whether what the chosen program draws next bends with the wind (see <see cref="Quietwater.Platform.Material.windSway"/>).</summary>
+    public void SetSway(bool sway)
+    {
+        if (currentMask < 0 || swaying[currentMask] == sway) return;
+        swaying[currentMask] = sway;
+        Int(currentMask, SWAY, sway ? 1 : 0);
+    }
+
+    /// <summary>Turns the fog off for what the chosen program draws next (lightning seen through a storm), or back on.</summary>
+    public void SetFog(bool enabled)
+    {
+        if (currentMask >= 0) Int(currentMask, FOG_ENABLED, enabled ? 1 : 0);
+    }
 
     public static Vector3 ColorVector(Quietwater.Platform.UI.Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
 
-    private void Int(int loc, int value) => Raylib.SetShaderValue(shader, loc, &value, ShaderUniformDataType.Int);
+    private static int Mask(int mode, bool textured) =>
+        (mode == SMOOTH ? SWITCH_SMOOTH : mode == FLAT ? SWITCH_FLAT : 0) | (textured ? SWITCH_TEXTURED : 0);
 
-    private void Vec3(int loc, Vector3 value) => Raylib.SetShaderValue(shader, loc, &value, ShaderUniformDataType.Vec3);
+    private void Use(int mask)
+    {
+        if (mask == currentMask) return;
+        currentMask = mask;
+        material.Shader = variants.Get(mask);
+        if (uploadedPass[mask] == pass) return;
+        uploadedPass[mask] = pass;
+        Vec3(mask, CAMERA, cameraPosition);
+        Vec3(mask, SUN_DIRECTION, sunDirection);
+        Vec3(mask, SUN_COLOR, sunColor);
+        Vec3(mask, AMBIENT, ambient);
+        Int(mask, POINT_COUNT, pointCount);
+        if (pointCount > 0 && variants.Loc(mask, POINT_POSITIONS) >= 0)
+        {
+            var s = material.Shader;
+            Raylib.SetShaderValueV(s, variants.Loc(mask, POINT_POSITIONS), pointPositions, ShaderUniformDataType.Vec3, pointCount);
+            Raylib.SetShaderValueV(s, variants.Loc(mask, POINT_COLORS), pointColors, ShaderUniformDataType.Vec3, pointCount);
+            Raylib.SetShaderValueV(s, variants.Loc(mask, POINT_RANGES), pointRanges, ShaderUniformDataType.Float, pointCount);
+        }
+        Int(mask, FOG_ENABLED, fog ? 1 : 0);
+        Vec3(mask, FOG_COLOR, fogColor);
+        Float(mask, FOG_DENSITY, fogDensity);
+        Float(mask, WIND, wind);
+        Float(mask, TIME, seconds);
+        swaying[mask] = false;
+        Int(mask, SWAY, 0);
+    }
+
+    private void Float(int mask, int uniform, float value)
+    {
+        var loc = variants.Loc(mask, uniform);
+        if (loc >= 0) Raylib.SetShaderValue(variants.Get(mask), loc, &value, ShaderUniformDataType.Float);
+    }
+
+    private void Int(int mask, int uniform, int value)
+    {
+        var loc = variants.Loc(mask, uniform);
+        if (loc >= 0) Raylib.SetShaderValue(variants.Get(mask), loc, &value, ShaderUniformDataType.Int);
+    }
+
+    private void Vec3(int mask, int uniform, Vector3 value)
+    {
+        var loc = variants.Loc(mask, uniform);
+        if (loc >= 0) Raylib.SetShaderValue(variants.Get(mask), loc, &value, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(shader);
+        variants.Dispose();
         // the maps array is Raylib's; the textures in it are not ours to unload
         Raylib.MemFree(material.Maps);
         NativeMemory.Free(pointPositions);

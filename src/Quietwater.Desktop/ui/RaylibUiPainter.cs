@@ -84,7 +84,7 @@ public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures, Ren
         Raylib.DrawTexturePro(picture, source, ToRectangle(rect), Vector2.Zero, 0, ToColor(tint));
     }
 
-    public void DrawText(string value, Vector2 position, float size, Color32 color) =>
+    public void DrawText(ReadOnlySpan<char> value, Vector2 position, float size, Color32 color) =>
         text.Draw(value, position, size, ToColor(color));
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color)

@@ -17,6 +17,8 @@ namespace Quietwater.World;
 public sealed class TimePanel : Component
 {
     public static readonly Color32 STARTED = new(0, 255, 0);
+    private static readonly TextFormat CLOCK = TextFormat.Parse("{0:00}:{1:00}");
+    private static readonly TextFormat FPS = TextFormat.Parse("fps: {0}");
 
     public Text? clock;
     public Text? fps;
@@ -83,11 +85,10 @@ public sealed class TimePanel : Component
 
     public void UpdateTime()
     {
-        if (clock != null && profile != null) clock.text = ClockText(profile.hour, profile.minute);
+        if (clock != null && profile != null) clock.SetFormat(CultureInfo.InvariantCulture, CLOCK, profile.hour, profile.minute);
     }
 
-    public static string ClockText(int hour, int minute) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", hour, minute);
+    public static string ClockText(int hour, int minute) => string.Format(CultureInfo.InvariantCulture, CLOCK.Format, hour, minute);
 
     public void UpdateExp(float gained)
     {
@@ -125,7 +126,7 @@ public sealed class TimePanel : Component
         elapsedTime += Time.unscaledDeltaTime;
         if (elapsedTime <= 1) return;
         var rate = Math.Round(frameCount / (double)elapsedTime, 1, MidpointRounding.AwayFromZero);
-        fps.text = string.Format(CultureInfo.InvariantCulture, "fps: {0}", rate);
+        fps.SetFormat(CultureInfo.InvariantCulture, FPS, rate);
         frameCount = 0;
         elapsedTime = 0;
     }
@@ -144,20 +145,28 @@ public sealed class TimePanel : Component
     {
         if (tourTime == null || profile?.tour is not { } tour || profile.tour_id == -1) return;
         tourTime.color = tour.started ? STARTED : UiTheme.TEXT;
-        tourTime.text = TourCountdown(tour, PlayerClock.trustedNow());
+        var key = TourCountdownKey(tour, PlayerClock.trustedNow(), out var count);
+        Localization.SetText(tourTime, "Common", key, count);
     }
 
     public static string TourCountdown(Tournament tour, DateTimeOffset now)
+    {
+        var key = TourCountdownKey(tour, now, out var count);
+        return Localization.GetString("Common", key, count);
+    }
+
+    // seconds in the last minute, else whole minutes
+    private static string TourCountdownKey(Tournament tour, DateTimeOffset now, out int count)
     {
         var target = tour.started ? tour.startTime.AddMinutes(Tournament.DURATION_MINUTES) : tour.startTime;
         var remaining = target - now;
         if (remaining.TotalSeconds < 60)
         {
-            var seconds = Math.Round(Math.Max(0, remaining.TotalSeconds), MidpointRounding.ToEven);
-            return Localization.GetString("Common", "seconds", (int)seconds);
+            count = (int)Math.Round(Math.Max(0, remaining.TotalSeconds), MidpointRounding.ToEven);
+            return "seconds";
         }
-        var minutes = Math.Round(remaining.TotalMinutes, MidpointRounding.ToEven);
-        return Localization.GetString("Common", "minutes", (int)minutes);
+        count = (int)Math.Round(remaining.TotalMinutes, MidpointRounding.ToEven);
+        return "minutes";
     }
 
     public void ExpClick()

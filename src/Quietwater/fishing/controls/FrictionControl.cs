@@ -14,6 +14,9 @@ public sealed class FrictionControl : Component
     public Color32 common = new(96, 168, 232, 255);
     public Color32 jam = new(230, 120, 48, 255);
 
+    private static readonly TextFormat PLAIN = TextFormat.Parse("{0}");
+    private static readonly TextFormat JAMMED = TextFormat.Parse("\u25a0 {0}");
+
     private Reel? Reel => rc.selectedRod?.rod?.reel;
 
     protected internal override void Start()
@@ -58,7 +61,8 @@ public sealed class FrictionControl : Component
         }
         if (label != null)
         {
-            label.text = reel == null ? "" : reel.frictionJam ? "\u25a0 " + Reel.FULL_FRICTION : reel.friction.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (reel == null) label.text = "";
+            else label.SetFormat(System.Globalization.CultureInfo.InvariantCulture, reel.frictionJam ? JAMMED : PLAIN, reel.frictionJam ? Reel.FULL_FRICTION : reel.friction);
         }
     }
 }

@@ -62,6 +62,7 @@ public sealed class LineScale : UiBehaviour
         var whole = (int)max;
         if (outNow == shownOut && whole == shownMax) return;
         (shownOut, shownMax) = (outNow, whole);
-        text.text = selected == null ? "" : Localization.GetString("Common", "line_out", outNow, whole);
+        if (selected == null) text.text = "";
+        else Localization.SetText(text, "Common", "line_out", outNow, whole);
     }
 }

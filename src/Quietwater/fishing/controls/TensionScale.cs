@@ -15,6 +15,8 @@ public sealed class TensionScale : UiBehaviour
     public const string OBJECT_NAME = "Tension Scale";
     /// <summary>From this share of the limit on the bar is hatched and the number warns.</summary>
     public const float WARNING = 0.8f;
+    private static readonly TextFormat PERCENT = TextFormat.Parse("{0}%");
+    private static readonly TextFormat ALARM_PERCENT = TextFormat.Parse("!! {0}%");
 
     public RodsController rc = null!;
     public Image tensionScale = null!;
@@ -80,7 +82,7 @@ public sealed class TensionScale : UiBehaviour
         var whole = (int)MathF.Min(p, 999);
         if (number == null || !marks || whole == shownPercent) return;
         shownPercent = whole;
-        number.text = whole >= 100 ? "!! " + whole.ToString(CultureInfo.InvariantCulture) + "%" : whole.ToString(CultureInfo.InvariantCulture) + "%";
+        number.SetFormat(CultureInfo.InvariantCulture, whole >= 100 ? ALARM_PERCENT : PERCENT, whole);
     }
 
     private static Color32 Lerp(Color32 a, Color32 b, float t) => new(

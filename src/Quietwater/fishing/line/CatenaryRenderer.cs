@@ -19,6 +19,15 @@ public sealed class CatenaryRenderer : Component
     // squared distance below which two points count as the same, as the engine's vector equality has it
     private const float SAME_POINT = 1e-10f;
 
+    /// <summary>
+    /// The most points the hanging part is drawn from: two a metre up to 256 m, then spread wider, so the
+    /// point lists reach their size at once and never grow while a fish takes line.
+    /// </summary>
+    public const int MAX_SAMPLES = 512;
+
+    // the hanging part's samples, its end, and a float's bottom and hook
+    private const int MAX_POINTS = MAX_SAMPLES + 4;
+
     /// <summary>The line drawer, set in the scene.</summary>
     public LineRenderer? line;
 
@@ -48,7 +57,7 @@ public sealed class CatenaryRenderer : Component
 
     public Catenary catenary;
     public float step;
-    public readonly List<Vector3> points = new(64);
+    public readonly List<Vector3> points = new(MAX_POINTS);
 
     public Vector3 oldRod;
     public Vector3 oldDrawn;
@@ -65,6 +74,7 @@ public sealed class CatenaryRenderer : Component
         hookT = hook;
         this.length = length;
         points.Clear();
+        line?.positions.EnsureCapacity(MAX_POINTS);
         redrawNeeded = true;
     }
 
@@ -151,7 +161,7 @@ public sealed class CatenaryRenderer : Component
         }
         else
         {
-            step = 1f / (2f * hanging);
+            step = 1f / MathF.Min(2f * hanging, MAX_SAMPLES);
             // by index, so the samples do not drift and t = 1 is reached when the length allows it
             var samples = (int)Math.Floor(1.0 / step + 1e-6);
             for (var i = 0; i <= samples; i++)

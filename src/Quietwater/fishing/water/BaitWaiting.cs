@@ -32,13 +32,16 @@ public sealed class BaitWaiting : BaitWaitingBase
         var rc = rodScript.rc;
         var distanceToTarget = Vector3.Distance(rodScript.target.position, transform.position);
         var wait = new WaitForSecondsRealtime(1);
+        // one for the whole wait, moved with the tackle each pass
+        var tackle = new BiteTackle(rodScript.rod!, transform.position, distanceToTarget);
         yield return wait;
         while (true)
         {
             var rod = rodScript.rod;
             if (rod == null) yield break;
             ReadWorld();
-            var tackle = new BiteTackle(rod, transform.position, distanceToTarget);
+            tackle.rod = rod;
+            tackle.position = transform.position;
             // the bait that landed is the one that bites, whatever the rod carries by now
             var carried = rod.bait;
             rod.bait = baitId;

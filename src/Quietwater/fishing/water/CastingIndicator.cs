@@ -26,6 +26,6 @@ public sealed class CastingIndicator : Component
         var metres = (int)(max / 100 * percent);
         if (metres == shownMetres) return;
         shownMetres = metres;
-        text.text = Localization.GetString("Common", "metres", metres);
+        Localization.SetText(text, "Common", "metres", metres);
     }
 }

@@ -80,7 +80,7 @@ public interface IUiPainter
     /// it, as <see cref="IFontMetrics"/> measures); <paramref name="position"/> is the top left of the line
     /// box, whose top is the font's ascender line, so the baseline lies one ascent below it.
     /// </summary>
-    void DrawText(string text, Vector2 position, float size, Color32 color);
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color);
 
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color);
 

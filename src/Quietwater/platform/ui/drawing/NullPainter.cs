@@ -12,7 +12,7 @@ public sealed class NullPainter : IUiPainter
     public void FillGradient(RectF rect, Color32 top, Color32 bottom, float radius) { }
     public void DrawTexture(Texture2D texture, RectF rect, Color32 tint) { }
     public void DrawRenderTexture(RenderTexture texture, RectF rect, RectF uv, Color32 tint) { }
-    public void DrawText(string text, Vector2 position, float size, Color32 color) { }
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color) { }
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color) { }
     public void PushClip(RectF rect) { }
     public void PopClip() { }

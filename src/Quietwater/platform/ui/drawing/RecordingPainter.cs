@@ -72,8 +72,8 @@ public sealed class RecordingPainter : IUiPainter
     public void DrawRenderTexture(RenderTexture texture, RectF rect, RectF uv, Color32 tint) =>
         Add(new PaintCommand(PaintKind.RENDER_TEXTURE, rect, tint, renderTexture: texture, uv: uv));
 
-    public void DrawText(string text, Vector2 position, float size, Color32 color) =>
-        Add(new PaintCommand(PaintKind.TEXT, default, color, text: text, position: position, size: size));
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color) =>
+        Add(new PaintCommand(PaintKind.TEXT, default, color, text: text.ToString(), position: position, size: size));
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color32 color) =>
         Add(new PaintCommand(PaintKind.LINE, default, color, position: from, to: to, size: thickness));

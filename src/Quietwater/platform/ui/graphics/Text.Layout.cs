@@ -8,15 +8,14 @@ public sealed partial class Text
     private static readonly List<TextLine> scratch = new(16);
 
     private readonly List<TextLine> lines = new(4);
-    private readonly List<string> lineStrings = new(4);
+    private readonly List<string?> lineStrings = new(4);
     private readonly List<float> lineWidths = new(4);
     private readonly List<bool> lineCut = new(4);
     private float resolvedSize = UiStyle.current.textSize;
     private bool truncated;
     private bool overflowing;
 
-    // what the cached lines were made from
-    private string? keyText;
+    // what the cached lines were made from (a change of text bumps the settings version)
     private float keyWidth = float.NaN, keyHeight = float.NaN;
     private int keySettings = -1, keyFonts = -1;
 
@@ -35,10 +34,9 @@ public sealed partial class Text
     /// <summary>Breaks the text for a box of the given size in canvas units, unless already done for it.</summary>
     public void Prepare(float width, float height)
     {
-        var same = ReferenceEquals(keyText, textValue) && keyWidth == width && keyHeight == height
+        var same = keyWidth == width && keyHeight == height
                    && keySettings == settingsVersion && keyFonts == UiFonts.version;
         if (same) return;
-        keyText = textValue;
         keyWidth = width;
         keyHeight = height;
         keySettings = settingsVersion;
@@ -46,7 +44,7 @@ public sealed partial class Text
 
         var metrics = UiFonts.metrics;
         resolvedSize = bestFitValue ? FindBestSize(metrics, width, height) : fontSizeValue;
-        var brokeWord = TextWrapper.Wrap(textValue, metrics, resolvedSize, width, wrapValue, lines);
+        var brokeWord = TextWrapper.Wrap(Chars, metrics, resolvedSize, width, wrapValue, lines);
         overflowing = brokeWord || (overflowValue == TextOverflow.OVERFLOW && BlockHeight(metrics, resolvedSize, lines.Count) > height + FIT_EPSILON);
 
         truncated = false;
@@ -80,7 +78,8 @@ public sealed partial class Text
             {
                 // an unwrapped line past the box's width is drawn over its neighbours
                 if (line.width > width + FIT_EPSILON && line.length > 0) overflowing = true;
-                lineStrings.Add(line.start == 0 && line.length == textValue.Length ? textValue : textValue.Substring(line.start, line.length));
+                lineStrings.Add(textValue == null ? null
+                    : line.start == 0 && line.length == textValue.Length ? textValue : textValue.Substring(line.start, line.length));
                 lineWidths.Add(line.width);
             }
         }
@@ -110,7 +109,7 @@ public sealed partial class Text
 
     private bool Fits(IFontMetrics metrics, float size, float width, float height)
     {
-        var broke = TextWrapper.Wrap(textValue, metrics, size, width, wrapValue, scratch);
+        var broke = TextWrapper.Wrap(Chars, metrics, size, width, wrapValue, scratch);
         if (broke) return false;
         if (!wrapValue)
         {
@@ -129,7 +128,7 @@ public sealed partial class Text
 
     private string Ellipsize(IFontMetrics metrics, TextLine line, float width)
     {
-        var span = textValue.AsSpan(line.start, line.length);
+        var span = Chars.Slice(line.start, line.length);
         var mark = metrics.MeasureWidth(ELLIPSIS_MARK, resolvedSize);
         int lo = 0, hi = span.Length;
         while (lo < hi)
@@ -156,7 +155,7 @@ public sealed partial class Text
             if (key != measuredWidthKey)
             {
                 measuredWidthKey = key;
-                measuredWidth = TextWrapper.WidestParagraph(textValue, UiFonts.metrics, MeasureSize);
+                measuredWidth = TextWrapper.WidestParagraph(Chars, UiFonts.metrics, MeasureSize);
             }
             return measuredWidth;
         }
@@ -171,7 +170,7 @@ public sealed partial class Text
         measuredHeightFor = width;
         var metrics = UiFonts.metrics;
         var wrapTo = wrapValue ? width : 0;
-        TextWrapper.Wrap(textValue, metrics, MeasureSize, wrapTo, wrapValue && width > 0, scratch);
+        TextWrapper.Wrap(Chars, metrics, MeasureSize, wrapTo, wrapValue && width > 0, scratch);
         var count = scratch.Count;
         if (overflowValue == TextOverflow.ELLIPSIS && !wrapValue) count = Math.Min(count, 1);
         measuredHeight = BlockHeight(metrics, MeasureSize, count);

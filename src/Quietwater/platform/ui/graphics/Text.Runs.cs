@@ -64,7 +64,8 @@ public sealed partial class Text
         if (runs.Count == 0) return;
         for (var i = 0; i < lineStrings.Count; i++)
         {
-            var drawn = lineStrings[i];
+            // runs come with a string, so every line has one
+            var drawn = lineStrings[i]!;
             if (drawn.Length == 0) continue;
             var source = lines[i].start;
             // a cut line ends in the mark, which takes the colour of the character before it

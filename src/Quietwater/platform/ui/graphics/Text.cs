@@ -22,8 +22,13 @@ public enum TextOverflow
 public sealed partial class Text : Graphic, ILayoutContent
 {
     public const string ELLIPSIS_MARK = "…";
+    private const int FORMAT_BUFFER = 256;
+    private const int MIN_BUFFER = 32;
 
-    private string textValue = "";
+    // null while the characters live only in the reused buffer (SetText from a span)
+    private string? textValue = "";
+    private char[] chars = [];
+    private int charCount;
     private float fontSizeValue = UiStyle.current.textSize;
     private TextAnchor alignmentValue = TextAnchor.UPPER_LEFT;
     private bool wrapValue = true;
@@ -42,15 +47,61 @@ public sealed partial class Text : Graphic, ILayoutContent
 
     public string text
     {
-        get => textValue;
+        get => textValue ??= new string(chars, 0, charCount);
         set
         {
             value ??= "";
-            if (textValue == value && runs.Count == 0) return;
+            if (runs.Count == 0 && (textValue == null ? Chars.SequenceEqual(value) : textValue == value)) return;
             textValue = value;
             DropRuns();
             Changed();
         }
+    }
+
+    /// <summary>The characters shown, whichever way they were set.</summary>
+    public ReadOnlySpan<char> Chars => textValue != null ? textValue.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>
+    /// Sets the text from characters the caller owns; they are copied into a buffer the text keeps and
+    /// reuses, so a number shown every frame makes no string. Same characters, nothing happens.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (runs.Count == 0 && Chars.SequenceEqual(value)) return;
+        // room for a gauge's longest number from the first call, so the buffer is not grown digit by digit
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, Math.Max(MIN_BUFFER, 2 * chars.Length))];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        textValue = null;
+        DropRuns();
+        Changed();
+    }
+
+    /// <summary>Sets the text to a parsed format filled in without a string made on the way (see <see cref="SetText"/>).</summary>
+    public void SetFormat<T0>(IFormatProvider? provider, TextFormat format, T0 arg0) where T0 : ISpanFormattable
+    {
+        Span<char> into = stackalloc char[FORMAT_BUFFER];
+        if (format.TryFormat(into, provider, arg0, out var n)) SetText(into[..n]);
+        else text = format.MinimumArgumentCount <= 1 ? string.Format(provider, format.Format, arg0) : format.Format;
+    }
+
+    /// <inheritdoc cref="SetFormat{T0}"/>
+    public void SetFormat<T0, T1>(IFormatProvider? provider, TextFormat format, T0 arg0, T1 arg1)
+        where T0 : ISpanFormattable where T1 : ISpanFormattable
+    {
+        Span<char> into = stackalloc char[FORMAT_BUFFER];
+        if (format.TryFormat(into, provider, arg0, arg1, out var n)) SetText(into[..n]);
+        else text = format.MinimumArgumentCount <= 2 ? string.Format(provider, format.Format, arg0, arg1) : format.Format;
+    }
+
+    /// <inheritdoc cref="SetFormat{T0}"/>
+    public void SetFormat<T0, T1, T2>(IFormatProvider? provider, TextFormat format, T0 arg0, T1 arg1, T2 arg2)
+        where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable
+    {
+        Span<char> into = stackalloc char[FORMAT_BUFFER];
+        if (format.TryFormat(into, provider, arg0, arg1, arg2, out var n)) SetText(into[..n]);
+        // too long for the buffer: made as a string; asking for more arguments than given: shown raw
+        else text = format.MinimumArgumentCount <= 3 ? string.Format(provider, format.Format, arg0, arg1, arg2) : format.Format;
     }
 
     /// <summary>Em size in canvas units; the largest size when <see cref="bestFit"/> is on and no maximum is set apart.</summary>
@@ -140,7 +191,11 @@ public sealed partial class Text : Graphic, ILayoutContent
     public int lineCount => lineStrings.Count;
 
     /// <summary>A laid-out line as drawn (with its ellipsis, if cut).</summary>
-    public string GetLine(int index) => lineStrings[index];
+    public string GetLine(int index) => lineStrings[index] ?? new string(LineChars(index));
+
+    // a line straight from the buffer has no string of its own
+    private ReadOnlySpan<char> LineChars(int index) =>
+        lineStrings[index] is { } s ? s.AsSpan() : Chars.Slice(lines[index].start, lines[index].length);
 
     /// <summary>Width of a laid-out line in canvas units.</summary>
     public float GetLineWidth(int index) => lineWidths[index];
@@ -191,7 +246,7 @@ public sealed partial class Text : Graphic, ILayoutContent
         var c = Shade(color, alpha);
         for (var i = 0; i < count; i++)
         {
-            var line = lineStrings[i];
+            var line = LineChars(i);
             if (line.Length > 0)
             {
                 var x = r.x + (r.width - lineWidths[i] * s) * ax;

@@ -12,18 +12,18 @@ public static class TextWrapper
     private const float EPSILON = 0.01f;
 
     /// <summary>Fills <paramref name="into"/>; returns true when some word had to be broken between characters.</summary>
-    public static bool Wrap(string text, IFontMetrics metrics, float size, float maxWidth, bool wrap, List<TextLine> into)
+    public static bool Wrap(ReadOnlySpan<char> text, IFontMetrics metrics, float size, float maxWidth, bool wrap, List<TextLine> into)
     {
         into.Clear();
         var brokeWord = false;
         var pos = 0;
         while (true)
         {
-            var paraEnd = text.IndexOf('\n', pos);
-            if (paraEnd < 0) paraEnd = text.Length;
+            var paraEnd = text[pos..].IndexOf('\n');
+            paraEnd = paraEnd < 0 ? text.Length : pos + paraEnd;
             var end = paraEnd > pos && text[paraEnd - 1] == '\r' ? paraEnd - 1 : paraEnd;
             if (wrap && maxWidth > 0) brokeWord |= WrapParagraph(text, pos, end, metrics, size, maxWidth, into);
-            else into.Add(new TextLine(pos, end - pos, metrics.MeasureWidth(text.AsSpan(pos, end - pos), size)));
+            else into.Add(new TextLine(pos, end - pos, metrics.MeasureWidth(text.Slice(pos, end - pos), size)));
             if (paraEnd >= text.Length) break;
             pos = paraEnd + 1;
         }
@@ -31,22 +31,22 @@ public static class TextWrapper
     }
 
     /// <summary>Width of the widest line when only line feeds break the text.</summary>
-    public static float WidestParagraph(string text, IFontMetrics metrics, float size)
+    public static float WidestParagraph(ReadOnlySpan<char> text, IFontMetrics metrics, float size)
     {
         var widest = 0f;
         var pos = 0;
         while (pos <= text.Length)
         {
-            var paraEnd = text.IndexOf('\n', pos);
-            if (paraEnd < 0) paraEnd = text.Length;
+            var paraEnd = text[pos..].IndexOf('\n');
+            paraEnd = paraEnd < 0 ? text.Length : pos + paraEnd;
             var end = paraEnd > pos && text[paraEnd - 1] == '\r' ? paraEnd - 1 : paraEnd;
-            widest = MathF.Max(widest, metrics.MeasureWidth(text.AsSpan(pos, end - pos), size));
+            widest = MathF.Max(widest, metrics.MeasureWidth(text.Slice(pos, end - pos), size));
             pos = paraEnd + 1;
         }
         return widest;
     }
 
-    private static bool WrapParagraph(string text, int start, int end, IFontMetrics metrics, float size, float maxWidth, List<TextLine> into)
+    private static bool WrapParagraph(ReadOnlySpan<char> text, int start, int end, IFontMetrics metrics, float size, float maxWidth, List<TextLine> into)
     {
         var brokeWord = false;
         var lineStart = start;
@@ -58,7 +58,7 @@ public static class TextWrapper
             var wordStart = cursor;
             var wordEnd = wordStart;
             while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
-            var width = metrics.MeasureWidth(text.AsSpan(lineStart, wordEnd - lineStart), size);
+            var width = metrics.MeasureWidth(text.Slice(lineStart, wordEnd - lineStart), size);
             if (width <= maxWidth + EPSILON)
             {
                 committedEnd = wordEnd;
@@ -88,14 +88,14 @@ public static class TextWrapper
     }
 
     /// <summary>The end of the longest prefix of text[from..to) that fits; at least one character.</summary>
-    private static int FitCharacters(string text, int from, int to, IFontMetrics metrics, float size, float maxWidth)
+    private static int FitCharacters(ReadOnlySpan<char> text, int from, int to, IFontMetrics metrics, float size, float maxWidth)
     {
         int lo = from + 1, hi = to;
         if (lo < to && char.IsHighSurrogate(text[lo - 1])) lo++;
         while (lo < hi)
         {
             var mid = (lo + hi + 1) / 2;
-            if (metrics.MeasureWidth(text.AsSpan(from, mid - from), size) <= maxWidth + EPSILON) lo = mid;
+            if (metrics.MeasureWidth(text.Slice(from, mid - from), size) <= maxWidth + EPSILON) lo = mid;
             else hi = mid - 1;
         }
         // never split a surrogate pair
@@ -103,6 +103,6 @@ public static class TextWrapper
         return lo;
     }
 
-    private static void Emit(string text, int start, int end, IFontMetrics metrics, float size, List<TextLine> into) =>
-        into.Add(new TextLine(start, end - start, metrics.MeasureWidth(text.AsSpan(start, end - start), size)));
+    private static void Emit(ReadOnlySpan<char> text, int start, int end, IFontMetrics metrics, float size, List<TextLine> into) =>
+        into.Add(new TextLine(start, end - start, metrics.MeasureWidth(text.Slice(start, end - start), size)));
 }
