@@ -33,6 +33,8 @@ public static class QuickWorldFrame
         p.weather = new Weather(new LocationInfo { id = 1, minTemp = 8, maxTemp = 24 },
             new JsonObject { ["type"] = (int)Weather.WeatherType.RAIN, ["next_type"] = 2, ["next_change"] = 1_000_000, ["temp"] = 16 });
         SceneManager.LoadScene(MainScene.NAME);
+        // trusted time is fixed above and there is no time server to ask: no attempts that would retry forever
+        NtpDateTime.Instance.networkReachable = static () => false;
         var world = GameObject.Find(WorldController.OBJECT_NAME)!.GetComponent<WorldController>()!;
         world.MINUTE_LENGTH = 0.25f;
         world.SKYBOX_TRANSITION_SPEED = 0.01f;
@@ -41,6 +43,7 @@ public static class QuickWorldFrame
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed < TimeSpan.FromSeconds(1)) GameLoop.Step(clock, 100, 1.0 / 60);
         world.needChangeSkybox = true; // a sky blend in progress, as after a weather answer
+        GameLoop.Step(clock, 1, 1.0 / 60);
         GC.Collect();
         var watch = new Stopwatch();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
