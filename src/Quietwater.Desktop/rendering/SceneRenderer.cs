@@ -14,6 +14,9 @@ namespace Quietwater.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Triangles submitted between flushes, so a software rasteriser fills while the rest is submitted.</summary>
+    private const int FLUSH_TRIANGLES = 6000;
+
     private readonly TextureCache textures;
     private readonly RenderTargetCache targets;
     private readonly MeshCache meshes = new();
@@ -29,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Transparent> opaque = new(64);
     private readonly List<MeshRenderer> waters = new(4);
     private readonly List<Quietwater.Platform.RenderTexture> clearedTargets = new(4);
+    private int unflushedTriangles;
 
     public SceneRenderer(TextureCache textures, RenderTargetCache targets)
     {
@@ -118,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
         }
         sky.Prepare(lights);
         surface.SetFrame(eye, lights, sky.fogColor);
-        water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky);
+        water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky, camera.pixelWidth, camera.pixelHeight);
 
         transparent.Clear();
         opaque.Clear();
@@ -147,6 +151,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         for (var i = 0; i < opaque.Count; i++) DrawMesh(opaque[i].renderer);
+        GlFlush.Now();
+        unflushedTriangles = 0;
         // the water covers most of the view: drawn after the shore and props, it shades only what they left
         for (var i = 0; i < waters.Count; i++)
             if (meshes.Get(waters[i].mesh!) is { } waterMesh) water.Draw(waters[i], waterMesh, textures);
@@ -166,6 +172,7 @@ public sealed class SceneRenderer : IDisposable
 
         particles.Draw(camera, surface, textures);
         Raylib.EndMode3D();
+        GlFlush.Now();
     }
 
     private void DrawMesh(MeshRenderer r)
@@ -189,8 +196,19 @@ public sealed class SceneRenderer : IDisposable
         var twoSided = material?.doubleSided == true;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         var model = Handedness.ToGlModel(r.transform.localToWorldMatrix);
-        for (var i = 0; i < gpu.chunkCount; i++) Raylib.DrawMesh(gpu.Chunk(i), surface.material, model);
+        for (var i = 0; i < gpu.chunkCount; i++)
+        {
+            var chunk = gpu.Chunk(i);
+            Raylib.DrawMesh(chunk, surface.material, model);
+            unflushedTriangles += chunk.TriangleCount;
+        }
         if (twoSided) Rlgl.EnableBackfaceCulling();
+        // the rasteriser's threads start on what is binned while this thread submits the rest
+        if (unflushedTriangles >= FLUSH_TRIANGLES)
+        {
+            GlFlush.Now();
+            unflushedTriangles = 0;
+        }
     }
 
     private static Color ToColor(Quietwater.Platform.UI.Color32 c) => new(c.r, c.g, c.b, c.a);

@@ -26,6 +26,8 @@ public sealed unsafe class WaterDrawer : IDisposable
     private const int FINE_WAVES = 2;
     /// <summary>How far (cosine) the sun's mirror image may stand off the view's axis and still glint in the picture.</summary>
     private const float GLINT_VIEW_COS = 0.5f;
+    /// <summary>Metres the waves lift or drop the surface, and push a point sideways, at most.</summary>
+    private const float RING_SWELL = 1f, RING_PUSH = 0.5f;
 
     // uniform numbers in the variants' location tables
     private const int VIEW_PROJECTION = 0, TIME = 1, WAVES = 2, AMPLITUDES = 3, STEEPNESS = 4, HAS_DEPTH = 5, DEPTH_RECT = 6;
@@ -53,8 +55,10 @@ public sealed unsafe class WaterDrawer : IDisposable
     private readonly Vector3* pointColors = (Vector3*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, (nuint)sizeof(Vector3));
     private readonly float* pointRanges = (float*)NativeMemory.Alloc(ShaderSources.MAX_POINT_LIGHTS, sizeof(float));
     private Shader shader;
-    private int mask;
-    private float lastHeight = float.NaN;
+    private int mask, baseMask, ringMask = -1, rippleCount, pixelWidth = 1, pixelHeight = 1;
+    // the wave height each program was last given
+    private readonly float[] lastHeight = [float.NaN, float.NaN, float.NaN, float.NaN];
+    private Matrix4x4 viewProjection, viewProjectionTransposed;
 
     public WaterDrawer()
     {
@@ -66,9 +70,9 @@ public sealed unsafe class WaterDrawer : IDisposable
     }
 
     /// <summary>The values every water surface of one camera's pass shares; call inside the camera's 3D mode.</summary>
-    public void SetFrame(Vector3 eyeGl, Vector3 forwardGl, SceneLights lights, SkyDrawer sky)
+    public void SetFrame(Vector3 eyeGl, Vector3 forwardGl, SceneLights lights, SkyDrawer sky, int pixelWidth, int pixelHeight)
     {
-        var rippleCount = GatherRipples();
+        rippleCount = GatherRipples();
         var rain = RainAmount();
         var sunUp = MathF.Max(-lights.sunDirection.Y, 0);
         var clear = 1 - sky.cloudCover;
@@ -76,17 +80,25 @@ public sealed unsafe class WaterDrawer : IDisposable
         // the sun's image in the water stands as far below the horizon as the sun above it
         var mirror = new Vector3(-lights.sunDirection.X, lights.sunDirection.Y, -lights.sunDirection.Z);
         var glints = sheen > 0.02f && Vector3.Dot(mirror, forwardGl) > GLINT_VIEW_COS;
-        var next = (glints ? GLINT : 0) | (rippleCount > 0 || rain > 0 ? RINGS : 0);
-        if (next != mask || lastHeight is float.NaN)
-        {
-            mask = next;
-            shader = variants.Get(mask);
-            material.Shader = shader;
-            lastHeight = float.NaN;
-        }
-        material.Shader = shader;
+        // rain rings the whole near water; a float's rings lie in a small patch, shaded in a second pass
+        // inside that patch's rectangle on the screen, so the rest of the water skips the rings' cost
+        baseMask = (glints ? GLINT : 0) | (rain > 0 ? RINGS : 0);
+        ringMask = rain > 0 || rippleCount == 0 ? -1 : baseMask | RINGS;
+        viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        // System.Numerics transforms a row vector: the transpose maps a point as the shader does
+        viewProjectionTransposed = Matrix4x4.Transpose(viewProjection);
+        this.pixelWidth = pixelWidth;
+        this.pixelHeight = pixelHeight;
+        Use(baseMask);
+        SetFrameValues(eyeGl, lights, sky, sunUp, sheen, rain);
+        if (ringMask < 0) return;
+        Use(ringMask);
+        SetFrameValues(eyeGl, lights, sky, sunUp, sheen, rain);
+    }
 
-        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+    private void SetFrameValues(Vector3 eyeGl, SceneLights lights, SkyDrawer sky, float sunUp, float sheen, float rain)
+    {
+        lastHeight[mask] = float.NaN;
         Raylib.SetShaderValueMatrix(shader, L(VIEW_PROJECTION), viewProjection);
         Raylib.SetShaderValueV(shader, L(WAVES), waves, ShaderUniformDataType.Vec4, GerstnerWaves.COUNT);
         Raylib.SetShaderValueV(shader, L(FINE_WAVES_LOC), waves + GerstnerWaves.COUNT - FINE_WAVES, ShaderUniformDataType.Vec4, FINE_WAVES);
@@ -126,11 +138,24 @@ public sealed unsafe class WaterDrawer : IDisposable
 
     public void Draw(MeshRenderer renderer, GpuMesh gpu, TextureCache textures)
     {
+        Use(baseMask);
+        DrawWith(renderer, gpu, textures);
+        if (ringMask < 0 || !TryRingsRectangle(renderer, out var x, out var y, out var w, out var h)) return;
+        // the same grid through the same wave code lands on the same depth: the rings' pass redraws those pixels
+        Use(ringMask);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        DrawWith(renderer, gpu, textures);
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawWith(MeshRenderer renderer, GpuMesh gpu, TextureCache textures)
+    {
         var look = renderer.material!;
         var height = look.GetFloat("_WaveHeight", GerstnerWaves.DEFAULT_HEIGHT);
-        if (height != lastHeight)
+        if (height != lastHeight[mask])
         {
-            lastHeight = height;
+            lastHeight[mask] = height;
             for (var i = 0; i < GerstnerWaves.COUNT; i++) amplitudes[i] = GerstnerWaves.Amplitude(i, height);
             Raylib.SetShaderValueV(shader, L(AMPLITUDES), amplitudes, ShaderUniformDataType.Float, GerstnerWaves.COUNT);
             Raylib.SetShaderValueV(shader, L(FINE_AMPLITUDES), amplitudes + GerstnerWaves.COUNT - FINE_WAVES, ShaderUniformDataType.Float, FINE_WAVES);
@@ -150,6 +175,62 @@ public sealed unsafe class WaterDrawer : IDisposable
         var model = Handedness.ToGlModel(renderer.transform.localToWorldMatrix);
         for (var i = 0; i < gpu.chunkCount; i++) Raylib.DrawMesh(gpu.Chunk(i), material, model);
         if (twoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The window pixels (GL's, from the bottom left) that the living rings can reach on this surface: each
+    /// ring's widest reach, the waves' sideways push and the surface's height range with the waves' swell.
+    /// False when the rings reach behind the eye; the whole water then has them.
+    /// </summary>
+    private bool TryRingsRectangle(MeshRenderer renderer, out int x, out int y, out int w, out int h)
+    {
+        x = y = w = h = 0;
+        var bounds = renderer.mesh!.bounds;
+        var m = renderer.transform.localToWorldMatrix;
+        var low = Vector3.Transform(bounds.min, m).Y - RING_SWELL;
+        var high = Vector3.Transform(bounds.max, m).Y + RING_SWELL;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < rippleCount; i++)
+        {
+            var ring = ripples[i];
+            var reach = 0.3f + ring.Z * 0.55f + RING_PUSH;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var game = new Vector3(ring.X + ((corner & 1) == 0 ? -reach : reach), (corner & 2) == 0 ? low : high,
+                    ring.Y + ((corner & 4) == 0 ? -reach : reach));
+                var clip = Vector4.Transform(new Vector4(Handedness.ToGl(game), 1), viewProjectionTransposed);
+                if (clip.W <= 0.01f)
+                {
+                    x = y = 0;
+                    w = pixelWidth;
+                    h = pixelHeight;
+                    return true;
+                }
+                var px = (clip.X / clip.W * 0.5f + 0.5f) * pixelWidth;
+                var py = (clip.Y / clip.W * 0.5f + 0.5f) * pixelHeight;
+                minX = MathF.Min(minX, px);
+                maxX = MathF.Max(maxX, px);
+                minY = MathF.Min(minY, py);
+                maxY = MathF.Max(maxY, py);
+            }
+        }
+        var x0 = Math.Clamp((int)MathF.Floor(minX) - 1, 0, pixelWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(minY) - 1, 0, pixelHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(maxX) + 1, 0, pixelWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(maxY) + 1, 0, pixelHeight);
+        if (x1 <= x0 || y1 <= y0) return false;
+        x = x0;
+        y = y0;
+        w = x1 - x0;
+        h = y1 - y0;
+        return true;
+    }
+
+    private void Use(int programMask)
+    {
+        mask = programMask;
+        shader = variants.Get(mask);
+        material.Shader = shader;
     }
 
     private int GatherRipples()
