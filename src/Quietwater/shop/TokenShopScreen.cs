@@ -58,7 +58,7 @@ public sealed class TokenShopScreen : Component
         copy.StretchTop(0, ShopRow.HEIGHT);
         var shown = copy.gameObject.GetComponent<ShopRow>()!;
         shown.Fill(offer, profile, _ => { }, row.choiceValue);
-        shown.buy.gameObject.SetActive(false);
+        shown.HideBuy();
         var cancel = UiFactory.Button(dialog.content.transform, "Cancel", Localization.GetString("Common", "cancel"), ButtonStyle.SECONDARY);
         cancel.rectTransform.Place(TextAnchor.LOWER_RIGHT, new Vector2(-(300 + UiTheme.SPACING + 8), -8), new Vector2(300, 88));
         cancel.onClick.AddListener(dialog.DestroyDialog);
