@@ -41,6 +41,7 @@ public sealed partial class ShopRow : Component
     private Action<ShopRow>? onBuy;
     private bool gold;
     private bool tokens;
+    private bool showsPicture = true;
     private float nameRightWithStrength;
     private float nameRightWithoutStrength;
 
@@ -86,6 +87,16 @@ public sealed partial class ShopRow : Component
     {
         buy.gameObject.SetActive(false);
         Arrange(withBuy: false);
+    }
+
+    /// <summary>The row without its own small picture (a dialog shows a large one beside it): the name starts at the left.</summary>
+    public void HidePicture()
+    {
+        showsPicture = false;
+        picture.transform.parent!.gameObject.SetActive(false);
+        icon.gameObject.SetActive(false);
+        badge.gameObject.SetActive(false);
+        PlaceName();
     }
 
     /// <summary>
@@ -170,8 +181,9 @@ public sealed partial class ShopRow : Component
     {
         var alone = string.IsNullOrEmpty(details.text);
         var right = string.IsNullOrEmpty(strength.text) ? nameRightWithoutStrength : nameRightWithStrength;
-        nameText.rectTransform.StretchTop(alone ? (HEIGHT - 44) / 2 : 16, 44, NAME_X, right);
-        details.rectTransform.StretchTop(64, 36, NAME_X, right);
+        var left = showsPicture ? NAME_X : UiTheme.PADDING;
+        nameText.rectTransform.StretchTop(alone ? (HEIGHT - 44) / 2 : 16, 44, left, right);
+        details.rectTransform.StretchTop(64, 36, left, right);
     }
 
     private void BindBuy()
@@ -190,6 +202,7 @@ public sealed partial class ShopRow : Component
     /// <summary>The model's picture when the item has one, else its vector icon.</summary>
     private void ShowPicture(TackleIconKind? tackle, IconKind? other, RenderTexture? model)
     {
+        if (!showsPicture) return;
         var shown = TackleRow.ShowPicture(picture, model);
         icon.gameObject.SetActive(tackle != null && !shown);
         badge.gameObject.SetActive(other != null);

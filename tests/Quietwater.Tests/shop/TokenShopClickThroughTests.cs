@@ -1,6 +1,7 @@
 using Microsoft.EntityFrameworkCore;
 using Quietwater.Art.TackleModels;
 using Quietwater.Catalogue;
+using Quietwater.Platform;
 using Quietwater.Platform.UI;
 using Quietwater.Player;
 using Quietwater.Server.Storage;
@@ -8,6 +9,7 @@ using Quietwater.Shell;
 using Quietwater.Shop;
 using Quietwater.Tests.Net;
 using Quietwater.Tests.Workshop;
+using Quietwater.Workshop;
 
 namespace Quietwater.Tests.Shop;
 
@@ -79,8 +81,8 @@ public sealed class TokenShopClickThroughTests : LiveServerTest, IClassFixture<L
     [MemberData(nameof(Offers))]
     public void TheDialogShowsTheGoodsAndItsTokenPriceAndBuysAsTheServerKeeps(string type, int size, int price)
     {
-        var offer = Configs.Instance.tokenShop.First(o => o.type == type && TokenPurchase.Price(o, size) == price);
         SignInWithTokens(price + 7);
+        var offer = screen.items.First(o => o.type == type && TokenPurchase.Price(o, size) == price);
         var row = RowOf(offer);
         if (type == ItemTypes.LURE) row.choice.value = size;
         Assert.Equal(ShopPrices.Show(price), row.priceText.text);
@@ -93,8 +95,23 @@ public sealed class TokenShopClickThroughTests : LiveServerTest, IClassFixture<L
         Assert.Equal(IconKind.TOKEN, shown.coin.kind);
         Assert.Equal("", shown.missing.text);
         Assert.False(shown.buy.gameObject.activeSelf);
-        Assert.True(shown.picture.transform.parent!.gameObject.activeInHierarchy, "the goods' picture is shown");
-        Assert.Same(TacklePreview.Picture(TacklePreview.LookOf(offer)), shown.picture.texture);
+        // the goods large beside the row, which leaves out its own small picture
+        Assert.False(shown.picture.transform.parent!.gameObject.activeInHierarchy);
+        var dialog = ui.Topmost("Buy With Tokens")!.gameObject;
+        var pictures = new List<RawImage>();
+        dialog.GetComponentsInChildren(pictures);
+        if (TacklePreview.Picture(TacklePreview.LookOf(offer)) is { } model)
+        {
+            Assert.Same(model, Assert.Single(pictures).texture);
+        }
+        else
+        {
+            // goods without a model show their kind's icon large instead
+            Assert.Empty(pictures);
+            var icons = new List<TackleIcon>();
+            dialog.GetComponentsInChildren(icons);
+            Assert.Equal(ShopTexts.TokenIcon(offer), Assert.Single(icons).kind);
+        }
         Assert.Equal(TokenPurchase.Name(offer), shown.nameText.text);
 
         ui.Click("Buy");
@@ -105,7 +122,8 @@ public sealed class TokenShopClickThroughTests : LiveServerTest, IClassFixture<L
         Assert.Equal(7, p.TourTokens);
         Assert.Equal(ServerUser().Tokens, p.TourTokens);
         // the row the player looks at now says what is missing for another one
-        Assert.Equal(Localization.GetString("Shop", "missing", ShopPrices.Show(price - 7)), RowOf(offer).missing.text);
+        var again = RowOf(offer);
+        Assert.Equal(again.price > 7 ? Localization.GetString("Shop", "missing", ShopPrices.Show(again.price - 7)) : "", again.missing.text);
         var kind = type == ItemTypes.LURE ? "lure" : type;
         var kept = server.Db(async db => await db.Items.AsNoTracking().Where(i => i.UserId == p.user_id && i.Kind == kind && i.Count > 0).ToListAsync());
         Tackle bought = type switch
@@ -121,8 +139,8 @@ public sealed class TokenShopClickThroughTests : LiveServerTest, IClassFixture<L
     [Fact]
     public void TooFewTokensOpenNoDialogAndSayWhatIsMissing()
     {
-        var offer = Configs.Instance.tokenShop.First(o => o.type == ItemTypes.LURE && o.price == 10);
         SignInWithTokens(9);
+        var offer = screen.items.First(o => o.type == ItemTypes.LURE && o.price == 10);
         var row = RowOf(offer);
         Assert.Equal(Localization.GetString("Shop", "missing", ShopPrices.Show(1)), row.missing.text);
         ui.Click(row.buy.rectTransform);
