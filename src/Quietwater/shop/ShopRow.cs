@@ -20,8 +20,8 @@ public sealed partial class ShopRow : Component
     private const float BUTTON_WIDTH = 200;
     private const float PRICE_WIDTH = 250;
     private const float CHOICE_WIDTH = 200;
-    private const float STRENGTH_X = 760;
-    private const float STRENGTH_WIDTH = 320;
+    private const float STRENGTH_WIDTH = 300;
+    private const float NAME_X = 112;
     public static readonly Color32 MISSING = new(236, 110, 96);
 
     public Image back = null!;
@@ -41,6 +41,9 @@ public sealed partial class ShopRow : Component
     private Action<ShopRow>? onBuy;
     private bool gold;
     private bool tokens;
+    private bool showsPicture = true;
+    private float nameRightWithStrength;
+    private float nameRightWithoutStrength;
 
     /// <summary>The catalogue record shown (shop goods), or null for a token offer.</summary>
     public BaseTackleInfo? info { get; private set; }
@@ -67,29 +70,58 @@ public sealed partial class ShopRow : Component
         row.badge.raycastTarget = false;
 
         row.nameText = Label(rt, "Name", UiTheme.BODY_SIZE, UiTheme.TEXT, TextAnchor.MIDDLE_LEFT);
-        row.nameText.rectTransform.Place(TextAnchor.UPPER_LEFT, new Vector2(112, 16), new Vector2(STRENGTH_X - 112 - 24, 44));
         row.details = Label(rt, "Details", UiTheme.SMALL_SIZE, UiTheme.TEXT_SECONDARY, TextAnchor.MIDDLE_LEFT);
-        row.details.rectTransform.Place(TextAnchor.UPPER_LEFT, new Vector2(112, 64), new Vector2(STRENGTH_X - 112 - 24, 36));
         row.strength = Label(rt, "Strength", UiTheme.BODY_SIZE, UiTheme.TEXT, TextAnchor.MIDDLE_LEFT);
-        row.strength.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(STRENGTH_X, 0), new Vector2(STRENGTH_WIDTH, 48));
-
-        var right = UiTheme.PADDING;
         row.buy = UiFactory.Button(rt.transform, "Buy", Localization.GetString("Shop", "buy"), ButtonStyle.PRIMARY);
-        row.buy.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 0), new Vector2(BUTTON_WIDTH, 64));
-        right += BUTTON_WIDTH + UiTheme.SPACING;
-
         row.coin = UiFactory.Element("Coin", rt.transform).gameObject.AddComponent<VectorIcon>();
-        row.coin.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, -12), new Vector2(44, 44));
         row.coin.raycastTarget = false;
         row.priceText = Label(rt, "Price", UiTheme.TITLE_SIZE, UiTheme.TEXT, TextAnchor.MIDDLE_RIGHT);
-        row.priceText.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right - 52, -12), new Vector2(PRICE_WIDTH - 52, 48));
         row.missing = Label(rt, "Missing", UiTheme.SMALL_SIZE, MISSING, TextAnchor.MIDDLE_RIGHT);
-        row.missing.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 28), new Vector2(PRICE_WIDTH, 30));
-        right += PRICE_WIDTH + UiTheme.SPACING;
-
         row.choice = UiFactory.Dropdown(rt.transform, "Dropdown", ShopPrices.LURE_SIZES);
-        row.choice.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 0), new Vector2(CHOICE_WIDTH, UiTheme.CONTROL_HEIGHT));
+        row.Arrange(withBuy: true);
         return rt;
+    }
+
+    /// <summary>The row without its buy button (a copy shown in a purchase dialog): the columns move right.</summary>
+    public void HideBuy()
+    {
+        buy.gameObject.SetActive(false);
+        Arrange(withBuy: false);
+    }
+
+    /// <summary>The row without its own small picture (a dialog shows a large one beside it): the name starts at the left.</summary>
+    public void HidePicture()
+    {
+        showsPicture = false;
+        picture.transform.parent!.gameObject.SetActive(false);
+        icon.gameObject.SetActive(false);
+        badge.gameObject.SetActive(false);
+        PlaceName();
+    }
+
+    /// <summary>
+    /// The columns are laid from the right edge (button, price, choice, strength), so strengths and prices
+    /// line up from row to row at any width, and the name takes what is left on the other side.
+    /// </summary>
+    private void Arrange(bool withBuy)
+    {
+        var right = UiTheme.PADDING;
+        if (withBuy)
+        {
+            buy.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 0), new Vector2(BUTTON_WIDTH, 64));
+            right += BUTTON_WIDTH + UiTheme.SPACING;
+        }
+        coin.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 0), new Vector2(44, 44));
+        priceText.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right - 52, 0), new Vector2(PRICE_WIDTH - 52, 48));
+        missing.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 28), new Vector2(PRICE_WIDTH, 30));
+        right += PRICE_WIDTH + UiTheme.SPACING;
+        choice.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 0), new Vector2(CHOICE_WIDTH, UiTheme.CONTROL_HEIGHT));
+        right += CHOICE_WIDTH + UiTheme.SPACING;
+        nameRightWithoutStrength = right;
+        strength.rectTransform.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-right, 0), new Vector2(STRENGTH_WIDTH, 48));
+        nameRightWithStrength = right + STRENGTH_WIDTH + UiTheme.SPACING;
+        PlaceName();
+        UpdateAffordable();
     }
 
     private static Text Label(RectTransform rt, string name, float size, Color32 color, TextAnchor anchor)
@@ -144,11 +176,14 @@ public sealed partial class ShopRow : Component
         UpdatePrice();
     }
 
-    /// <summary>A name without a details line sits in the middle of the row.</summary>
+    /// <summary>A name without a details line sits in the middle of the row; without a strength it may run over that column.</summary>
     private void PlaceName()
     {
         var alone = string.IsNullOrEmpty(details.text);
-        nameText.rectTransform.anchoredPosition = new System.Numerics.Vector2(112, alone ? (HEIGHT - 44) / 2 : 16);
+        var right = string.IsNullOrEmpty(strength.text) ? nameRightWithoutStrength : nameRightWithStrength;
+        var left = showsPicture ? NAME_X : UiTheme.PADDING;
+        nameText.rectTransform.StretchTop(alone ? (HEIGHT - 44) / 2 : 16, 44, left, right);
+        details.rectTransform.StretchTop(64, 36, left, right);
     }
 
     private void BindBuy()
@@ -167,6 +202,7 @@ public sealed partial class ShopRow : Component
     /// <summary>The model's picture when the item has one, else its vector icon.</summary>
     private void ShowPicture(TackleIconKind? tackle, IconKind? other, RenderTexture? model)
     {
+        if (!showsPicture) return;
         var shown = TackleRow.ShowPicture(picture, model);
         icon.gameObject.SetActive(tackle != null && !shown);
         badge.gameObject.SetActive(other != null);

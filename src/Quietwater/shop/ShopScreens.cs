@@ -6,7 +6,7 @@ using Quietwater.Workshop;
 
 namespace Quietwater.Shop;
 
-/// <summary>The shop by plain names ("Shop", "Shop.Lines", "Premium", "TokenShop", a purchase dialog as "Shop.Buy.Lines"), and in the menu.</summary>
+/// <summary>The shop by plain names ("Shop", "Shop.Lines", "Premium", "TokenShop", "TokenShop.Buy", a purchase dialog as "Shop.Buy.Lines"), and in the menu.</summary>
 public static class ShopScreens
 {
     public const string SHOP = "Shop";
@@ -17,7 +17,12 @@ public static class ShopScreens
     {
         MainScreens.Register(SHOP, static () => Open(InventoryTabs.RODS));
         MainScreens.Register(PREMIUM, static () => Open(ShopTabs.PREMIUM));
-        MainScreens.Register(TOKEN_SHOP, OpenTokenShop);
+        MainScreens.Register(TOKEN_SHOP, static () => OpenTokenShop());
+        // a look at the token purchase dialog on the first lure offer, whatever the tokens: its buy button still checks them
+        MainScreens.Register(TOKEN_SHOP + ".Buy", static () =>
+        {
+            if (OpenTokenShop() is { } shop && shop.items.FirstOrDefault(o => o.type == ItemTypes.LURE) is { } lure) shop.ShowBuyDialog(lure, 0);
+        });
         // the tournament screen shows the token shop as one of its tabs too
         Tournaments.TourTabs.tokenShopTab = static (area, profile) => TokenShopScreen.Build(area, profile).gameObject;
         foreach (var tab in ShopTabs.ALL)
@@ -30,7 +35,7 @@ public static class ShopScreens
             });
         }
         SlideMenu.Register(new SlideMenuEntry(SHOP, "Shop", "shop_title", IconKind.SILVER, static () => Open(InventoryTabs.RODS), order: 30));
-        SlideMenu.Register(new SlideMenuEntry(TOKEN_SHOP, "Shop", "token_shop_title", IconKind.TOKEN, OpenTokenShop, order: 32));
+        SlideMenu.Register(new SlideMenuEntry(TOKEN_SHOP, "Shop", "token_shop_title", IconKind.TOKEN, static () => OpenTokenShop(), order: 32));
     }
 
     private static ShopScreen? Open(string tab)
@@ -40,10 +45,10 @@ public static class ShopScreens
         return ShopScreen.Open(ProfileController.GetProfile(), tab);
     }
 
-    private static void OpenTokenShop()
+    private static TokenShopScreen? OpenTokenShop()
     {
-        if (SlidePanel.CheckDialogs()) return;
+        if (SlidePanel.CheckDialogs()) return null;
         MainHud.FindSlidePanel()?.Close();
-        TokenShopScreen.Open(ProfileController.GetProfile());
+        return TokenShopScreen.Open(ProfileController.GetProfile());
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
@@ -12,6 +13,9 @@ namespace Quietwater.Shop;
 public sealed class TokenShopScreen : Component
 {
     public const string PANEL_NAME = "TokenShop";
+
+    private const float PICTURE_SIZE = 220;
+    private static readonly Vector2 DIALOG_SIZE = new(1160, 440);
 
     private Profile profile = null!;
     private Action<int>? onTokens;
@@ -52,22 +56,52 @@ public sealed class TokenShopScreen : Component
     public void OpenBuyDialog(ShopRow row)
     {
         if (row.offer is not { } offer || !TokenPurchase.CheckTokens(profile, (int)row.price)) return;
+        ShowBuyDialog(offer, row.choiceValue);
+    }
+
+    /// <summary>The purchase dialog of <paramref name="offer"/> in size <paramref name="size"/>; its buy button checks the tokens again.</summary>
+    public void ShowBuyDialog(TokenShopInfo offer, int size)
+    {
         if (FullScreen.Layer is not { } layer) return;
-        var dialog = DialogFrame.Open<Dialog>(layer, "Buy With Tokens", new Vector2(1160, 420), Localization.GetString("Shop", "buy_title"));
-        var copy = ShopRow.Create(dialog.content!.transform);
-        copy.StretchTop(0, ShopRow.HEIGHT);
+        var dialog = DialogFrame.Open<Dialog>(layer, "Buy With Tokens", DIALOG_SIZE, Localization.GetString("Shop", "buy_title"));
+        var content = dialog.content!;
+        BigPicture(content, offer);
+        var copy = ShopRow.Create(content.transform);
+        copy.StretchTop(0, ShopRow.HEIGHT, PICTURE_SIZE + UiTheme.SPACING, 0);
         var shown = copy.gameObject.GetComponent<ShopRow>()!;
-        shown.Fill(offer, profile, _ => { }, row.choiceValue);
-        shown.buy.gameObject.SetActive(false);
-        var cancel = UiFactory.Button(dialog.content.transform, "Cancel", Localization.GetString("Common", "cancel"), ButtonStyle.SECONDARY);
+        shown.HideBuy();
+        shown.HidePicture();
+        shown.Fill(offer, profile, _ => { }, size);
+        var cancel = UiFactory.Button(content.transform, "Cancel", Localization.GetString("Common", "cancel"), ButtonStyle.SECONDARY);
         cancel.rectTransform.Place(TextAnchor.LOWER_RIGHT, new Vector2(-(300 + UiTheme.SPACING + 8), -8), new Vector2(300, 88));
         cancel.onClick.AddListener(dialog.DestroyDialog);
-        var buy = UiFactory.Button(dialog.content.transform, "Buy", Localization.GetString("Shop", "buy"), ButtonStyle.PRIMARY);
+        var buy = UiFactory.Button(content.transform, "Buy", Localization.GetString("Shop", "buy"), ButtonStyle.PRIMARY);
         buy.rectTransform.Place(TextAnchor.LOWER_RIGHT, new Vector2(-8, -8), new Vector2(300, 88));
         buy.onClick.AddListener(() =>
         {
             if (TokenPurchase.Buy(profile, offer, shown.choiceValue)) dialog.DestroyDialog();
         });
+    }
+
+    /// <summary>The goods large on their plate: the model's picture, else the vector icon of the kind.</summary>
+    private static void BigPicture(RectTransform content, TokenShopInfo offer)
+    {
+        var plate = UiFactory.Image(content.transform, "Picture Plate", TackleRow.PICTURE_PLATE, UiTheme.CONTROL_RADIUS);
+        plate.rectTransform.Place(TextAnchor.UPPER_LEFT, Vector2.Zero, new Vector2(PICTURE_SIZE, PICTURE_SIZE));
+        plate.raycastTarget = false;
+        if (TacklePreview.Picture(TacklePreview.LookOf(offer)) is { } model)
+        {
+            var picture = UiFactory.Element("Picture", plate.transform).gameObject.AddComponent<RawImage>();
+            picture.rectTransform.Stretch(0, 0, 0, 0);
+            picture.raycastTarget = false;
+            picture.texture = model;
+            return;
+        }
+        var icon = UiFactory.Element("Icon", plate.transform).gameObject.AddComponent<TackleIcon>();
+        icon.rectTransform.Stretch(24, 24, 24, 24);
+        icon.raycastTarget = false;
+        icon.kind = ShopTexts.TokenIcon(offer);
+        icon.color = UiTheme.ACCENT;
     }
 
     protected internal override void LateUpdate()

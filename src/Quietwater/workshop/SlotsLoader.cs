@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quietwater.Art.TackleModels;
 using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.UI;
@@ -9,12 +10,15 @@ namespace Quietwater.Workshop;
 
 /// <summary>
 /// The strip of the three rod slots: each full slot shows its rod with the strength and condition of rod,
-/// reel and line as bars, the weakest part marked, and buttons to set it up or take it back to the lists.
+/// reel and line as bars, the weakest part marked, the picture of the rod as it is put together, and buttons to set it up or take it back to the lists.
 /// </summary>
 public sealed class SlotsLoader : Component
 {
     public const string OBJECT_NAME = "Slots";
-    public const float HEIGHT = 250;
+    public const float HEIGHT = 326;
+    private const float RIG_TOP = 80;
+    private const float RIG_HEIGHT = 72;
+    private const float PARTS_TOP = RIG_TOP + RIG_HEIGHT + 6;
     public static readonly Color32 WEAKEST = new(214, 72, 64);
 
     private InventoryScreen screen = null!;
@@ -58,6 +62,7 @@ public sealed class SlotsLoader : Component
         name.overflow = TextOverflow.ELLIPSIS;
         var type = UiFactory.Small(card.transform, "Type", Localization.GetString("Inventory", TackleTypes.RodTypeKey(rod.type)));
         type.rectTransform.StretchTop(48, 28, 20, 20);
+        RigPicture(card.rectTransform, rod);
         var best = screen.BestStrength();
         PartLine(card.rectTransform, 0, Localization.GetString("Inventory", "part_rod"), rod.prop, rod.durability, best, IsWeakest(rod, rod.prop));
         PartLine(card.rectTransform, 1, Localization.GetString("Inventory", "part_reel"), rod.reel?.prop, rod.reel?.durability, best, rod.reel != null && IsWeakest(rod, rod.reel.prop));
@@ -74,6 +79,21 @@ public sealed class SlotsLoader : Component
     }
 
     /// <summary>
+    /// The assembled rod on a lighter band across the card, at the picture's own proportions. The cards are
+    /// rebuilt when the rod's parts change, and the picture is kept by what the rod carries.
+    /// </summary>
+    private static void RigPicture(RectTransform card, Rod rod)
+    {
+        var plate = UiFactory.Image(card.transform, "Rig Plate", TackleRow.PICTURE_PLATE, UiTheme.CONTROL_RADIUS);
+        plate.rectTransform.StretchTop(RIG_TOP, RIG_HEIGHT, 16, 16);
+        plate.raycastTarget = false;
+        var rig = UiFactory.Element("Rig Picture", plate.transform).gameObject.AddComponent<RawImage>();
+        rig.rectTransform.Place(TextAnchor.MIDDLE_CENTER, Vector2.Zero, new Vector2(RIG_HEIGHT * TacklePreview.RIG_WIDTH / TacklePreview.RIG_HEIGHT, RIG_HEIGHT));
+        rig.raycastTarget = false;
+        rig.texture = TacklePreview.AssembledRod(rod);
+    }
+
+    /// <summary>
     /// True when a part of strength <paramref name="prop"/> is where the rod breaks first: the least of rod,
     /// reel and line. When all are equal none stands out, so none is marked.
     /// </summary>
@@ -86,7 +106,7 @@ public sealed class SlotsLoader : Component
 
     private static void PartLine(RectTransform card, int i, string label, float? prop, float? durability, float best, bool weakest)
     {
-        var top = 82 + i * 32;
+        var top = PARTS_TOP + i * 32;
         var text = UiFactory.Small(card.transform, "Part " + i, label + (prop == null ? " —" : " " + TackleRow.One(prop.Value)), TextAnchor.MIDDLE_LEFT);
         text.rectTransform.StretchTop(top, 28, 20, 0);
         text.rectTransform.anchorMax = new Vector2(0.42f, 0);

@@ -86,4 +86,26 @@ public sealed class TacklePicturesTests : IDisposable
             .Count(r => r.picture.transform.parent!.gameObject.activeSelf);
         Assert.Equal(3, pictured);
     }
+
+    [Fact]
+    public void A_slot_card_shows_its_assembled_rod_and_follows_a_change_of_parts()
+    {
+        var p = Stocked();
+        var rod = p.inventory.slots[0]!;
+        var screen = InventoryScreen.Open(p)!;
+        h.Frame(3);
+        RawImage CardRig() => screen.slots!.transform.Find("Slot 1")!.FindDeepChild("Rig Picture")!.gameObject.GetComponent<RawImage>()!;
+        Assert.Same(TacklePreview.AssembledRod(rod), CardRig().texture);
+        // the empty slots show their number, not a picture
+        Assert.Null(screen.slots!.transform.Find("Slot 2")!.FindDeepChild("Rig Picture"));
+        var before = CardRig().texture;
+
+        // taken off in the assembly, whose rebuild tells the inventory
+        var dialog = TackleSetting.Open(p.inventory, rod)!;
+        Assert.True(RodAssembly.TakeOff(p.inventory, rod, TackleType.REEL));
+        dialog.Rebuild();
+        h.Frame(2);
+        Assert.NotSame(before, CardRig().texture);
+        Assert.Same(TacklePreview.AssembledRod(rod), CardRig().texture);
+    }
 }

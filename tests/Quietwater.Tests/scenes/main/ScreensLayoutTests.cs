@@ -27,12 +27,10 @@ public sealed class ScreensLayoutTests : IDisposable, IClassFixture<LoopbackServ
     private static readonly (int width, int height)[] WINDOWS = [(1280, 720), (1920, 1080)];
     private static readonly float[] UI_SCALES = [ComfortSettings.UI_SCALE_MIN, 1f, ComfortSettings.UI_SCALE_MAX];
 
-    // known and owned elsewhere: a shop row holds name, strength, size choice, price and button side by side,
-    // which 1680 canvas units (the full screens at the largest interface size) cannot; the row needs a second line
+    // known and owned elsewhere:
     // the location card's fish preview may end in "…" when short: the fish list button beside it shows them all
     private static readonly string[] KNOWN =
     [
-        "Shop Row/Strength: covers UI_SECOND/Shop/Body/Tab Lines/List/Scroll/Viewport/Content/Shop Row/Dropdown",
         "Select Location/Body/Details/Fish: is cut to fit its box",
     ];
 
