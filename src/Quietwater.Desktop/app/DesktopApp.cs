@@ -50,6 +50,7 @@ public static class DesktopApp
         var (width, height) = WindowKeeper.StartSize(options);
         using var window = GameWindow.Open(width, height, errors);
         if (window == null) return FAILURE_EXIT_CODE;
+        if (!options.sizeGiven) WindowKeeper.FitToDisplay();
         Clipboard.Current = new RaylibClipboard();
         WebBrowser.UseSystemBrowser();
         using var audio = AudioDevice.Open(errors);
