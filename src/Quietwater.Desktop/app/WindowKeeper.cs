@@ -13,8 +13,8 @@ public sealed class WindowKeeper
     private bool applied;
 
     /// <summary>The size to open with: the one given on the command line, else the one kept from the last run.</summary>
-    public static (int width, int height) StartSize(DesktopOptions options) =>
-        !options.sizeGiven && ComfortSettings.ReadWindowSize(KeyValueStore.Current) is { } kept ? kept : (options.width, options.height);
+    public static (int width, int height) StartSize(DesktopOptions options, KeyValueStore store) =>
+        !options.sizeGiven && ComfortSettings.ReadWindowSize(store) is { } kept ? kept : (options.width, options.height);
 
     /// <summary>A window of <paramref name="size"/> made to fit a display of <paramref name="display"/>; an unknown display (0) leaves it.</summary>
     public static (int width, int height) FitTo((int width, int height) size, (int width, int height) display) =>
