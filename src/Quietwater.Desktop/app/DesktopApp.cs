@@ -47,9 +47,10 @@ public static class DesktopApp
         using var quit = new QuitSignals();
         using var servers = ServerLauncher.Launch(standalone, DataFolder.Current, errors);
         if (servers == null) return FAILURE_EXIT_CODE;
-        var (width, height) = WindowKeeper.StartSize(options);
+        var (width, height) = WindowKeeper.StartSize(options, KeyValueStore.Current);
         using var window = GameWindow.Open(width, height, errors);
         if (window == null) return FAILURE_EXIT_CODE;
+        if (!options.sizeGiven) WindowKeeper.FitToDisplay();
         Clipboard.Current = new RaylibClipboard();
         WebBrowser.UseSystemBrowser();
         using var audio = AudioDevice.Open(errors);

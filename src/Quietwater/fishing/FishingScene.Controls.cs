@@ -20,6 +20,11 @@ public static partial class FishingScene
     private const float SELECTOR_GAP = 16;
     // the selectors sit in a row above the drag control and its caption
     private const float SELECTORS_BOTTOM = 442;
+    private const float DRAG_SCALE_WIDTH = 104;
+    // the float's view: under the time panel, right of the menu button, and short enough to clear the depth
+    // line and the groundbait buttons on the smallest canvas (a 720 pixel window at the largest interface size)
+    private const float FLOAT_VIEW_LEFT = 128;
+    private const float FLOAT_VIEW_SIZE = 224;
 
     private static Controls BuildControls(Transform ui, RodsController rc)
     {
@@ -204,8 +209,9 @@ public static partial class FishingScene
         icon.Place(TextAnchor.MIDDLE_LEFT, new Vector2(12, 0), new Vector2(44, 44));
         icon.gameObject.AddComponent<FishingIcon>().kind = FishingIconKind.DRAG;
         var minus = StepButton(rt.transform, "Minus", "\u2212", new Vector2(64, 0));
+        // the number stands beside the scale, not in it: a fill ending inside the number cut it in two colours
         var frame = UiFactory.Image(rt.transform, "Scale", UiTheme.FIELD, 8);
-        frame.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(124, 0), new Vector2(176, 40));
+        frame.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(124, 0), new Vector2(DRAG_SCALE_WIDTH, 40));
         var fill = UiFactory.Image(frame.transform, "Fill", new Color32(96, 168, 232), 6);
         fill.rectTransform.Stretch(3, 3, 3, 3);
         fill.raycastTarget = false;
@@ -213,8 +219,11 @@ public static partial class FishingScene
         // a strip just over the scale, clear of the number inside it
         marker.rectTransform.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 1), new Vector2(3, -4), new Vector2(0, 5));
         marker.raycastTarget = false;
-        var value = UiFactory.Label(frame.transform, "Value", "", UiTheme.SMALL_SIZE, TextAnchor.MIDDLE_CENTER);
-        value.rectTransform.Stretch();
+        var value = UiFactory.Label(rt.transform, "Value", "", UiTheme.SMALL_SIZE, TextAnchor.MIDDLE_CENTER);
+        value.rectTransform.Place(TextAnchor.MIDDLE_LEFT, new Vector2(128 + DRAG_SCALE_WIDTH, 0), new Vector2(300 - 128 - DRAG_SCALE_WIDTH, 40));
+        value.wrap = false;
+        value.bestFit = true;
+        value.minSize = UiTheme.MIN_FIT_SIZE;
         value.raycastTarget = false;
         var plus = StepButton(rt.transform, "Plus", "+", new Vector2(308, 0));
         var keys = UiFactory.Small(rt.transform, "Keys", "\u00b1", TextAnchor.MIDDLE_CENTER);
@@ -228,7 +237,7 @@ public static partial class FishingScene
         var labels = rt.gameObject.AddComponent<FrictionLabels>();
         labels.rc = rc;
         labels.label = marker;
-        labels.widthMax = 170;
+        labels.widthMax = DRAG_SCALE_WIDTH - 6;
         friction.fl = labels;
         minus.onClick.AddListener(() => friction.ChangeFriction(false));
         plus.onClick.AddListener(() => friction.ChangeFriction(true));
@@ -338,7 +347,7 @@ public static partial class FishingScene
         camera.enabled = false;
         var view = UiFactory.Element("Float View", ui);
         // at the upper left under the time panel: on the right it stood where the rod's tip is
-        view.Place(TextAnchor.UPPER_LEFT, new Vector2(22, 186), new Vector2(280, 280));
+        view.Place(TextAnchor.UPPER_LEFT, new Vector2(FLOAT_VIEW_LEFT, 186), new Vector2(FLOAT_VIEW_SIZE, FLOAT_VIEW_SIZE));
         var frame = view.gameObject.AddComponent<Image>();
         frame.color = UiTheme.PANEL;
         frame.cornerRadius = UiTheme.PANEL_RADIUS;

@@ -22,14 +22,19 @@ internal sealed class LayoutInspector
 
     private readonly Func<Transform, RectTransform?> frameOf;
     private readonly Func<Transform, bool> ignored;
+    private readonly bool piecesApart;
     private readonly List<Item> items = new(256);
+    private readonly List<(Image fill, RectF drawn)> fills = new(16);
 
     /// <param name="frameOf">The frame an element must stay in, asked of every element from its own transform upwards; null for none there.</param>
     /// <param name="ignored">Subtrees left out altogether (passing notes such as toasts).</param>
-    public LayoutInspector(Func<Transform, RectTransform?> frameOf, Func<Transform, bool>? ignored = null)
+    /// <param name="piecesApart">The top-level pieces of the root may lie over each other (a screen's bar over its body); false
+    /// for a view whose pieces share the screen side by side (the fishing view's controls).</param>
+    public LayoutInspector(Func<Transform, RectTransform?> frameOf, Func<Transform, bool>? ignored = null, bool piecesApart = true)
     {
         this.frameOf = frameOf;
         this.ignored = ignored ?? (static _ => false);
+        this.piecesApart = piecesApart;
     }
 
     private sealed record Item(RectTransform rt, RectF visible, RectTransform? frame, Transform group, bool isText);
@@ -38,6 +43,7 @@ internal sealed class LayoutInspector
     public List<LayoutFault> Inspect(Transform root, System.Numerics.Vector2 screen)
     {
         items.Clear();
+        fills.Clear();
         Collect(root, 1, null, root, root);
         var faults = new List<LayoutFault>();
         var screenRect = new RectF(0, 0, screen.X, screen.Y);
@@ -50,6 +56,17 @@ internal sealed class LayoutInspector
             {
                 if (text.overflowsBox) faults.Add(new(PathOf(item.rt), "does not fit its box", $"\"{Short(text.text)}\" in {text.rectTransform.rect.width:0}x{text.rectTransform.rect.height:0} at size {text.resolvedFontSize:0}"));
                 else if (text.isTruncated) faults.Add(new(PathOf(item.rt), "is cut to fit its box", $"\"{Short(text.text)}\" in {text.rectTransform.rect.width:0}x{text.rectTransform.rect.height:0}"));
+            }
+        }
+        // a gauge's fill whose end runs through its number splits the number in two colours
+        foreach (var (fill, drawn) in fills)
+        {
+            foreach (var item in items)
+            {
+                if (!item.isText || !Related(fill.transform.parent ?? fill.transform, item.rt.transform)) continue;
+                var edge = drawn.xMax;
+                if (edge > item.visible.x + SLACK && edge < item.visible.xMax - SLACK && Overlap(drawn, item.visible))
+                    faults.Add(new(PathOf(fill.rectTransform), "ends across " + PathOf(item.rt), $"{drawn} and {item.visible}"));
             }
         }
         for (var i = 0; i < items.Count; i++)
@@ -76,9 +93,13 @@ internal sealed class LayoutInspector
             if (alpha <= 0.01f) return;
             frame = frameOf(t) ?? frame;
             // a frame (and each top-level piece of a screen) is a group of its own: what lies in two of them may overlap
-            if (ReferenceEquals(frame, rt) || t.parent == root) group = t;
+            if (ReferenceEquals(frame, rt) || piecesApart && t.parent == root) group = t;
+            // a picture (a camera's view) is looked at like a control: nothing may lie over it
             var interest = rt.gameObject.GetComponent<Selectable>() is { enabled: true }
+                           || rt.gameObject.GetComponent<RawImage>() is { enabled: true, texture: not null }
                            || rt.gameObject.GetComponent<Text>() is { enabled: true } text && text.text.Length > 0 && text.color.a > 0;
+            if (rt.gameObject.GetComponent<Image>() is { enabled: true, fillAmount: > 0 and < 1 } fill && Visible(rt, rt.screenRect) is { } fillRect)
+                fills.Add((fill, fillRect with { width = fillRect.width * fill.fillAmount }));
             if (interest && Visible(rt, Drawn(rt)) is { } visible && visible.width > SLACK && visible.height > SLACK)
                 items.Add(new Item(rt, visible, ReferenceEquals(frame, rt) ? null : frame, group, rt.gameObject.GetComponent<Text>() != null));
         }

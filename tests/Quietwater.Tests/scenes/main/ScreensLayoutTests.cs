@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quietwater.Desktop.Embedded;
+using Quietwater.Fishing;
 using Quietwater.Net;
 using Quietwater.Net.Account;
 using Quietwater.Platform;
@@ -67,6 +68,8 @@ public sealed class ScreensLayoutTests : IDisposable, IClassFixture<LoopbackServ
         // one line per fault of a screen, with the sizes it shows at
         var faults = new SortedDictionary<string, List<string>>(StringComparer.Ordinal);
         var inspector = new LayoutInspector(PanelOf, static t => t.gameObject.GetComponent<Toast>() != null);
+        // the fishing view's controls share the screen: none may lie over another
+        var hudInspector = new LayoutInspector(PanelOf, static t => t.gameObject.GetComponent<Toast>() != null, piecesApart: false);
         var names = MainScreens.Names.ToList();
         Assert.NotEmpty(names);
 
@@ -88,20 +91,57 @@ public sealed class ScreensLayoutTests : IDisposable, IClassFixture<LoopbackServ
                     Input.screenSize = new Vector2(width, height);
                     Canvas.uiScale = scale;
                     screen!.Frame(2);
-                    foreach (var fault in inspector.Inspect(ShownRoot(), Input.screenSize))
-                    {
-                        var key = $"{(name.Length == 0 ? "HUD" : name)} {lang}: {fault.path}: {fault.problem}";
-                        if (KNOWN.Any(k => key.Contains(k, StringComparison.Ordinal))) continue;
-                        if (!faults.TryGetValue(key, out var sizes)) faults[key] = sizes = [];
-                        sizes.Add($"{width}x{height}@{scale}" + (sizes.Count == 0 ? " " + fault.measures : ""));
-                    }
+                    Collect(faults, (name.Length == 0 ? hudInspector : inspector).Inspect(ShownRoot(), Input.screenSize), name.Length == 0 ? "HUD" : name, lang);
                 }
             }
             Input.screenSize = new Vector2(1920, 1080);
             Canvas.uiScale = 1;
             CloseEverything(name);
         }
+
+        // the fishing view again with the float rod cast (the float's own view up) and in a fight (the tension gauge up)
+        foreach (var moment in new[] { FishingLook.FLOAT, FishingLook.FIGHT_HEAVY })
+        {
+            PlayTo(moment);
+            foreach (var (width, height) in WINDOWS)
+            {
+                foreach (var scale in UI_SCALES)
+                {
+                    Input.screenSize = new Vector2(width, height);
+                    Canvas.uiScale = scale;
+                    screen!.Frame(2);
+                    Collect(faults, hudInspector.Inspect(ShownRoot(), Input.screenSize), "HUD " + moment, lang, $"{width}x{height}@{scale}");
+                }
+            }
+            Input.screenSize = new Vector2(1920, 1080);
+            Canvas.uiScale = 1;
+        }
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults.Take(300).Select(f => f.Key + " [" + string.Join("; ", f.Value) + "]")));
+    }
+
+    private static void Collect(SortedDictionary<string, List<string>> faults, List<LayoutFault> found, string what, string lang, string? size = null)
+    {
+        size ??= $"{Input.screenSize.X}x{Input.screenSize.Y}@{Canvas.uiScale}";
+        foreach (var fault in found)
+        {
+            var key = $"{what} {lang}: {fault.path}: {fault.problem}";
+            if (KNOWN.Any(k => key.Contains(k, StringComparison.Ordinal))) continue;
+            if (!faults.TryGetValue(key, out var sizes)) faults[key] = sizes = [];
+            sizes.Add(size + (sizes.Count == 0 ? " " + fault.measures : ""));
+        }
+    }
+
+    /// <summary>Plays the fishing by itself, the player's own controls, to the moment and leaves it there.</summary>
+    private void PlayTo(string moment)
+    {
+        var rc = GameObject.Find(RodsController.OBJECT_NAME)!.GetComponent<RodsController>()!;
+        if (rc.gameObject.GetComponent<FishingLook>() is { } old) Component.Destroy(old);
+        var look = rc.gameObject.AddComponent<FishingLook>();
+        look.rc = rc;
+        look.look = moment;
+        RunUntil(() => look.reached, "the fishing look " + moment);
+        screen!.Frame(10);
+        Assert.True(moment != FishingLook.FLOAT || GameObject.Find(FloatCamera.OBJECT_NAME)!.GetComponent<FloatCamera>()!.UIFloatImage is { activeSelf: true }, "the float's view is shown");
     }
 
     private void OpenMainScene(string lang)
