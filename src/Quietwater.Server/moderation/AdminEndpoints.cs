@@ -95,8 +95,9 @@ public static class AdminEndpoints
             return ApiAnswer.Refuse(Reasons.INVALID_NICK);
         }
         var user = await TargetAsync(c);
-        var lower = nick.ToLowerInvariant();
-        if (await c.Db.Users.AnyAsync(u => u.Nick.ToLower() == lower && u.Id != user.Id, c.Cancel))
+        // the player's own nick in another case is no one else's
+        var key = UserEntity.NickKeyOf(nick);
+        if (await c.Db.Users.AnyAsync(u => u.NickKey == key && u.Id != user.Id, c.Cancel))
         {
             return ApiAnswer.Refuse(Reasons.NICK_TAKEN);
         }
