@@ -102,6 +102,8 @@ public static class AdminEndpoints
             return ApiAnswer.Refuse(Reasons.NICK_TAKEN);
         }
         user.Nick = nick;
+        // saved here, so a nick a player takes at the same moment is a refusal rather than a failure
+        await AccountSave.SaveAsync(c.Db, c.Cancel);
         return ApiAnswer.Ok(new JsonObject());
     }
 
