@@ -88,8 +88,8 @@ public static class AccountEndpoints
                 && PasswordHasher.Verify(hash, existing.PasswordSalt, existing.PasswordKey, existing.PasswordIterations);
             return sameRequest ? ApiAnswer.Ok(new JsonObject()) : ApiAnswer.Refuse(Reasons.EMAIL_TAKEN);
         }
-        var lowerNick = nick.ToLowerInvariant();
-        if (await c.Db.Users.AnyAsync(u => u.Nick.ToLower() == lowerNick && u.Id != guestId, c.Cancel))
+        var nickKey = UserEntity.NickKeyOf(nick);
+        if (await c.Db.Users.AnyAsync(u => u.NickKey == nickKey && u.Id != guestId, c.Cancel))
         {
             return ApiAnswer.Refuse(Reasons.NICK_TAKEN);
         }
@@ -214,7 +214,8 @@ public static class AccountEndpoints
         while (true)
         {
             var nick = "Guest" + RandomNumberGenerator.GetInt32(100_000, 10_000_000);
-            if (!await db.Users.AnyAsync(u => u.Nick == nick, cancel))
+            var key = UserEntity.NickKeyOf(nick);
+            if (!await db.Users.AnyAsync(u => u.NickKey == key, cancel))
             {
                 return nick;
             }

@@ -3,6 +3,7 @@ using Microsoft.EntityFrameworkCore;
 using Quietwater.Server.Api;
 using Quietwater.Server.Catalogue;
 using Quietwater.Server.Records;
+using Quietwater.Server.Storage;
 using Quietwater.Server.Tournaments;
 using Quietwater.Server.World;
 
@@ -69,8 +70,9 @@ public static class UserEndpoints
         {
             return ApiAnswer.Refuse(Reasons.FORBIDDEN);
         }
-        var lower = nick.ToLowerInvariant();
-        if (await c.Db.Users.AnyAsync(u => u.Nick.ToLower() == lower && u.Id != user.Id, c.Cancel))
+        // the player's own nick in another case is no one else's
+        var key = UserEntity.NickKeyOf(nick);
+        if (await c.Db.Users.AnyAsync(u => u.NickKey == key && u.Id != user.Id, c.Cancel))
         {
             return ApiAnswer.Refuse(Reasons.NICK_TAKEN);
         }

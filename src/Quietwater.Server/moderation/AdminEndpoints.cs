@@ -95,12 +95,15 @@ public static class AdminEndpoints
             return ApiAnswer.Refuse(Reasons.INVALID_NICK);
         }
         var user = await TargetAsync(c);
-        var lower = nick.ToLowerInvariant();
-        if (await c.Db.Users.AnyAsync(u => u.Nick.ToLower() == lower && u.Id != user.Id, c.Cancel))
+        // the player's own nick in another case is no one else's
+        var key = UserEntity.NickKeyOf(nick);
+        if (await c.Db.Users.AnyAsync(u => u.NickKey == key && u.Id != user.Id, c.Cancel))
         {
             return ApiAnswer.Refuse(Reasons.NICK_TAKEN);
         }
         user.Nick = nick;
+        // saved here, so a nick a player takes at the same moment is a refusal rather than a failure
+        await AccountSave.SaveAsync(c.Db, c.Cancel);
         return ApiAnswer.Ok(new JsonObject());
     }
 

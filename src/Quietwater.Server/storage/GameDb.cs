@@ -37,11 +37,14 @@ public abstract class GameDb(DbContextOptions options) : DbContext(options)
         {
             e.ToTable("users");
             e.HasIndex(u => u.Email).IsUnique();
-            e.HasIndex(u => u.Nick).IsUnique();
+            // a nick is unique whatever its letter case; the index decides between two requests at the same moment
+            e.HasIndex(u => u.NickKey).IsUnique();
             // the rating reads the best players by level, then experience
             e.HasIndex(u => new { u.Level, u.Exp });
             e.Property(u => u.Email).HasMaxLength(254);
             e.Property(u => u.Nick).HasMaxLength(64);
+            // room for the suffix the upgrade gave names that were held twice before the key existed
+            e.Property(u => u.NickKey).HasMaxLength(80);
         });
         model.Entity<SessionEntity>(e =>
         {

@@ -12,7 +12,7 @@ public static class UniqueKeys
 {
     private const int SQLITE_CONSTRAINT = 19;
 
-    /// <summary>"Nick" or "Email" when the save broke that column's unique index on users, otherwise null.</summary>
+    /// <summary>"Nick" or "Email" when the save broke that column's unique index on users (a nick's is on its key), otherwise null.</summary>
     public static string? UsersColumn(DbUpdateException failure) => failure.InnerException switch
     {
         SqliteException { SqliteErrorCode: SQLITE_CONSTRAINT } e => Column(e.Message, "users."),
@@ -21,7 +21,7 @@ public static class UniqueKeys
     };
 
     private static string? Column(string text, string prefix) =>
-        text.Contains(prefix + nameof(UserEntity.Nick), StringComparison.Ordinal) ? nameof(UserEntity.Nick)
+        text.Contains(prefix + nameof(UserEntity.NickKey), StringComparison.Ordinal) ? nameof(UserEntity.Nick)
         : text.Contains(prefix + nameof(UserEntity.Email), StringComparison.Ordinal) ? nameof(UserEntity.Email)
         : null;
 }

@@ -5,7 +5,24 @@ public sealed class UserEntity
 {
     public int Id { get; set; }
     public string Email { get; set; } = "";
-    public string Nick { get; set; } = "";
+    private string nick = "";
+
+    /// <summary>The player's name as typed; setting it sets <see cref="NickKey"/> too, so no path can leave the two apart.</summary>
+    public string Nick
+    {
+        get => nick;
+        set
+        {
+            nick = value;
+            NickKey = NickKeyOf(value);
+        }
+    }
+
+    /// <summary>
+    /// The name with letter case folded, which the unique index is on: "Angler" and "angler" are one player's name.
+    /// Read from the database as stored (the field behind <see cref="Nick"/> is loaded without this setter).
+    /// </summary>
+    public string NickKey { get; private set; } = "";
     public string Lang { get; set; } = "en";
     public bool IsGuest { get; set; }
     public bool Confirmed { get; set; }
@@ -20,6 +37,9 @@ public sealed class UserEntity
 
     // sha-256 of the e-mail confirmation code; null once confirmed
     public string? ConfirmCodeHash { get; set; }
+
+    /// <summary>The key a nick is unique under; the nick's letters (Latin, Cyrillic) have one case-free form each.</summary>
+    public static string NickKeyOf(string nick) => nick.ToLowerInvariant();
 
     public int Level { get; set; }
     public double Exp { get; set; }

@@ -33,8 +33,14 @@ public sealed class TestServer : IAsyncDisposable
 
     public static string ConfigsFolder => Path.Combine(AppContext.BaseDirectory, "fixtures", "Configs");
 
+    /// <summary>Starts a server on fresh storage of the given kind.</summary>
+    /// <param name="database">The database kind.</param>
+    /// <param name="configure">Changes the settings.</param>
+    /// <param name="time">The server's clock, when not the system's.</param>
+    /// <param name="services">More registrations.</param>
+    /// <param name="before">Runs on the settings once the database exists and before the server first starts (to leave an older schema, say).</param>
     public static async Task<TestServer> StartAsync(Database database, Action<GameServerOptions>? configure = null, TimeProvider? time = null,
-        Action<IServiceCollection>? services = null)
+        Action<IServiceCollection>? services = null, Func<GameServerOptions, Task>? before = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "qw-server-test-" + Guid.NewGuid().ToString("N"));
         var postgres = database == Database.POSTGRES ? await PostgresDatabase.CreateAsync() : null;
@@ -53,6 +59,10 @@ public sealed class TestServer : IAsyncDisposable
             StarterTackle = false,
         };
         configure?.Invoke(options);
+        if (before != null)
+        {
+            await before(options);
+        }
         var log = new LogCapture();
         void Register(IServiceCollection registered)
         {

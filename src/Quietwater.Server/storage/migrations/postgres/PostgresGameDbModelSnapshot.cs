@@ -829,6 +829,11 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                         .HasMaxLength(64)
                         .HasColumnType("character varying(64)");
 
+                    b.Property<string>("NickKey")
+                        .IsRequired()
+                        .HasMaxLength(80)
+                        .HasColumnType("character varying(80)");
+
                     b.Property<int>("Orders")
                         .HasColumnType("integer");
 
@@ -899,7 +904,7 @@ namespace Quietwater.Server.Storage.Migrations.Postgres
                     b.HasIndex("Email")
                         .IsUnique();
 
-                    b.HasIndex("Nick")
+                    b.HasIndex("NickKey")
                         .IsUnique();
 
                     b.HasIndex("Level", "Exp");

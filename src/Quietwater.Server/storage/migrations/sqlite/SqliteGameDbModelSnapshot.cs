@@ -790,6 +790,11 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                         .HasMaxLength(64)
                         .HasColumnType("TEXT");
 
+                    b.Property<string>("NickKey")
+                        .IsRequired()
+                        .HasMaxLength(80)
+                        .HasColumnType("TEXT");
+
                     b.Property<int>("Orders")
                         .HasColumnType("INTEGER");
 
@@ -860,7 +865,7 @@ namespace Quietwater.Server.Storage.Migrations.Sqlite
                     b.HasIndex("Email")
                         .IsUnique();
 
-                    b.HasIndex("Nick")
+                    b.HasIndex("NickKey")
                         .IsUnique();
 
                     b.HasIndex("Level", "Exp");
