@@ -75,7 +75,9 @@ public sealed class GrantLedgerTests
     [Fact]
     public async Task Catch_reports_faster_than_any_angler_are_refused()
     {
-        await using var server = await TestServer.StartAsync(Database.SQLITE);
+        // the count runs per clock minute: a stopped clock keeps all thirteen in one, however slow the machine
+        var time = new ManualTime(new DateTimeOffset(2026, 6, 1, 9, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(Database.SQLITE, time: time);
         var player = await Player.RegisterAsync(server);
         var answers = new List<string?>();
         for (var i = 0; i < 13; i++)
