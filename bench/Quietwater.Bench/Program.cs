@@ -4,7 +4,7 @@ using Quietwater.Bench;
 // `-- frameloop`, `-- ui`, `-- world` and `-- fishing` are the quick checks; anything else goes to BenchmarkDotNet (e.g. `-- --filter *FrameLoop*`)
 if (args.Length > 0 && args[0] == "frameloop") return QuickFrameLoop.Run();
 if (args.Length > 0 && args[0] == "ui") return QuickUiFrame.Run();
-if (args.Length > 0 && args[0] == "world") return Quietwater.Bench.World.QuickWorldFrame.Run();
+if (args.Length > 0 && args[0] == "world") return Quietwater.Bench.World.QuickWorldFrame.Run(args);
 if (args.Length > 0 && args[0] == "fishing") return Quietwater.Bench.Fishing.QuickFishingFrame.Run(args);
 if (args.Length > 0 && args[0] == "socketio-fanout") return await Quietwater.Bench.SocketIo.FanoutBench.RunAsync(args);
 if (args.Length > 0 && args[0] == "server-http") return await Quietwater.Bench.Servers.HttpBench.RunAsync(args);

@@ -16,8 +16,11 @@ namespace Quietwater.Bench.World;
 /// </summary>
 public static class QuickWorldFrame
 {
-    public static int Run(int frames = 20_000)
+    public static int Run(string[] args)
     {
+        var trace = args.Contains("--trace");
+        var at = Array.IndexOf(args, "--frames");
+        var frames = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : 20_000;
         var clock = new SteppedClock();
         GameLoop.Reset(clock);
         // nobody listens there, and nothing is asked of it: the weather's change is far away
@@ -44,6 +47,7 @@ public static class QuickWorldFrame
         while (warm.Elapsed < TimeSpan.FromSeconds(1)) GameLoop.Step(clock, 100, 1.0 / 60);
         world.needChangeSkybox = true; // a sky blend in progress, as after a weather answer
         GameLoop.Step(clock, 1, 1.0 / 60);
+        if (trace) Trace(clock, p, frames);
         GC.Collect();
         var watch = new Stopwatch();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -59,5 +63,25 @@ public static class QuickWorldFrame
         ServerAddresses.Reset();
         Console.WriteLine(bytes > 0 ? "steady state allocates" : "steady state allocates nothing");
         return bytes > 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Every frame that allocates, with the game clock after it: bytes that grow with game time come from
+    /// the tick's events, and the clock says which one.
+    /// </summary>
+    private static void Trace(SteppedClock clock, Profile p, int frames)
+    {
+        long total = 0;
+        var lines = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            GameLoop.Step(clock, 1, 1.0 / 60);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) continue;
+            total += bytes;
+            if (lines++ < 200) Console.WriteLine($"trace: frame {f}, game {p.hour:D2}:{p.minute:D2}: {bytes} bytes");
+        }
+        Console.WriteLine($"trace: {total} bytes over {frames} frames in {lines} frames");
     }
 }

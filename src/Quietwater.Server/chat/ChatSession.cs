@@ -71,11 +71,13 @@ public sealed partial class ChatSession
             Refuse(e, ChatRefusals.WRONG_LOCATION);
             return;
         }
+        // in the room before the history is read: a line said meanwhile comes live, in the history or both
+        // (the game keeps it once), never in neither
+        await MoveToAsync(location);
         var general = await hub.History.RecentAsync(ChatChannels.GENERAL, from, closing.Token);
         var local = await hub.History.RecentAsync(location, from, closing.Token);
         Socket.Emit(ChatEvents.LAST_MESSAGES, general);
         Socket.Emit(ChatEvents.LAST_LOC_MESSAGES, local);
-        await MoveToAsync(location);
         Accept(e);
     }
 
@@ -98,9 +100,10 @@ public sealed partial class ChatSession
             return;
         }
         // the client has emptied its location lines and players, and asks for neither
+        // in the room first, as on a join
+        await MoveToAsync(location);
         var local = await hub.History.RecentAsync(location, null, closing.Token);
         Socket.Emit(ChatEvents.LAST_LOC_MESSAGES, local);
-        await MoveToAsync(location);
         Accept(e);
     }
 

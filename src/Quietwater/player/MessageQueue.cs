@@ -69,6 +69,53 @@ public sealed class MessageQueue
         }
     }
 
+    /// <summary>
+    /// A line unless the queue already holds it: a line said while the player rejoins comes live and again
+    /// in the join's history. Appended as it comes; false when it was held.
+    /// </summary>
+    public bool AddUnseen(MessageInfo message)
+    {
+        lock (lockObject)
+        {
+            var added = InsertUnseen(message, ordered: false);
+            RemoveOverflow();
+            return added;
+        }
+    }
+
+    /// <summary>
+    /// A batch of history lines, each unless already held, put among the held ones by their server time (a
+    /// live line may have come before older lines of the history); the number added.
+    /// </summary>
+    public int AddUnseen(IReadOnlyList<MessageInfo> messages)
+    {
+        lock (lockObject)
+        {
+            var added = 0;
+            for (var i = 0; i < messages.Count; i++)
+            {
+                if (InsertUnseen(messages[i], ordered: true)) added++;
+            }
+            RemoveOverflow();
+            return added;
+        }
+    }
+
+    private bool InsertUnseen(MessageInfo message, bool ordered)
+    {
+        var at = q.Count;
+        for (var i = q.Count - 1; i >= 0; i--)
+        {
+            if (q[i].IsSameLine(message)) return false;
+            // after every held line of its time or earlier
+            if (ordered && q[i].time > message.time) at = i;
+        }
+        q.Insert(at, message);
+        // the newest time held, whichever order the live lines and the history came in
+        if (from is not { } newest || message.time > newest) from = message.time;
+        return true;
+    }
+
     /// <summary>The message at <paramref name="index"/>, counted from the oldest.</summary>
     public MessageInfo Item(int index)
     {

@@ -22,11 +22,11 @@ public sealed partial class Profile
 
     public void ReceiveMessage(MessageQueue queue, MessageInfo message)
     {
-        queue.Add(message);
-        onMessageReceived(queue.Name);
+        // a line already held (heard live and again in a join's history) is shown once and is no news
+        if (queue.AddUnseen(message)) onMessageReceived(queue.Name);
     }
 
-    /// <summary>The server sends history newest first; the queue takes it oldest first, then one event.</summary>
+    /// <summary>The server sends history newest first; the queue takes it oldest first, then one event if anything was new.</summary>
     public void ReceiveMessages(MessageQueue queue, JsonArray array)
     {
         var messages = new List<MessageInfo>(array.Count);
@@ -34,7 +34,6 @@ public sealed partial class Profile
         {
             if (array[i] is JsonObject o) messages.Add(new MessageInfo(o));
         }
-        queue.Add(messages);
-        onMessageReceived(queue.Name);
+        if (queue.AddUnseen(messages) > 0) onMessageReceived(queue.Name);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quietwater.Platform;
 using Quietwater.Player;
 
@@ -22,7 +21,13 @@ public sealed class TextureSwitcher : Component
     public Profile? profile;
 
     private Action<bool, bool>? listener;
-    private Coroutine? switching;
+    // the change under way, stepped by Update rather than a coroutine: it runs twice a game day and makes nothing
+    private Material? target;
+    private bool towardDay;
+    private int nextGroup = GROUP_COUNT;
+    private double nextAt;
+
+    private const int GROUP_COUNT = 3;
 
     /// <summary>The night look holds from 21:40 to 4:14, both ends included.</summary>
     public static bool NeedSwitch(int hour, int minute) =>
@@ -40,25 +45,38 @@ public sealed class TextureSwitcher : Component
     /// <summary>Starts the change to the day or night look; a change still under way gives way to the new one.</summary>
     public void SwitchTextures(bool toDay, bool instantly)
     {
-        if (switching is { IsDone: false }) StopCoroutine(switching);
-        switching = StartCoroutine(Switch(toDay, instantly));
+        target = toDay ? day : night;
+        towardDay = toDay;
+        nextGroup = 0;
+        do ApplyNextGroup();
+        while (instantly && nextGroup < GROUP_COUNT);
     }
 
-    public IEnumerator Switch(bool toDay, bool instantly)
+    protected internal override void Update()
     {
-        var material = toDay ? day : night;
-        var groups = toDay ? new[] { third, second, first } : new[] { first, second, third };
-        for (var g = 0; g < groups.Length; g++)
-        {
-            foreach (var renderer in groups[g]) renderer.material = material;
-            if (!instantly && g < groups.Length - 1) yield return new WaitForSecondsRealtime(GROUP_WAIT);
-        }
+        // the waits are in real time: a paused game still switches
+        if (nextGroup < GROUP_COUNT && Time.unscaledTime >= nextAt) ApplyNextGroup();
     }
+
+    private void ApplyNextGroup()
+    {
+        foreach (var renderer in Group(nextGroup)) renderer.material = target;
+        nextGroup++;
+        nextAt = Time.unscaledTime + GROUP_WAIT;
+    }
+
+    /// <summary>The far ones first toward the day, the near ones first toward the night.</summary>
+    private MeshRenderer[] Group(int order) => (towardDay ? GROUP_COUNT - 1 - order : order) switch
+    {
+        0 => first,
+        1 => second,
+        _ => third,
+    };
 
     protected internal override void OnDestroy()
     {
         if (profile != null && listener != null) profile.onNeedChangeTextures -= listener;
         listener = null;
-        StopAllCoroutines();
+        nextGroup = GROUP_COUNT;
     }
 }

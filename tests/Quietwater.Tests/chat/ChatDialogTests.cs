@@ -116,8 +116,11 @@ public sealed class ChatDialogTests : EngineTest
         Assert.Equal(ChatLine.RUNS, newest.runCount);
     }
 
-    private const string GENERAL_LINE = "{\"nick\":\"Ivan\",\"message\":\"клюёт\",\"time\":1700000000000}";
-    private const string LOCATION_LINE = "{\"nick\":\"Ivan\",\"message\":\"тут\",\"time\":1700000001000,\"loc_id\":0}";
+    private long said = 1_700_000_000_000;
+
+    // each a new line, a second after the last: the server never sends one line twice as news
+    private string GeneralLine() => "{\"nick\":\"Ivan\",\"message\":\"клюёт\",\"time\":" + (said += 1000) + "}";
+    private string LocationLine() => "{\"nick\":\"Ivan\",\"message\":\"тут\",\"time\":" + (said += 1000) + ",\"loc_id\":0}";
 
     [Fact]
     public void ALineForTheTabLastReadLightsTheMenusMarkWhileTheChatIsClosedAndOpeningTheChatClearsIt()
@@ -125,35 +128,42 @@ public sealed class ChatDialogTests : EngineTest
         var menu = SlidePanel.Build(UiFactory.Canvas("Menu").transform);
         Step(1);
         profile.selectedChatTab = ChatTabs.LOCATION;
-        chat.Handle("receive_message", GENERAL_LINE);
+        chat.Handle("receive_message", GeneralLine());
         Assert.False(menu.IsIndicatorOn(ChatScreens.NAME));
-        chat.Handle("receive_message", LOCATION_LINE);
+        chat.Handle("receive_message", LocationLine());
         Assert.True(menu.IsIndicatorOn(ChatScreens.NAME));
 
         var loader = OpenChat(ChatTabs.LOCATION);
         Assert.False(menu.IsIndicatorOn(ChatScreens.NAME));
-        chat.Handle("receive_message", LOCATION_LINE);
+        chat.Handle("receive_message", LocationLine());
         Assert.False(menu.IsIndicatorOn(ChatScreens.NAME));
 
         loader.GetComponent<ChatDialog>()!.DestroyDialog();
         Step(2);
-        chat.Handle("receive_message", LOCATION_LINE);
+        var heard = LocationLine();
+        chat.Handle("receive_message", heard);
         Assert.True(menu.IsIndicatorOn(ChatScreens.NAME));
+        // the same line again (live, then in a join's history) is not news
+        OpenChat(ChatTabs.LOCATION).GetComponent<ChatDialog>()!.DestroyDialog();
+        Step(2);
+        chat.Handle("receive_message", heard);
+        chat.Handle("last_loc_messages", "[" + heard + "]");
+        Assert.False(menu.IsIndicatorOn(ChatScreens.NAME));
     }
 
     [Fact]
     public void ATabOtherThanTheOneShownIsMarkedOnALineAndTheMarkGoesWhenTheTabIsOpened()
     {
         var tabs = OpenChat(ChatTabs.GENERAL).tabSelector;
-        chat.Handle("receive_message", GENERAL_LINE);
+        chat.Handle("receive_message", GeneralLine());
         Assert.False(tabs.IsMarked(ChatTabs.GENERAL));
-        chat.Handle("receive_message", LOCATION_LINE);
+        chat.Handle("receive_message", LocationLine());
         Assert.True(tabs.IsMarked(ChatTabs.LOCATION));
         Assert.True(tabs.marks[ChatTabs.LOCATION].activeInHierarchy);
 
         tabs.SelectTab(ChatTabs.LOCATION);
         Assert.False(tabs.IsMarked(ChatTabs.LOCATION));
-        chat.Handle("receive_message", GENERAL_LINE);
+        chat.Handle("receive_message", GeneralLine());
         Assert.True(tabs.IsMarked(ChatTabs.GENERAL));
         tabs.SelectTab(ChatTabs.GENERAL);
         Assert.False(tabs.IsMarked(ChatTabs.GENERAL));

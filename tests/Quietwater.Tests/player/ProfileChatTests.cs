@@ -76,6 +76,68 @@ public sealed class ProfileChatTests
         Assert.Equal((-1L, 0), (q.From, q.Count));
     }
 
+    private static JsonObject Line(string nick, string text, int seconds, long? id = null)
+    {
+        var line = new JsonObject { ["nick"] = nick, ["message"] = text, ["time"] = Ms(T0.AddSeconds(seconds)) };
+        if (id != null) line["id"] = id.Value;
+        return line;
+    }
+
+    // a line heard live, then the join's history (newest first) as the server sends it
+    public static TheoryData<string, JsonObject, JsonObject[], string[]> Rejoins => new()
+    {
+        { "said during the rejoin", Line("ann", "hi", 5), [Line("ann", "hi", 5), Line("bob", "earlier", 2)], ["earlier", "hi"] },
+        { "the same text said again later", Line("ann", "hi", 5), [Line("ann", "hi", 30)], ["hi", "hi"] },
+        { "the same text by another player", Line("ann", "hi", 5), [Line("bob", "hi", 5)], ["hi", "hi"] },
+        { "the same server number", Line("ann", "hi", 5, id: 7), [Line("ann", "hi", 5, id: 7)], ["hi"] },
+        { "two numbers, one sender, time and text", Line("ann", "hi", 5, id: 7), [Line("ann", "hi", 5, id: 8)], ["hi", "hi"] },
+        { "a repeat inside the history", Line("cid", "first", 1), [Line("ann", "hi", 5), Line("ann", "hi", 5)], ["first", "hi"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rejoins))]
+    public void ALineHeardLiveAndAgainInTheHistoryIsKeptOnceInTimeOrder(string what, JsonObject live, JsonObject[] history, string[] kept)
+    {
+        var profile = new Profile();
+        profile.ReceiveMessage(profile.chatLocation, new MessageInfo(live));
+        profile.ReceiveMessages(profile.chatLocation, new JsonArray(history.Select(h => (JsonNode)h.DeepClone()).ToArray()));
+        var q = profile.chatLocation;
+        Assert.True(kept.SequenceEqual(Enumerable.Range(0, q.Count).Select(i => q.Item(i).message)), what);
+        // the newest time held, so the next join asks only for what came after it
+        var newest = history.Append(live).Max(l => l["time"]!.GetValue<long>());
+        Assert.Equal(newest, q.From);
+    }
+
+    [Fact]
+    public void ALineHeardAgainIsNoNewsAndAHistoryOfOnlyHeldLinesRaisesNothing()
+    {
+        var profile = new Profile();
+        var received = new List<string>();
+        profile.onMessageReceived += received.Add;
+        profile.ReceiveMessage(profile.chatGeneral, new MessageInfo(Line("ann", "hi", 5)));
+        profile.ReceiveMessage(profile.chatGeneral, new MessageInfo(Line("ann", "hi", 5)));
+        profile.ReceiveMessages(profile.chatGeneral, new JsonArray(Line("ann", "hi", 5)));
+        Assert.Equal(new[] { "General" }, received);
+        Assert.Equal(1, profile.chatGeneral.Count);
+        // the events log is the game's own: its lines are appended as they come, repeats and all
+        profile.chatEvents.Add(Message("caught"));
+        profile.chatEvents.Add(Message("caught"));
+        Assert.Equal(2, profile.chatEvents.Count);
+    }
+
+    [Fact]
+    public void AHeldLineThatHasDroppedOutOfTheQueueIsNoLongerKnown()
+    {
+        var q = new MessageQueue("General", 2);
+        Assert.True(q.AddUnseen(Message("a", 1)));
+        Assert.True(q.AddUnseen(Message("b", 2)));
+        Assert.True(q.AddUnseen(Message("c", 3)));
+        Assert.False(q.AddUnseen(Message("b", 2)));
+        Assert.Equal(("b", "c"), (q.Item(0).message, q.Item(1).message));
+        // the queue is the only memory of what was shown: a line gone from it comes in as new
+        Assert.True(q.AddUnseen(Message("a", 1)));
+    }
+
     [Fact]
     public async Task MessagesFromTheChatThreadAndReadsOnTheMainThreadMayOverlap()
     {
