@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         }
         sky.Prepare(lights);
         surface.SetFrame(eye, lights, sky.fogColor);
-        water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky);
+        water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky, camera.closeUp);
 
         transparent.Clear();
         opaque.Clear();

@@ -23,6 +23,7 @@ public sealed unsafe class WaterDrawer : IDisposable
     private const string RAIN_SHADER = "rain";
     private const int GLINT = 1;
     private const int RINGS = 2;
+    private const int CLOSE = 4;
     private const int FINE_WAVES = 2;
     /// <summary>How far (cosine) the sun's mirror image may stand off the view's axis and still glint in the picture.</summary>
     private const float GLINT_VIEW_COS = 0.5f;
@@ -43,7 +44,7 @@ public sealed unsafe class WaterDrawer : IDisposable
         "skyHorizon", "skyZenith", "bodyLight", "sheen", "fineWaves", "fineAmplitudes",
     ];
 
-    private readonly ShaderVariants variants = new(WaterShaderSources.VERTEX, WaterShaderSources.FRAGMENT, ["GLINT", "RINGS"], UNIFORMS, "water");
+    private readonly ShaderVariants variants = new(WaterShaderSources.VERTEX, WaterShaderSources.FRAGMENT, ["GLINT", "RINGS", "CLOSE"], UNIFORMS, "water");
     private Material material;
     private readonly Raylib_cs.Texture2D whiteTexture;
     private readonly Vector4* ripples = (Vector4*)NativeMemory.Alloc(WaterShaderSources.MAX_RIPPLES, (nuint)sizeof(Vector4));
@@ -65,8 +66,11 @@ public sealed unsafe class WaterDrawer : IDisposable
         shader = variants.Get(0);
     }
 
-    /// <summary>The values every water surface of one camera's pass shares; call inside the camera's 3D mode.</summary>
-    public void SetFrame(Vector3 eyeGl, Vector3 forwardGl, SceneLights lights, SkyDrawer sky)
+    /// <summary>
+    /// The values every water surface of one camera's pass shares; call inside the camera's 3D mode. A close-up
+    /// camera has the surface shaded per pixel, with ripples finer than the grid.
+    /// </summary>
+    public void SetFrame(Vector3 eyeGl, Vector3 forwardGl, SceneLights lights, SkyDrawer sky, bool closeUp = false)
     {
         var rippleCount = GatherRipples();
         var rain = RainAmount();
@@ -76,7 +80,7 @@ public sealed unsafe class WaterDrawer : IDisposable
         // the sun's image in the water stands as far below the horizon as the sun above it
         var mirror = new Vector3(-lights.sunDirection.X, lights.sunDirection.Y, -lights.sunDirection.Z);
         var glints = sheen > 0.02f && Vector3.Dot(mirror, forwardGl) > GLINT_VIEW_COS;
-        var next = (glints ? GLINT : 0) | (rippleCount > 0 || rain > 0 ? RINGS : 0);
+        var next = (glints ? GLINT : 0) | (rippleCount > 0 || rain > 0 ? RINGS : 0) | (closeUp ? CLOSE : 0);
         if (next != mask || lastHeight is float.NaN)
         {
             mask = next;
