@@ -248,11 +248,11 @@ public static class WaterShaderSources
             float f2 = facing * facing;
             // more of the sky than the plain law gives from this steep a view: the picture must read as the
             // lake seen from the shore, and the ripples show by the sky they tilt into view
-            float fresnel = 0.2 + 0.8 * f2 * f2 * facing + 1.6 * length(n.xz);
+            float fresnel = 0.15 + 0.85 * f2 * f2 * facing + 1.2 * length(n.xz);
             // slopes turned to the sun are lit through, those turned away darker
             vec2 sunFlat = sunToward.xz / max(length(sunToward.xz), 0.2);
             float through = clamp(1.0 + 2.5 * dot(n.xz, sunFlat), 0.6, 1.5);
-            rgb = mix(closeBody * through, sky, clamp(fresnel, 0.0, 0.7)) + closeLamp;
+            rgb = mix(closeBody * through, sky, clamp(fresnel, 0.0, 0.55)) + closeLamp;
             float s0 = max(dot(mirrored, sunToward), 1e-4);
             rgb += sunColor * exp2(log2(s0) * 36.0) * 0.14 * sheen;
             #endif

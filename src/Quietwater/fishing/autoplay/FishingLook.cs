@@ -37,8 +37,8 @@ public sealed class FishingLook : Component
     private const int DIALOG_FRAMES = 30;
     private const int REEL_FRAMES = 4;
     private const int REEL_ON_FRAMES = 9;
-    /// <summary>The spray is at its height about this long after the fish leaves the water.</summary>
-    private const int SPLASH_FRAMES = 9;
+    /// <summary>The spray is near its height this many seconds after the fish leaves the water (a slow frame is long).</summary>
+    private const float SPLASH_SECONDS = 0.18f;
 
     public RodsController rc = null!;
     public string look = FLOAT;
@@ -49,6 +49,7 @@ public sealed class FishingLook : Component
     private Fish? madeHeavy;
     private bool onDrag;
     private GameObject? hiddenCard;
+    private double landedAt;
 
     /// <summary>The moment is on the screen.</summary>
     public bool reached { get; private set; }
@@ -167,9 +168,9 @@ public sealed class FishingLook : Component
             if (hiddenCard == null) return;
             Stop();
             hiddenCard.SetActive(false);
+            landedAt = Time.time;
         }
-        frames++;
-        if (frames >= SPLASH_FRAMES) reached = true;
+        if (Time.time - landedAt >= SPLASH_SECONDS) reached = true;
     }
 
     /// <summary>

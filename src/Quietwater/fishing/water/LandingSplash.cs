@@ -28,7 +28,7 @@ public sealed class LandingSplash : Component
         strength = Math.Clamp(strength, 1f, 4f);
         transform.position = new Vector3(position.X, 0.02f, position.Z);
         spray.startSpeed = 1.8f + 0.5f * strength;
-        spray.startSize = 0.05f + 0.015f * strength;
+        spray.startSize = 0.06f + 0.015f * strength;
         spray.Emit((int)(DROPS * strength));
     }
 
@@ -43,7 +43,7 @@ public sealed class LandingSplash : Component
         spray.spread = 0.55f;
         spray.shapeSize = new Vector3(0.25f, 0, 0.25f);
         spray.gravity = new Vector3(0, -9.81f, 0);
-        spray.startLifetime = 0.75f;
+        spray.startLifetime = 0.9f;
         spray.startColor = new Color32(235, 242, 250, 210);
         spray.randomSeed = 11;
         var splash = go.AddComponent<LandingSplash>();
