@@ -41,7 +41,8 @@ public static class CommandLine
                               with --frames N, then "frames N p50 MS p99 MS"
           --look NAME         sign in like --scene Main, play the fishing to one
                               moment and quit there (for --screenshot): cast, float,
-                              bite, lift, fight-heavy or catch
+                              bite, lift, fight-heavy, reel, reel-on,
+                              landing or catch
           --help              show this text
         """;
 

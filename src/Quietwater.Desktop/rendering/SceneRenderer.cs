@@ -122,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
         }
         sky.Prepare(lights);
         surface.SetFrame(eye, lights, sky.fogColor);
-        water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky, camera.pixelWidth, camera.pixelHeight);
+        water.SetFrame(eye, Handedness.ToGl(camera.transform.forward), lights, sky, camera.pixelWidth, camera.pixelHeight, camera.closeUp);
 
         transparent.Clear();
         opaque.Clear();

@@ -23,6 +23,7 @@ public sealed unsafe class WaterDrawer : IDisposable
     private const string RAIN_SHADER = "rain";
     private const int GLINT = 1;
     private const int RINGS = 2;
+    private const int CLOSE = 4;
     private const int FINE_WAVES = 2;
     /// <summary>How far (cosine) the sun's mirror image may stand off the view's axis and still glint in the picture.</summary>
     private const float GLINT_VIEW_COS = 0.5f;
@@ -45,7 +46,7 @@ public sealed unsafe class WaterDrawer : IDisposable
         "skyHorizon", "skyZenith", "bodyLight", "sheen", "fineWaves", "fineAmplitudes",
     ];
 
-    private readonly ShaderVariants variants = new(WaterShaderSources.VERTEX, WaterShaderSources.FRAGMENT, ["GLINT", "RINGS"], UNIFORMS, "water");
+    private readonly ShaderVariants variants = new(WaterShaderSources.VERTEX, WaterShaderSources.FRAGMENT, ["GLINT", "RINGS", "CLOSE"], UNIFORMS, "water");
     private Material material;
     private readonly Raylib_cs.Texture2D whiteTexture;
     private readonly Vector4* ripples = (Vector4*)NativeMemory.Alloc(WaterShaderSources.MAX_RIPPLES, (nuint)sizeof(Vector4));
@@ -57,7 +58,7 @@ public sealed unsafe class WaterDrawer : IDisposable
     private Shader shader;
     private int mask, baseMask, ringMask = -1, rippleCount, pixelWidth = 1, pixelHeight = 1;
     // the wave height each program was last given
-    private readonly float[] lastHeight = [float.NaN, float.NaN, float.NaN, float.NaN];
+    private readonly float[] lastHeight = [float.NaN, float.NaN, float.NaN, float.NaN, float.NaN, float.NaN, float.NaN, float.NaN];
     private Matrix4x4 viewProjection, viewProjectionTransposed;
 
     public WaterDrawer()
@@ -69,8 +70,11 @@ public sealed unsafe class WaterDrawer : IDisposable
         shader = variants.Get(0);
     }
 
-    /// <summary>The values every water surface of one camera's pass shares; call inside the camera's 3D mode.</summary>
-    public void SetFrame(Vector3 eyeGl, Vector3 forwardGl, SceneLights lights, SkyDrawer sky, int pixelWidth, int pixelHeight)
+    /// <summary>
+    /// The values every water surface of one camera's pass shares; call inside the camera's 3D mode. A close-up
+    /// camera has the surface shaded per pixel, with ripples finer than the grid.
+    /// </summary>
+    public void SetFrame(Vector3 eyeGl, Vector3 forwardGl, SceneLights lights, SkyDrawer sky, int pixelWidth, int pixelHeight, bool closeUp = false)
     {
         rippleCount = GatherRipples();
         var rain = RainAmount();
@@ -82,7 +86,7 @@ public sealed unsafe class WaterDrawer : IDisposable
         var glints = sheen > 0.02f && Vector3.Dot(mirror, forwardGl) > GLINT_VIEW_COS;
         // rain rings the whole near water; a float's rings lie in a small patch, shaded in a second pass
         // inside that patch's rectangle on the screen, so the rest of the water skips the rings' cost
-        baseMask = (glints ? GLINT : 0) | (rain > 0 ? RINGS : 0);
+        baseMask = (glints ? GLINT : 0) | (rain > 0 ? RINGS : 0) | (closeUp ? CLOSE : 0);
         ringMask = rain > 0 || rippleCount == 0 ? -1 : baseMask | RINGS;
         viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         // System.Numerics transforms a row vector: the transpose maps a point as the shader does

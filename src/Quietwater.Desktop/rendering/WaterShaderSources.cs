@@ -78,10 +78,14 @@ public static class WaterShaderSources
         out vec3 fragSky;
         out vec3 restAndNear;         // where the point rests (the game's x, z) and how near for rain rings
         #endif
-        #ifdef GLINT
+        #if defined(GLINT) || defined(CLOSE)
         out vec3 fragToEye;
         out vec3 fragNormal;
         out vec2 glintPlace;
+        #endif
+        #ifdef CLOSE
+        out vec3 closeBody;
+        out vec3 closeLamp;
         #endif
         void main()
         {
@@ -121,6 +125,10 @@ public static class WaterShaderSources
                 lamp += pointLightColors[i] * fade * fade;
             }
             rgb += (body * 0.5 + fresnelColor * 0.12) * lamp;
+            #ifdef CLOSE
+            closeBody = body;
+            closeLamp = (body * 0.5 + fresnelColor * 0.12) * lamp;
+            #endif
 
             float f = fogDensity * dist;
             fragColor = vec4(rgb, fogEnabled != 0 ? exp(-f * f) : 1.0);
@@ -128,7 +136,7 @@ public static class WaterShaderSources
             fragSky = sky;
             restAndNear = vec3(rest, 1.0 - smoothstep(8.0, 45.0, dist));
             #endif
-            #ifdef GLINT
+            #if defined(GLINT) || defined(CLOSE)
             fragToEye = cameraPosition - world;
             fragNormal = n;
             glintPlace = rest;
@@ -142,8 +150,54 @@ public static class WaterShaderSources
         in vec4 fragColor;
         uniform vec3 fogColor;
         out vec4 finalColor;
-        #if defined(RINGS) || defined(GLINT)
+        #if defined(RINGS) || defined(GLINT) || defined(CLOSE)
         uniform float time;
+        #endif
+        #if defined(GLINT) || defined(CLOSE)
+        in vec3 fragToEye;
+        in vec3 fragNormal;
+        in vec2 glintPlace;
+        uniform vec3 sunToward;
+        uniform vec3 sunColor;
+        uniform float sheen;
+        #endif
+
+        #ifdef CLOSE
+        // a view from a metre or two: the grid is coarser than the picture, so the waves' slope, the mirrored
+        // sky and the fresnel are worked out per pixel, and short ripples the grid never shows tilt the normal
+        in vec3 closeBody;
+        in vec3 closeLamp;
+        uniform vec4 waves[4];
+        uniform float amplitudes[4];
+        uniform vec3 fresnelColor;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyZenith;
+
+        vec2 rippleSlope(vec2 p)
+        {
+            // the wind's short ripples, a share of the surface's own wave height
+            float calm = amplitudes[0] / 0.015;
+            vec2 slope = vec2(0.0);
+            vec2 d0 = vec2(0.83, 0.56), d1 = vec2(-0.38, 0.92), d2 = vec2(0.97, -0.24), d3 = vec2(-0.71, -0.7);
+            float k0 = 6.2832 / 0.93, k1 = 6.2832 / 0.57, k2 = 6.2832 / 0.36, k3 = 6.2832 / 0.23;
+            slope += d0 * (0.075 * cos(k0 * dot(d0, p) - 2.6 * time));
+            slope += d1 * (0.065 * cos(k1 * dot(d1, p) - 3.3 * time));
+            slope += d2 * (0.055 * cos(k2 * dot(d2, p) - 4.1 * time));
+            slope += d3 * (0.045 * cos(k3 * dot(d3, p) - 5.2 * time));
+            return slope * calm;
+        }
+
+        vec3 pixelNormal(vec2 p)
+        {
+            vec2 slope = rippleSlope(p);
+            for (int i = 0; i < 4; i++)
+            {
+                float phase = waves[i].z * dot(waves[i].xy, p) - waves[i].w * time;
+                slope += waves[i].xy * (waves[i].z * amplitudes[i] * cos(phase));
+            }
+            // the game's z runs against GL's
+            return normalize(vec3(-slope.x, 1.0, slope.y));
+        }
         #endif
 
         #ifdef RINGS
@@ -176,13 +230,7 @@ public static class WaterShaderSources
         }
         #endif
 
-        #ifdef GLINT
-        in vec3 fragToEye;
-        in vec3 fragNormal;
-        in vec2 glintPlace;
-        uniform vec3 sunToward;
-        uniform vec3 sunColor;
-        uniform float sheen;
+        #if defined(GLINT) && !defined(CLOSE)
         uniform vec4 fineWaves[2];    // the two shortest waves: direction x, z, wave number, angular speed
         uniform float fineAmplitudes[2];
         #endif
@@ -190,6 +238,24 @@ public static class WaterShaderSources
         void main()
         {
             vec3 rgb = fragColor.rgb;
+            #ifdef CLOSE
+            vec3 n = pixelNormal(glintPlace);
+            vec3 toEye = normalize(fragToEye);
+            vec3 mirrored = reflect(-toEye, n);
+            float hueScale = max(max(fresnelColor.r, fresnelColor.g), max(fresnelColor.b, 0.05));
+            vec3 sky = mix(skyHorizon, skyZenith, sqrt(min(max(mirrored.y, 0.0) * 1.6, 1.0))) * (fresnelColor / hueScale);
+            float facing = 1.0 - max(dot(n, toEye), 0.0);
+            float f2 = facing * facing;
+            // more of the sky than the plain law gives from this steep a view: the picture must read as the
+            // lake seen from the shore, and the ripples show by the sky they tilt into view
+            float fresnel = 0.15 + 0.85 * f2 * f2 * facing + 1.2 * length(n.xz);
+            // slopes turned to the sun are lit through, those turned away darker
+            vec2 sunFlat = sunToward.xz / max(length(sunToward.xz), 0.2);
+            float through = clamp(1.0 + 2.5 * dot(n.xz, sunFlat), 0.6, 1.5);
+            rgb = mix(closeBody * through, sky, clamp(fresnel, 0.0, 0.55)) + closeLamp;
+            float s0 = max(dot(mirrored, sunToward), 1e-4);
+            rgb += sunColor * exp2(log2(s0) * 36.0) * 0.14 * sheen;
+            #endif
             #ifdef RINGS
             vec2 restPlace = restAndNear.xy;
             float rings = 0.0;
@@ -210,7 +276,7 @@ public static class WaterShaderSources
             rgb += fragSky * rings * 0.3 + rings * 0.05;
             #endif
 
-            #ifdef GLINT
+            #if defined(GLINT) && !defined(CLOSE)
             // the finest waves are too short for the grid: they only tilt the pixel's normal, for the glint
             vec2 slope = vec2(0.0);
             for (int i = 0; i < 2; i++)
@@ -222,6 +288,9 @@ public static class WaterShaderSources
             vec3 n = normalize(fragNormal + vec3(-slope.x, 0.0, slope.y) * near);
             float s = max(dot(reflect(-normalize(fragToEye), n), sunToward), 1e-4);
             rgb += sunColor * exp2(log2(s) * 420.0) * 3.5 * sheen;
+            #endif
+            #if defined(GLINT) && defined(CLOSE)
+            rgb += sunColor * exp2(log2(max(dot(mirrored, sunToward), 1e-4)) * 420.0) * 3.5 * sheen;
             #endif
             finalColor = vec4(mix(fogColor, rgb, fragColor.a), 1.0);
         }

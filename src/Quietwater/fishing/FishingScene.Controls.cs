@@ -344,6 +344,7 @@ public static partial class FishingScene
         camera.targetTexture = texture;
         camera.fieldOfView = 30;
         camera.nearClipPlane = 0.05f;
+        camera.closeUp = true;
         camera.enabled = false;
         var view = UiFactory.Element("Float View", ui);
         // at the upper left under the time panel: on the right it stood where the rod's tip is

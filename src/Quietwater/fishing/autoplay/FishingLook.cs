@@ -8,7 +8,8 @@ namespace Quietwater.Fishing;
 /// <summary>
 /// Brings the fishing to one moment worth a picture and holds it there: a slow cast in flight, the float
 /// at rest in its camera, the float going under at the take, the rod lifted in a fight, a heavy fish
-/// taking line with the gauge near the limit, or the catch card. The rest is played by <see cref="Autoplay"/>.
+/// taking line with the gauge near the limit, the reel wound in a fight (twice, a few frames apart, to compare
+/// the handle), the splash as a fish is lifted out, or the catch card. The rest is played by <see cref="Autoplay"/>.
 /// Only the desktop's look option adds it; it is never part of a normal game.
 /// </summary>
 public sealed class FishingLook : Component
@@ -19,7 +20,10 @@ public sealed class FishingLook : Component
     public const string LIFT = "lift";
     public const string FIGHT_HEAVY = "fight-heavy";
     public const string CATCH = "catch";
-    public static readonly string[] NAMES = [CAST, FLOAT, BITE, LIFT, FIGHT_HEAVY, CATCH];
+    public const string REEL = "reel";
+    public const string REEL_ON = "reel-on";
+    public const string LANDING = "landing";
+    public static readonly string[] NAMES = [CAST, FLOAT, BITE, LIFT, FIGHT_HEAVY, REEL, REEL_ON, LANDING, CATCH];
 
     /// <summary>The heavy fish pulls this many times the tackle's limit, so the drag must give line.</summary>
     public const float HEAVY_PULL = 1.6f;
@@ -31,6 +35,10 @@ public sealed class FishingLook : Component
     private const int WARNING_FRAMES = 20;
     private const int CARD_FRAMES = 30;
     private const int DIALOG_FRAMES = 30;
+    private const int REEL_FRAMES = 4;
+    private const int REEL_ON_FRAMES = 9;
+    /// <summary>The spray is near its height this many seconds after the fish leaves the water (a slow frame is long).</summary>
+    private const float SPLASH_SECONDS = 0.18f;
 
     public RodsController rc = null!;
     public string look = FLOAT;
@@ -40,6 +48,8 @@ public sealed class FishingLook : Component
     private int dialogFrames;
     private Fish? madeHeavy;
     private bool onDrag;
+    private GameObject? hiddenCard;
+    private double landedAt;
 
     /// <summary>The moment is on the screen.</summary>
     public bool reached { get; private set; }
@@ -73,6 +83,13 @@ public sealed class FishingLook : Component
                 break;
             case FIGHT_HEAVY:
                 Heavy(rod);
+                break;
+            case REEL:
+            case REEL_ON:
+                Wind(rod, look == REEL ? REEL_FRAMES : REEL_ON_FRAMES);
+                break;
+            case LANDING:
+                Landing();
                 break;
             case CATCH:
                 var card = GameObject.Find(CatchFishDialog.OBJECT_NAME) != null;
@@ -128,6 +145,32 @@ public sealed class FishingLook : Component
         Stop();
         var motion = rod.floatObj?.GetComponent<FloatMotion>();
         Count(motion is { down: true } or { side: true }, TAKE_FRAMES);
+    }
+
+    /// <summary>Winds the reel in a fight, the rod held level, until the handle has turned for <paramref name="needed"/> frames.</summary>
+    private void Wind(RodScript? rod, int needed)
+    {
+        if (rod is not { state: RodScript.State.PULLING }) return;
+        var pulling = rod.fishObj is { IsDestroyed: false } f ? f.GetComponent<Pulling>() : null;
+        if (pulling is not { active: true }) return;
+        Stop();
+        TouchBtn.Find(TouchBtn.REEL_BUTTON)?.SetKeyHeld(true);
+        var turning = rod.rodAnimation is { reelSpeed: > 0 };
+        Count(turning, needed);
+    }
+
+    /// <summary>The card that follows the landing is put aside, so the spray and the rings stay in view.</summary>
+    private void Landing()
+    {
+        if (hiddenCard == null)
+        {
+            hiddenCard = GameObject.Find(CatchFishDialog.OBJECT_NAME);
+            if (hiddenCard == null) return;
+            Stop();
+            hiddenCard.SetActive(false);
+            landedAt = Time.time;
+        }
+        if (Time.time - landedAt >= SPLASH_SECONDS) reached = true;
     }
 
     /// <summary>

@@ -39,6 +39,7 @@ public sealed partial class Pulling
 
         sc?.PlaySplash(fish.weight > BIG_SPLASH_WEIGHT, N);
         WaterRipples.Spawn(transform.position, SplashStrength(fish.weight));
+        LandingSplash.Play(transform.position, SplashStrength(fish.weight));
 
         var ui = rc.ui ?? GameObject.Find(Platform.UI.UiLayers.UI)?.transform;
         var report = new ReportProgress();

@@ -49,6 +49,12 @@ public sealed class Camera : Component
     /// </summary>
     public bool renderOnce { get; set; }
 
+    /// <summary>
+    /// The camera looks at things a metre or two away (a close-up in a small picture): surfaces the usual view
+    /// shades per vertex are shaded per pixel, with detail the far view would not show.
+    /// </summary>
+    public bool closeUp { get; set; }
+
     /// <summary>Light of its own instead of the scene's (sun, ambient, no fog), for a model shown apart from the world.</summary>
     public StudioLighting? lighting { get; set; }
 
