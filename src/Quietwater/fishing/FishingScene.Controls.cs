@@ -161,13 +161,18 @@ public static partial class FishingScene
         var stripes = hatch.gameObject.AddComponent<TensionHatch>();
         stripes.color = new Color32(255, 255, 255, 200);
         stripes.raycastTarget = false;
-        var number = UiFactory.Label(gauge.transform, "Percent", "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER);
+        // a dark plate under the number: white on the white stripes would not read
+        var plate = UiFactory.Image(gauge.transform, "Percent Plate", new Color32(12, 18, 26, 220), 8);
+        plate.rectTransform.Place(TextAnchor.MIDDLE_CENTER, Vector2.Zero, new Vector2(150, 40));
+        plate.raycastTarget = false;
+        var number = UiFactory.Label(plate.transform, "Percent", "", UiTheme.BODY_SIZE, TextAnchor.MIDDLE_CENTER);
         number.rectTransform.Stretch();
         number.raycastTarget = false;
         var scale = gauge.gameObject.AddComponent<TensionScale>();
         scale.rc = rc;
         scale.tensionScale = bar;
         scale.number = number;
+        scale.numberPlate = plate;
         scale.hatch = stripes;
     }
 

@@ -32,6 +32,9 @@ public sealed partial class ShopRow : Component
     public Text details = null!;
     public Text strength = null!;
     public Dropdown choice = null!;
+
+    /// <summary>Told when the player picks another length or size, so a list can keep it while the row is filled again.</summary>
+    public Action<ShopRow>? onChoiceChanged;
     public VectorIcon coin = null!;
     public Text priceText = null!;
     public Text missing = null!;
@@ -217,6 +220,10 @@ public sealed partial class ShopRow : Component
         if (options == null) return;
         choice.SetOptions(options);
         choice.SetValueWithoutNotify(Math.Clamp(value, 0, options.Count - 1));
-        choice.onValueChanged.AddListener(_ => UpdatePrice());
+        choice.onValueChanged.AddListener(_ =>
+        {
+            UpdatePrice();
+            onChoiceChanged?.Invoke(this);
+        });
     }
 }

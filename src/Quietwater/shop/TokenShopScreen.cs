@@ -24,6 +24,9 @@ public sealed class TokenShopScreen : Component
     public RecyclingList list { get; private set; } = null!;
     public TokenShopInfo[] items { get; private set; } = [];
 
+    // each offer's chosen size, by its place in the list: rows are filled again after every purchase and on scrolling
+    private int[] chosenSizes = [];
+
     /// <summary>Its own full-screen panel with the top bar.</summary>
     public static TokenShopScreen? Open(Profile profile)
     {
@@ -43,13 +46,27 @@ public sealed class TokenShopScreen : Component
         var screen = area.gameObject.AddComponent<TokenShopScreen>();
         screen.profile = profile;
         screen.items = Configs.Instance.tokenShop;
-        screen.list = UiFactory.RecyclingList(area.transform, "Scroll", ShopRow.HEIGHT, screen.items.Length, static () => ShopRow.Create(null),
-            (cell, i) => cell.gameObject.GetComponent<ShopRow>()!.Fill(screen.items[i], profile, screen.OpenBuyDialog));
+        screen.chosenSizes = new int[screen.items.Length];
+        screen.list = UiFactory.RecyclingList(area.transform, "Scroll", ShopRow.HEIGHT, screen.items.Length, screen.CreateRow,
+            (cell, i) => cell.gameObject.GetComponent<ShopRow>()!.Fill(screen.items[i], profile, screen.OpenBuyDialog, screen.chosenSizes[i]));
         screen.list.rectTransform.Stretch(16, 16, 16, 16);
         screen.list.spacing = 8;
         screen.onTokens = _ => screen.dirty = true;
         profile.onTourTokensUpdate += screen.onTokens;
         return screen;
+    }
+
+    private RectTransform CreateRow()
+    {
+        var cell = ShopRow.Create(null);
+        cell.gameObject.GetComponent<ShopRow>()!.onChoiceChanged = KeepChoice;
+        return cell;
+    }
+
+    private void KeepChoice(ShopRow row)
+    {
+        var index = row.offer == null ? -1 : Array.IndexOf(items, row.offer);
+        if (index >= 0) chosenSizes[index] = row.choiceValue;
     }
 
     /// <summary>Too few tokens: the toast; else the dialog with the row's offer and size.</summary>

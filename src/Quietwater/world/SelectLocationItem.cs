@@ -14,6 +14,12 @@ public sealed class SelectLocationItem : Component
 {
     public const float HEIGHT = 88;
 
+    private const float TEXT_X = 160;
+    private const float MARK_SIZE = 36;
+    private const float MARK_MARGIN = 16;
+    // the texts end before the mark of the current location, so a long name is never drawn under it
+    private const float TEXT_RIGHT = MARK_MARGIN + MARK_SIZE + 8;
+
     private static readonly Color32 OFF = new(255, 255, 255, 10);
     private static readonly Color32 ON = new(36, 112, 168, 170);
 
@@ -46,7 +52,7 @@ public sealed class SelectLocationItem : Component
         cell.picture.raycastTarget = false;
 
         cell.locName = UiFactory.Label(rt.transform, "Name", "");
-        cell.locName.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(160, 4), new Vector2(-176, 0));
+        cell.locName.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(TEXT_X, 4), new Vector2(-(TEXT_X + TEXT_RIGHT), 0));
         cell.locName.wrap = false;
         cell.locName.bestFit = true;
         cell.locName.minSize = UiTheme.MIN_FIT_SIZE + 4;
@@ -55,13 +61,13 @@ public sealed class SelectLocationItem : Component
         cell.button.AddTintTarget(cell.locName);
 
         cell.levelText = UiFactory.Small(rt.transform, "Level", "");
-        cell.levelText.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(160, -4), new Vector2(-176, 0));
+        cell.levelText.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(TEXT_X, -4), new Vector2(-(TEXT_X + TEXT_RIGHT), 0));
         cell.levelText.wrap = false;
         cell.levelText.overflow = TextOverflow.ELLIPSIS;
         cell.levelText.raycastTarget = false;
 
         var mark = UiFactory.Element("Here", rt.transform);
-        mark.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-16, 0), new Vector2(36, 36));
+        mark.Place(TextAnchor.MIDDLE_RIGHT, new Vector2(-MARK_MARGIN, 0), new Vector2(MARK_SIZE, MARK_SIZE));
         var pin = mark.gameObject.AddComponent<Shell.VectorIcon>();
         pin.kind = Shell.IconKind.PIN;
         pin.color = UiTheme.ACCENT;

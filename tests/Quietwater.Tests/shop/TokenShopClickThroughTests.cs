@@ -123,6 +123,9 @@ public sealed class TokenShopClickThroughTests : LiveServerTest, IClassFixture<L
         Assert.Equal(ServerUser().Tokens, p.TourTokens);
         // the row the player looks at now says what is missing for another one
         var again = RowOf(offer);
+        // the list was filled again after the purchase; the row keeps the size the player chose
+        Assert.Equal(size, again.choiceValue);
+        Assert.Equal(ShopPrices.Show(price), again.priceText.text);
         Assert.Equal(again.price > 7 ? Localization.GetString("Shop", "missing", ShopPrices.Show(again.price - 7)) : "", again.missing.text);
         var kind = type == ItemTypes.LURE ? "lure" : type;
         var kept = server.Db(async db => await db.Items.AsNoTracking().Where(i => i.UserId == p.user_id && i.Kind == kind && i.Count > 0).ToListAsync());

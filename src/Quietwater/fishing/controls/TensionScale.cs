@@ -21,6 +21,8 @@ public sealed class TensionScale : UiBehaviour
     public RodsController rc = null!;
     public Image tensionScale = null!;
     public Text? number;
+    /// <summary>What the number stands on; shown and hidden with it.</summary>
+    public Graphic? numberPlate;
     public Graphic? hatch;
     public float maxTension = 1;
     public Color32 green = new(92, 200, 96, 255);
@@ -79,6 +81,7 @@ public sealed class TensionScale : UiBehaviour
         var marks = ProfileController.FindSelf()?.settings is { TensionMarks: true };
         if (hatch != null) hatch.gameObject.SetActive(marks && p >= WARNING * 100);
         if (number != null && number.gameObject.activeSelf != marks) number.gameObject.SetActive(marks);
+        if (numberPlate != null && numberPlate.gameObject.activeSelf != marks) numberPlate.gameObject.SetActive(marks);
         var whole = (int)MathF.Min(p, 999);
         if (number == null || !marks || whole == shownPercent) return;
         shownPercent = whole;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quietwater.Net;
+using Quietwater.Platform.Localisation;
 using Quietwater.Player;
 using Quietwater.Shell;
 using Quietwater.Tests.Net;
@@ -89,6 +90,38 @@ public sealed class SelectLocationTests : IDisposable
         h.Click("Location Cell");
         Assert.Equal(0, screen.selected);
         Assert.Equal("Weather: Clear, 10 °C", screen.weather.text);
+    }
+
+    [Theory]
+    [InlineData(StringTables.RUSSIAN, 7)]
+    [InlineData(StringTables.ENGLISH, 7)]
+    [InlineData(StringTables.RUSSIAN, 3)]
+    public void EveryLocationNameReadsWholeBesideTheMarkOfTheCurrentOne(string language, int current)
+    {
+        StringTables.SetLanguage(language);
+        profile.location = current;
+        try
+        {
+            var screen = Open();
+            var marked = 0;
+            var cells = screen.scroll!.scrollRect.content!.transform;
+            Assert.True(cells.childCount > 0);
+            for (var i = 0; i < cells.childCount; i++)
+            {
+                var cell = cells.GetChild(i).gameObject.GetComponent<SelectLocationItem>()!;
+                var name = cell.locName!.rectTransform.screenRect;
+                Assert.False(cell.locName.isTruncated, $"'{cell.locName.text}' is cut");
+                if (!cell.here!.activeSelf) continue;
+                marked++;
+                var mark = cell.here.GetComponent<Quietwater.Platform.UI.RectTransform>()!.screenRect;
+                Assert.True(name.xMax <= mark.x, $"'{cell.locName.text}' ({name}) runs under the mark ({mark})");
+            }
+            Assert.Equal(1, marked);
+        }
+        finally
+        {
+            StringTables.SetLanguage(StringTables.ENGLISH);
+        }
     }
 
     [Fact]

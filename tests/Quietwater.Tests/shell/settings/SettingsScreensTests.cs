@@ -242,6 +242,40 @@ public sealed class SettingsScreensTests : IDisposable
         Assert.True(keys.yMax <= panel.yMax && keys.y >= panel.y, $"{keys} outside {panel}");
     }
 
+    [Theory]
+    [InlineData("ru", 0.8f)]
+    [InlineData("ru", 1f)]
+    [InlineData("ru", 1.5f)]
+    [InlineData("en", 0.8f)]
+    [InlineData("en", 1.5f)]
+    public void EveryChoiceOfTheAdditionalSettingsReadsAtItsFullSize(string language, float uiScale)
+    {
+        StringTables.SetLanguage(language);
+        try
+        {
+            settings.comfort.UiScale = uiScale;
+            var dialog = AdditionalSettingsView.Open(h.main.transform, static () => { }, static () => { });
+            h.Frame();
+            h.Frame();
+            Button[] choices =
+            [
+                dialog.ultraLow, dialog.low, dialog.medium, dialog.high, dialog.vibrationOn, dialog.vibrationOff,
+                dialog.fastDrop, dialog.accurateDrop, dialog.fpsOn, dialog.fpsOff, dialog.autoStrikeOn, dialog.autoStrikeOff,
+                dialog.tensionMarksOn, dialog.tensionMarksOff, dialog.fullScreen, dialog.windowed,
+            ];
+            foreach (var choice in choices)
+            {
+                var label = SettingsRows.LabelOf(choice);
+                Assert.False(label.isTruncated, $"'{label.text}' is cut");
+                Assert.True(label.resolvedFontSize >= label.fontSize, $"'{label.text}' shrank to {label.resolvedFontSize} of {label.fontSize}");
+            }
+        }
+        finally
+        {
+            StringTables.SetLanguage(StringTables.ENGLISH);
+        }
+    }
+
     [Fact]
     public void TheKeysDialogTakesTheNextKeyAndRefusesOneInUse()
     {
