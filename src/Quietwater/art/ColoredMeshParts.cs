@@ -261,6 +261,32 @@ public sealed class ColoredMeshParts
         for (var i = 0; i < indices.Count; i++) indices[i] = remap[indices[i]];
     }
 
+    /// <summary>
+    /// Orders the triangles by rings of <paramref name="ring"/> metres round <paramref name="eye"/>, nearest
+    /// first, keeping their order within a ring: drawn so from a fixed eye, the depth test turns away most of
+    /// what a nearer prop hides, while a prop's triangles stay together and share their shaded corners.
+    /// </summary>
+    public void SortNearestRingFirst(Vector3 eye, float ring)
+    {
+        var count = indices.Count / 3;
+        var keys = new long[count];
+        var order = new int[count];
+        for (var t = 0; t < count; t++)
+        {
+            var middle = (positions[indices[3 * t]] + positions[indices[3 * t + 1]] + positions[indices[3 * t + 2]]) / 3;
+            keys[t] = (long)(Vector3.Distance(middle, eye) / ring) * count + t;
+            order[t] = t;
+        }
+        Array.Sort(keys, order);
+        var sorted = new int[count * 3];
+        for (var t = 0; t < count; t++)
+        {
+            for (var k = 0; k < 3; k++) sorted[3 * t + k] = indices[3 * order[t] + k];
+        }
+        indices.Clear();
+        indices.AddRange(sorted);
+    }
+
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name) { vertices = positions.ToArray(), colors = colors.ToArray() };

@@ -113,4 +113,18 @@ public sealed class ColoredMeshPartsTests
         Assert.Equal(Faces(shape, sides, new Vector3(0, 0, 0)), Faces(shape, sides, new Vector3(60, 300, 70)));
         Assert.Equal(Faces(shape, farSides, new Vector3(0, 0, 0)), Faces(shape, sides, new Vector3(80, 0, 90)));
     }
+
+    [Fact]
+    public void SortingByRingsDrawsNearerPropsFirstAndKeepsEachPropsOrder()
+    {
+        var parts = new ColoredMeshParts();
+        // built far to near: a cone at 50 m, then one at 5 m
+        parts.Cone(new Vector3(0, 0, 50), 1, 3, 6, WOOD, WOOD);
+        parts.Cone(new Vector3(0, 0, 5), 1, 3, 6, WOOD, WOOD);
+        var before = parts.Indices.ToArray();
+        parts.SortNearestRingFirst(Vector3.Zero, 12);
+        var after = parts.Indices.ToArray();
+        // the near cone's six faces come first, each cone's faces in the order they were made
+        Assert.Equal(before[18..].Concat(before[..18]), after);
+    }
 }
