@@ -55,6 +55,30 @@ public sealed class RaylibUiPainter(DesktopFont font, TextureCache textures, Ren
         ShapeQuads.Draw(shapes, mask, outer, outer, opaque, opaque, skipMiddle: false);
     }
 
+    public void FillOverShadow(RectF rect, float radius, Color32 top, Color32 bottom, RectF shadowRect, float spread, int layers, Color32 layerColor)
+    {
+        radius = ClampRadius(rect, radius);
+        var drawsShadow = layerColor.a > 0 && layers > 0 && spread > 0 && shadowRect.width > 0 && shadowRect.height > 0;
+        if (!drawsShadow || top.a != bottom.a || (top.a == 0 && bottom.a == 0) || rect.width <= 0 || rect.height <= 0)
+        {
+            FillShadow(shadowRect, radius, spread, layers, layerColor);
+            FillGradient(rect, top, bottom, radius);
+            return;
+        }
+        var shadow = ShapeMask.Shadow(ClampRadius(shadowRect, radius), spread, layers, layerColor.a);
+        var outer = new RectF(shadowRect.x - shadow.spread, shadowRect.y - shadow.spread, shadowRect.width + 2 * shadow.spread, shadowRect.height + 2 * shadow.spread);
+        var fill = ShapeMask.Fill(radius);
+        // where both the shadow and the fill cover wholly, one blend of the two colours gives the same pixel
+        var hole = ShapeQuads.Middle(shadow, outer).Intersect(ShapeQuads.Middle(fill, rect));
+        var shade = layerColor.WithAlpha(255);
+        ShapeQuads.DrawAround(shapes, shadow, outer, outer, shade, shade, hole);
+        ShapeQuads.DrawAround(shapes, fill, rect, rect, top, bottom, hole);
+        var shadowCover = shadow.Coverage(shadow.size - 1, shadow.size - 1);
+        // the texel holds the coverage as a byte, as the shadow's pixels read it
+        shadowCover = MathF.Round(shadowCover * 255f) / 255f;
+        ShapeQuads.DrawSolid(shapes, fill, hole, rect, BlendedColor.Over(shade, shadowCover, top), BlendedColor.Over(shade, shadowCover, bottom));
+    }
+
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color32 color)
     {
         if (color.a == 0 || thickness <= 0 || rect.width <= 0 || rect.height <= 0) return;

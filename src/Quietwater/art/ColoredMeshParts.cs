@@ -17,6 +17,15 @@ public sealed class ColoredMeshParts
 
     public int vertexCount => positions.Count;
 
+    /// <summary>
+    /// Cones, cut cones and lumpy spheres standing farther than this from the origin (where a location's eye
+    /// is) get a side fewer: there a side is a few pixels wide and the outline reads the same.
+    /// </summary>
+    public float fullDetailReach { get; init; } = float.PositiveInfinity;
+
+    private int Sides(int sides, Vector3 at, int least) =>
+        new Vector2(at.X, at.Z).LengthSquared() <= fullDetailReach * fullDetailReach ? sides : Math.Max(Math.Min(least, sides), sides - 1);
+
     /// <summary>The corners as they stand, for a reader that draws the shapes itself.</summary>
     public ReadOnlySpan<Vector3> Positions => CollectionsMarshal.AsSpan(positions);
 
@@ -58,6 +67,7 @@ public sealed class ColoredMeshParts
     /// <summary>A cone of <paramref name="sides"/> faces standing on <paramref name="foot"/>, darker at the foot than at the tip.</summary>
     public void Cone(Vector3 foot, float radius, float height, int sides, Color32 baseColor, Color32 tipColor)
     {
+        sides = Sides(sides, foot, 5);
         var tip = Add(foot + new Vector3(0, height, 0), tipColor);
         var inside = foot + new Vector3(0, height * 0.3f, 0);
         var first = vertexCount;
@@ -100,6 +110,7 @@ public sealed class ColoredMeshParts
     /// <summary>A cut cone from <paramref name="foot"/> upward (trunks, posts, towers), without caps.</summary>
     public void Frustum(Vector3 foot, float bottomRadius, float topRadius, float height, int sides, Color32 baseColor, Color32 topColor)
     {
+        sides = Sides(sides, foot, 4);
         var first = vertexCount;
         var inside = foot + new Vector3(0, height / 2, 0);
         for (var i = 0; i < sides; i++)
@@ -123,6 +134,7 @@ public sealed class ColoredMeshParts
     /// </summary>
     public void LumpySphere(Vector3 centre, Vector3 radii, float lumpiness, int seed, Color32 bottomColor, Color32 topColor, int detail = 7)
     {
+        detail = Sides(detail, centre, 5);
         var random = new GameRandom(seed);
         var rings = Math.Max(3, detail - 2);
         var first = vertexCount;
@@ -247,6 +259,32 @@ public sealed class ColoredMeshParts
         positions.RemoveRange(used, positions.Count - used);
         colors.RemoveRange(used, colors.Count - used);
         for (var i = 0; i < indices.Count; i++) indices[i] = remap[indices[i]];
+    }
+
+    /// <summary>
+    /// Orders the triangles by rings of <paramref name="ring"/> metres round <paramref name="eye"/>, nearest
+    /// first, keeping their order within a ring: drawn so from a fixed eye, the depth test turns away most of
+    /// what a nearer prop hides, while a prop's triangles stay together and share their shaded corners.
+    /// </summary>
+    public void SortNearestRingFirst(Vector3 eye, float ring)
+    {
+        var count = indices.Count / 3;
+        var keys = new long[count];
+        var order = new int[count];
+        for (var t = 0; t < count; t++)
+        {
+            var middle = (positions[indices[3 * t]] + positions[indices[3 * t + 1]] + positions[indices[3 * t + 2]]) / 3;
+            keys[t] = (long)(Vector3.Distance(middle, eye) / ring) * count + t;
+            order[t] = t;
+        }
+        Array.Sort(keys, order);
+        var sorted = new int[count * 3];
+        for (var t = 0; t < count; t++)
+        {
+            for (var k = 0; k < 3; k++) sorted[3 * t + k] = indices[3 * order[t] + k];
+        }
+        indices.Clear();
+        indices.AddRange(sorted);
     }
 
     public Mesh ToMesh(string name)

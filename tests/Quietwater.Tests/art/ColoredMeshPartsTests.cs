@@ -90,4 +90,41 @@ public sealed class ColoredMeshPartsTests
         Assert.True(mesh.triangleCount > 0);
         foreach (var (at, normal) in Faces(mesh)) Assert.True(Vector3.Dot(normal, at - centre) > 0, $"a face at {at} looks inward");
     }
+
+    [Theory]
+    [InlineData("lumpy sphere", 7, 6)]
+    [InlineData("cone", 6, 5)]
+    [InlineData("frustum", 5, 4)]
+    [InlineData("cone", 5, 5)]
+    public void CurvedShapesBeyondTheFullDetailReachGetASideFewer(string shape, int sides, int farSides)
+    {
+        static int Faces(string shape, int sides, Vector3 at)
+        {
+            var parts = new ColoredMeshParts { fullDetailReach = 100 };
+            switch (shape)
+            {
+                case "lumpy sphere": parts.LumpySphere(at, new Vector3(3, 2.5f, 3), 0.2f, 11, WOOD, WOOD, sides); break;
+                case "cone": parts.Cone(at, 2, 5, sides, WOOD, WOOD); break;
+                default: parts.Frustum(at, 0.4f, 0.3f, 4, sides, WOOD, WOOD); break;
+            }
+            return parts.ToMesh(shape).triangleCount;
+        }
+        // the reach is measured across the ground: a tall thing close by keeps its detail
+        Assert.Equal(Faces(shape, sides, new Vector3(0, 0, 0)), Faces(shape, sides, new Vector3(60, 300, 70)));
+        Assert.Equal(Faces(shape, farSides, new Vector3(0, 0, 0)), Faces(shape, sides, new Vector3(80, 0, 90)));
+    }
+
+    [Fact]
+    public void SortingByRingsDrawsNearerPropsFirstAndKeepsEachPropsOrder()
+    {
+        var parts = new ColoredMeshParts();
+        // built far to near: a cone at 50 m, then one at 5 m
+        parts.Cone(new Vector3(0, 0, 50), 1, 3, 6, WOOD, WOOD);
+        parts.Cone(new Vector3(0, 0, 5), 1, 3, 6, WOOD, WOOD);
+        var before = parts.Indices.ToArray();
+        parts.SortNearestRingFirst(Vector3.Zero, 12);
+        var after = parts.Indices.ToArray();
+        // the near cone's six faces come first, each cone's faces in the order they were made
+        Assert.Equal(before[18..].Concat(before[..18]), after);
+    }
 }

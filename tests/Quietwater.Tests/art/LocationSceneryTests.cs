@@ -155,4 +155,31 @@ public sealed class LocationSceneryTests : EngineTest
         switcher.SwitchTextures(false, true);
         Assert.All(groups, g => Assert.All(g, r => Assert.Same(switcher.night, r.material)));
     }
+
+    [Theory]
+    [MemberData(nameof(Locations))]
+    public void TheShoresWideFarCellsLeaveNoCornerOnAnotherCellsEdge(int id)
+    {
+        var recipe = LocationRecipes.For(id);
+        var parts = new Quietwater.Art.ColoredMeshParts();
+        ShoreMesh.AddTo(parts, Field(id), recipe.palette);
+        var corners = new HashSet<(float, float)>();
+        foreach (var p in parts.Positions) corners.Add((p.X, p.Z));
+        var indices = parts.Indices;
+        var positions = parts.Positions;
+        var wide = 0;
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var a = positions[indices[t + k]];
+                var b = positions[indices[t + (k + 1) % 3]];
+                // an edge along a row two cells long: the grid point between must be nobody's corner, or a crack opens there
+                if (a.Z != b.Z || MathF.Abs(a.X - b.X) < 1.5f * BottomField.CELL) continue;
+                wide++;
+                Assert.DoesNotContain(((a.X + b.X) / 2, a.Z), corners);
+            }
+        }
+        if (id == 0) Assert.True(wide > 0, "the far shore of the first lake has wide cells");
+    }
 }

@@ -12,6 +12,9 @@ public sealed class LocationParts
     /// <summary>Kept clear around the player, so no tree stands in the eye.</summary>
     private const float CLEAR_RADIUS = 14;
 
+    /// <summary>Curved props beyond this (metres from the eye, across the ground) are built a side coarser.</summary>
+    private const float FULL_DETAIL_REACH = 110;
+
     public LocationParts(BottomField field, int seed)
     {
         this.field = field;
@@ -26,10 +29,10 @@ public sealed class LocationParts
     public ColoredMeshParts near { get; } = new();
 
     /// <summary>The opposite banks, islands and buildings across the water.</summary>
-    public ColoredMeshParts middle { get; } = new();
+    public ColoredMeshParts middle { get; } = new() { fullDetailReach = FULL_DETAIL_REACH };
 
     /// <summary>Hills and tree lines that close the horizon.</summary>
-    public ColoredMeshParts far { get; } = new();
+    public ColoredMeshParts far { get; } = new() { fullDetailReach = FULL_DETAIL_REACH };
 
     /// <summary>The group for something at world (x, z): near within 60 m, else middle.</summary>
     public ColoredMeshParts GroupAt(Vector3 at) => at.Z < 60 && MathF.Abs(at.X) < 60 ? near : middle;

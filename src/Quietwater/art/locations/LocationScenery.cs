@@ -23,6 +23,9 @@ public static class LocationScenery
     public const string MIDDLE = "Middle";
     public const string FAR = "Far";
 
+    /// <summary>Props are drawn ring by ring of this many metres from the eye, nearest first.</summary>
+    private const float SORT_RING = 12;
+
     /// <summary>The night look darkens and cools every vertex colour.</summary>
     public static readonly Color32 NIGHT_TINT = new(92, 104, 140);
 
@@ -75,6 +78,8 @@ public static class LocationScenery
         var renderer = Child(root, name).AddComponent<MeshRenderer>();
         // the eye never moves: what lies outside its view is never drawn
         parts.RemoveTriangles(FixedEyeView.Hidden);
+        // nearer props first, so the depth test spares the pixels of those they hide
+        parts.SortNearestRingFirst(new Vector3(0, ShoreView.EYE_HEIGHT, 0), SORT_RING);
         renderer.mesh = parts.ToMesh(name.ToLowerInvariant());
         renderer.material = material;
         return renderer;

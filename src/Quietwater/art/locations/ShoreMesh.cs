@@ -27,11 +27,19 @@ public static class ShoreMesh
         const int columns = BottomField.COLUMNS;
         var index = new int[columns * BottomField.ROWS];
         Array.Fill(index, -1);
+        var coarseFrom = FirstRowBeyond(FINE_REACH);
+        var dropped = DroppedColumns(field, coarseFrom);
         for (var r = 0; r < BottomField.ROWS - 1;)
         {
             var step = BottomField.PointAt(0, r).Z >= FINE_REACH && r % 2 == 0 && r + 2 < BottomField.ROWS && FlatAcross(field, r + 1) ? 2 : 1;
             for (var c = 0; c < columns - 1; c++)
             {
+                if (r >= coarseFrom && c + 2 < columns && dropped[c + 1])
+                {
+                    AddWideCell(parts, field, palette, index, c, r, step, firstRow: r == coarseFrom);
+                    c++;
+                    continue;
+                }
                 var top = MathF.Max(MathF.Max(field.Height(c, r), field.Height(c + 1, r)), MathF.Max(field.Height(c, r + step), field.Height(c + 1, r + step)));
                 if (top < -SHOWN_DEPTH) continue;
                 int i00 = Vertex(parts, field, palette, index, c, r), i10 = Vertex(parts, field, palette, index, c + 1, r);
@@ -42,6 +50,57 @@ public static class ShoreMesh
             }
             r += step;
         }
+    }
+
+    private static int FirstRowBeyond(float reach)
+    {
+        var r = 0;
+        while (r < BottomField.ROWS - 1 && BottomField.PointAt(0, r).Z < reach) r++;
+        return r;
+    }
+
+    /// <summary>
+    /// The odd columns left out from row <paramref name="from"/> on: those lying within the tolerance of the
+    /// line between their neighbours on every row there. A column is left out on all those rows or none, so
+    /// every far cell meets its neighbours corner to corner.
+    /// </summary>
+    private static bool[] DroppedColumns(BottomField field, int from)
+    {
+        var dropped = new bool[BottomField.COLUMNS];
+        for (var c = 1; c + 1 < BottomField.COLUMNS; c += 2)
+        {
+            dropped[c] = true;
+            for (var r = from; r < BottomField.ROWS && dropped[c]; r++)
+            {
+                var between = (field.Height(c - 1, r) + field.Height(c + 1, r)) / 2;
+                if (MathF.Max(field.Height(c, r), between) < -SHOWN_DEPTH) continue;
+                if (MathF.Abs(field.Height(c, r) - between) > FLAT_TOLERANCE) dropped[c] = false;
+            }
+        }
+        return dropped;
+    }
+
+    /// <summary>
+    /// A cell two columns wide. On the first coarse row its near edge keeps the middle corner, which the
+    /// fine cells before it share, so no crack opens there.
+    /// </summary>
+    private static void AddWideCell(ColoredMeshParts parts, BottomField field, ShorePalette palette, int[] index, int c, int r, int step, bool firstRow)
+    {
+        var top = float.MinValue;
+        for (var k = 0; k <= 2; k++) top = MathF.Max(top, MathF.Max(field.Height(c + k, r), field.Height(c + k, r + step)));
+        if (top < -SHOWN_DEPTH) return;
+        int a = Vertex(parts, field, palette, index, c, r), b = Vertex(parts, field, palette, index, c + 2, r);
+        int aBeyond = Vertex(parts, field, palette, index, c, r + step), bBeyond = Vertex(parts, field, palette, index, c + 2, r + step);
+        if (!firstRow)
+        {
+            parts.UpTriangle(a, aBeyond, bBeyond);
+            parts.UpTriangle(a, bBeyond, b);
+            return;
+        }
+        var middle = Vertex(parts, field, palette, index, c + 1, r);
+        parts.UpTriangle(a, aBeyond, middle);
+        parts.UpTriangle(middle, aBeyond, bBeyond);
+        parts.UpTriangle(middle, bBeyond, b);
     }
 
     /// <summary>

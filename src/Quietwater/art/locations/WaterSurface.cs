@@ -61,18 +61,25 @@ public static class WaterSurface
         return mesh;
     }
 
+    /// <summary>Beyond the fine rows, each row is about this tall on screen at 720 pixels (taller in a taller window).</summary>
+    private const float FAR_ROW_PIXELS = 1.5f;
+
+    /// <summary>The focal length of the 60-degree view at 720 pixels, in pixels.</summary>
+    private static readonly float FOCAL_PIXELS = 360 / MathF.Tan(30 * MathF.PI / 180);
+
     /// <summary>
     /// Row positions from just behind the eye's feet (the view's lower edge meets the water about 2 m out) to
-    /// the reach: a metre apart where the waves show, then growing so that a far row keeps a few pixels of
-    /// height on screen instead of thinning to a fraction of one.
+    /// the reach: a metre apart where the waves show, two to 80 m, then so that every row keeps the same
+    /// height on screen (a row between z and z' stands f·h·(1/z − 1/z') pixels tall), since a row thinner
+    /// than a pixel adds triangles and nothing the eye can tell.
     /// </summary>
     private static List<float> Rows()
     {
         var zs = new List<float>();
         for (var z = 0f; z < 24; z += 1) zs.Add(z);
         for (var z = 24f; z < 80; z += 2) zs.Add(z);
-        for (var z = 80f; z < 400; z *= 1.1f) zs.Add(z);
-        for (var z = 400f; z < REACH; z *= 1.3f) zs.Add(z);
+        var step = FAR_ROW_PIXELS / (FOCAL_PIXELS * ShoreView.EYE_HEIGHT);
+        for (var inverse = 1f / 80; inverse > 1f / REACH; inverse -= step) zs.Add(1 / inverse);
         zs.Add(REACH);
         return zs;
     }

@@ -104,6 +104,20 @@ public interface IUiPainter
     }
 
     /// <summary>
+    /// A fill (a vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>, rounded by
+    /// <paramref name="radius"/>) over its own soft shadow (<see cref="FillShadow"/> at
+    /// <paramref name="shadowRect"/>): the same picture as the shadow and then the fill. Backends may leave
+    /// out the shadow where the fill covers it and blend one darker colour there instead.
+    /// </summary>
+    void FillOverShadow(RectF rect, float radius, Color32 top, Color32 bottom, RectF shadowRect, float spread, int layers, Color32 layerColor)
+    {
+        FillShadow(shadowRect, radius, spread, layers, layerColor);
+        if (top != bottom) FillGradient(rect, top, bottom, radius);
+        else if (radius > 0) FillRoundedRect(rect, radius, top);
+        else FillRect(rect, top);
+    }
+
+    /// <summary>
     /// The outline of a rounded rectangle, drawn inside <paramref name="rect"/>. The default draws the four
     /// straight edges; backends that can draw round corners override it.
     /// </summary>

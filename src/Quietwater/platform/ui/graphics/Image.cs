@@ -36,22 +36,35 @@ public sealed class Image : Graphic
         var s = PixelScale;
         var radius = MathF.Min(cornerRadius * s, MathF.Min(r.width, r.height) / 2);
 
+        var fill = Math.Clamp(fillAmount, 0, 1);
+        var top = Shade(color, alpha);
         if (shadowSize > 0 && shadowColor.a > 0)
         {
             var layer = Shade(shadowColor, alpha);
             layer = layer.WithAlpha((byte)(layer.a / SHADOW_LAYERS));
-            painter.FillShadow(r with { y = r.y + shadowOffset * s }, radius, shadowSize * s, SHADOW_LAYERS, layer);
+            var shadowRect = r with { y = r.y + shadowOffset * s };
+            if (fill >= 1 && texture == null)
+            {
+                // the painter may spare the shadow's middle, which the fill covers
+                painter.FillOverShadow(r, radius, top, gradientBottom is { } under ? Shade(under, alpha) : top, shadowRect, shadowSize * s, SHADOW_LAYERS, layer);
+                PaintOutline(painter, r, radius, s, alpha);
+                return;
+            }
+            painter.FillShadow(shadowRect, radius, shadowSize * s, SHADOW_LAYERS, layer);
         }
 
-        var fill = Math.Clamp(fillAmount, 0, 1);
         if (fill <= 0) return;
         var fr = fill < 1 ? r with { width = r.width * fill } : r;
-        var top = Shade(color, alpha);
         if (texture != null) painter.DrawTexture(texture, fr, top);
         else if (gradientBottom is { } bottom) painter.FillGradient(fr, top, Shade(bottom, alpha), radius);
         else if (radius > 0) painter.FillRoundedRect(fr, radius, top);
         else painter.FillRect(fr, top);
 
+        PaintOutline(painter, r, radius, s, alpha);
+    }
+
+    private void PaintOutline(IUiPainter painter, RectF r, float radius, float s, float alpha)
+    {
         if (outlineWidth > 0 && outlineColor.a > 0)
             painter.StrokeRoundedRect(r, radius, MathF.Max(1, outlineWidth * s), Shade(outlineColor, alpha));
     }
