@@ -125,13 +125,16 @@ public sealed class BadLandingOnServersTests : IDisposable, IClassFixture<Loopba
         Assert.DoesNotContain(Get(Endpoints.RECORDS_OF_SPECIES.Url(tampered!.id)).AsArray(), r => r!["nick"]!.GetValue<string>() == profile.nick);
     }
 
-    [Fact]
-    public void ServersLostMidFightEndAtTheSignInAndTheFishCountsAtMostOnce()
+    /// <summary>The servers go as the fish is hooked, or in the last metres before the landing point.</summary>
+    [Theory]
+    [InlineData(float.MaxValue)]
+    [InlineData(Pulling.CATCH_DISTANCE + 2)]
+    public void ServersLostMidFightEndAtTheSignInAndTheFishCountsAtMostOnce(float metresLeft)
     {
         var profile = SignInAsGuest();
         var rc = PlayMain();
 
-        StepUntil(() => Fight(rc) != null, rc, "a hooked fish");
+        StepUntil(() => Fight(rc) is { } fight && System.Numerics.Vector3.Distance(fight.transform.position, fight.target) < metresLeft, rc, "a hooked fish so far from the landing");
         WebRequest.Timeout = TimeSpan.FromSeconds(2);
         ServerAddresses.UseRoot(CLOSED);
         ChatAddress.Set(CLOSED);
