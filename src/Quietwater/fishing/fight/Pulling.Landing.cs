@@ -50,13 +50,16 @@ public sealed partial class Pulling
         var tackles = profile.inventory.UpdateDurability(N, delta);
         if (baitAction != null) tackles.Add(baitAction);
         FishToLog(profile);
-        rc.StartCoroutine(Reported(SendFish(profile, tackles, record, fish), report));
+        rc.StartCoroutine(Reported(SendFish(profile, tackles, record, fish, report), report));
     }
 
     /// <summary>Whether a landing's report has gone: the servers pay a sale only for a fish they were told of.</summary>
     public sealed class ReportProgress
     {
         public bool done;
+
+        /// <summary>The servers refused the landing or could not be reached: its sale is not sent.</summary>
+        public bool failed;
     }
 
     private static IEnumerator Reported(IEnumerator report, ReportProgress progress)
@@ -91,7 +94,7 @@ public sealed partial class Pulling
     /// The report, in order: a new personal best, the wear (both must pass for the rest), the personal
     /// record, the global records with the place toast, and the tournament.
     /// </summary>
-    public static IEnumerator SendFish(Profile profile, JsonArray tackles, JsonObject record, Fish fish)
+    public static IEnumerator SendFish(Profile profile, JsonArray tackles, JsonObject record, Fish fish, ReportProgress? progress = null)
     {
         var result = new WebRequestResult();
         if (fish.weight > profile.maxWeight)
@@ -99,10 +102,18 @@ public sealed partial class Pulling
             profile.maxWeight = fish.weight;
             profile.maxWeightID = fish.id;
             yield return WebRequest.Post(Endpoints.USER_RECORD.Url(profile.user_id), CatchReport.PersonalBest(fish), result);
-            if (!result.success) yield break;
+            if (!result.success)
+            {
+                if (progress != null) progress.failed = true;
+                yield break;
+            }
         }
         yield return WebRequest.Post(Endpoints.INVENTORY_BREAK.Url(), tackles, result);
-        if (!result.success) yield break;
+        if (!result.success)
+        {
+            if (progress != null) progress.failed = true;
+            yield break;
+        }
 
         if (!(profile.records.TryGetValue(fish.id, out var best) && best.weight >= fish.weight))
         {

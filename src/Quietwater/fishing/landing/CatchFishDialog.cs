@@ -207,6 +207,8 @@ public sealed class CatchFishDialog : Dialog
     private static IEnumerator AfterReport(Pulling.ReportProgress? report, IEnumerator then)
     {
         while (report is { done: false }) yield return null;
+        // a fish the servers refused or never heard of is not sold to them
+        if (report is { failed: true }) yield break;
         yield return then;
     }
 
