@@ -20,6 +20,9 @@ public sealed class Autoplay : Component
     private const int CARD_FRAMES = 45;
     private const int DIALOG_FRAMES = 30;
     private const int STRIKE_FRAMES = 3;
+    // the drag is tightened a notch at a time, and never past this share of the weakest part
+    private const int DRAG_FRAMES = 30;
+    private const float DRAG_AT_MOST = 0.75f;
 
     public RodsController rc = null!;
     public Action<string> report = static _ => { };
@@ -32,6 +35,8 @@ public sealed class Autoplay : Component
     private int cardFrames;
     private int dialogFrames;
     private int strikeFrames;
+    private int dragFrames;
+    private FrictionControl? friction;
     private bool hooked;
     private bool lifting;
     private int nextRod;
@@ -44,6 +49,7 @@ public sealed class Autoplay : Component
         random = new System.Random(seed);
         reelBtn = TouchBtn.Find(TouchBtn.REEL_BUTTON);
         rodBtn = TouchBtn.Find(TouchBtn.ROD_BUTTON);
+        friction = rc.gameObject.GetComponent<FishingKeys>()?.friction;
         toasts = new ToastListener(Toasts.Presenter);
         Toasts.Presenter = toasts;
     }
@@ -136,6 +142,24 @@ public sealed class Autoplay : Component
         var winding = reelBtn is { pressed: true };
         var wind = winding ? share < PAUSE_ABOVE : share < WIND_BELOW;
         Hold(wind, Pump(rod.rodPitch, share));
+        Tighten(rod, pulling, limit, share);
+    }
+
+    /// <summary>
+    /// A fish that pulls harder than the drag takes line as fast as the reel winds it, and the fight never
+    /// ends; as a player would, tighten the drag a notch at a time while the line is far from its limit.
+    /// </summary>
+    private void Tighten(RodScript rod, Pulling? pulling, float limit, float share)
+    {
+        if (pulling == null || rod.rod?.reel is not { } reel || friction == null) return;
+        if (++dragFrames < DRAG_FRAMES) return;
+        dragFrames = 0;
+        var slipping = pulling.tension >= reel.Force * 0.98f;
+        if (slipping && share < WIND_BELOW && !reel.frictionJam && reel.friction < Player.Reel.FULL_FRICTION
+            && reel.Force < limit * DRAG_AT_MOST)
+        {
+            friction.ChangeFriction(true);
+        }
     }
 
     /// <summary>

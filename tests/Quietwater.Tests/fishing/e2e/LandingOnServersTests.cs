@@ -22,7 +22,8 @@ public sealed class LandingOnServersTests : IDisposable, IClassFixture<LoopbackS
 {
     private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(40);
     // game seconds the three fish may take; bites come about once a minute a rod at the start
-    private const int MAX_FRAMES = 60 * 60 * 30;
+    // (an hour of game time: a spinning rod's lure may go unanswered for a long while at some hours)
+    private const int MAX_FRAMES = 60 * 60 * 60;
 
     private readonly LoginScreen screen = new();
     private readonly List<string> lines = [];
