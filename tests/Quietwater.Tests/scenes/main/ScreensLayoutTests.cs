@@ -67,9 +67,9 @@ public sealed class ScreensLayoutTests : IDisposable, IClassFixture<LoopbackServ
         OpenMainScene(lang);
         // one line per fault of a screen, with the sizes it shows at
         var faults = new SortedDictionary<string, List<string>>(StringComparer.Ordinal);
-        var inspector = new LayoutInspector(PanelOf, static t => t.gameObject.GetComponent<Toast>() != null);
+        var checker = new LayoutChecker(PanelOf, static t => t.gameObject.GetComponent<Toast>() != null);
         // the fishing view's controls share the screen: none may lie over another
-        var hudInspector = new LayoutInspector(PanelOf, static t => t.gameObject.GetComponent<Toast>() != null, piecesApart: false);
+        var hudChecker = new LayoutChecker(PanelOf, static t => t.gameObject.GetComponent<Toast>() != null, piecesApart: false);
         var names = MainScreens.Names.ToList();
         Assert.NotEmpty(names);
 
@@ -91,7 +91,7 @@ public sealed class ScreensLayoutTests : IDisposable, IClassFixture<LoopbackServ
                     Input.screenSize = new Vector2(width, height);
                     Canvas.uiScale = scale;
                     screen!.Frame(2);
-                    Collect(faults, (name.Length == 0 ? hudInspector : inspector).Inspect(ShownRoot(), Input.screenSize), name.Length == 0 ? "HUD" : name, lang);
+                    Collect(faults, (name.Length == 0 ? hudChecker : checker).Check(ShownRoot(), Input.screenSize), name.Length == 0 ? "HUD" : name, lang);
                 }
             }
             Input.screenSize = new Vector2(1920, 1080);
@@ -110,7 +110,7 @@ public sealed class ScreensLayoutTests : IDisposable, IClassFixture<LoopbackServ
                     Input.screenSize = new Vector2(width, height);
                     Canvas.uiScale = scale;
                     screen!.Frame(2);
-                    Collect(faults, hudInspector.Inspect(ShownRoot(), Input.screenSize), "HUD " + moment, lang, $"{width}x{height}@{scale}");
+                    Collect(faults, hudChecker.Check(ShownRoot(), Input.screenSize), "HUD " + moment, lang, $"{width}x{height}@{scale}");
                 }
             }
             Input.screenSize = new Vector2(1920, 1080);

@@ -3,7 +3,7 @@ using Quietwater.Platform.UI;
 
 namespace Quietwater.Tests.Platform.UI;
 
-/// <summary>One fault the inspector found: where, what (the same at every size), and the measures that show it.</summary>
+/// <summary>One fault the checker found: where, what (the same at every size), and the measures that show it.</summary>
 internal readonly record struct LayoutFault(string path, string problem, string measures)
 {
     public override string ToString() => $"{path}: {problem} ({measures})";
@@ -15,7 +15,7 @@ internal readonly record struct LayoutFault(string path, string problem, string 
 /// other, a text that does not fit its box. Only what is drawn counts: inactive, faded-out and scrolled-away
 /// elements are left alone, and an element under a scroll view is judged by its part inside the view.
 /// </summary>
-internal sealed class LayoutInspector
+internal sealed class LayoutChecker
 {
     // a pixel of rounding is not a fault
     private const float SLACK = 1f;
@@ -30,7 +30,7 @@ internal sealed class LayoutInspector
     /// <param name="ignored">Subtrees left out altogether (passing notes such as toasts).</param>
     /// <param name="piecesApart">The top-level pieces of the root may lie over each other (a screen's bar over its body); false
     /// for a view whose pieces share the screen side by side (the fishing view's controls).</param>
-    public LayoutInspector(Func<Transform, RectTransform?> frameOf, Func<Transform, bool>? ignored = null, bool piecesApart = true)
+    public LayoutChecker(Func<Transform, RectTransform?> frameOf, Func<Transform, bool>? ignored = null, bool piecesApart = true)
     {
         this.frameOf = frameOf;
         this.ignored = ignored ?? (static _ => false);
@@ -40,7 +40,7 @@ internal sealed class LayoutInspector
     private sealed record Item(RectTransform rt, RectF visible, RectTransform? frame, Transform group, bool isText);
 
     /// <summary>The faults of everything drawn under <paramref name="root"/> on a screen of <paramref name="screen"/> pixels.</summary>
-    public List<LayoutFault> Inspect(Transform root, System.Numerics.Vector2 screen)
+    public List<LayoutFault> Check(Transform root, System.Numerics.Vector2 screen)
     {
         items.Clear();
         fills.Clear();
