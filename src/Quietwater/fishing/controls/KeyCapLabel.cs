@@ -1,4 +1,3 @@
-using Quietwater.Catalogue;
 using Quietwater.Platform;
 using Quietwater.Platform.Localisation;
 using Quietwater.Platform.UI;
@@ -36,9 +35,7 @@ public sealed class KeyCapLabel : Component
     public static string Compose(InputActions keys, string action, string? alsoKey)
     {
         var binding = keys.GetBinding(action);
-        var name = binding.kind == InputBindingKind.MOUSE_BUTTON
-            ? Localization.GetString("Common", "mouse_short_" + binding.button)
-            : KeyNames.Of(binding);
+        var name = KeyNames.Short(binding);
         if (alsoKey == null) return name;
         return binding.kind == InputBindingKind.NONE ? alsoKey : name + " / " + alsoKey;
     }

@@ -15,6 +15,11 @@ public static class KeyNames
         _ => Localization.GetString("Common", "key_none"),
     };
 
+    /// <summary>The name as short as a button's key label wants it: mouse buttons by their usual letters.</summary>
+    public static string Short(InputBinding binding) => binding.kind == InputBindingKind.MOUSE_BUTTON
+        ? Localization.GetString("Common", "mouse_short_" + binding.button)
+        : Of(binding);
+
     public static string Key(KeyCode key)
     {
         // the two drag keys read as their caps
